@@ -1,0 +1,61 @@
+using System.Numerics;
+using HoopLagoon.Engine.Audio;
+
+namespace HoopLagoon.Engine.Backend;
+
+/// <summary>
+/// No window and no sound card: a fixed time step, a view of a fixed size, drawing that only counts
+/// calls, and the silent audio device. Deterministic for a given seed and script.
+/// </summary>
+public sealed class HeadlessBackend : IBackend
+{
+    public HeadlessBackend(int width = 720, int height = 1280, float fixedDelta = 1f / 60f)
+    {
+        ViewWidth = width;
+        ViewHeight = height;
+        FixedDelta = fixedDelta;
+    }
+
+    public int ViewWidth { get; }
+    public int ViewHeight { get; }
+    public float FixedDelta { get; set; }
+    public bool IsHeadless => true;
+    public bool ShouldRun => true;
+    public HeadlessRenderBackend HeadlessRenderer { get; } = new();
+    public IRenderBackend Renderer => HeadlessRenderer;
+    public IAudioDevice Audio { get; } = new SilentAudioDevice();
+    public int TargetFrameRate { get; private set; }
+    public int VSyncCount { get; private set; }
+
+    public float NextFrameDelta() => FixedDelta;
+    public void PollInput(RawInput input) { }
+    public void SetTargetFrameRate(int fps) => TargetFrameRate = fps;
+    public void SetVSync(int syncCount) => VSyncCount = syncCount;
+    public bool TakeScreenshot(string path) => false;
+    public void Dispose() => Audio.Dispose();
+}
+
+/// <summary>Accepts every draw call and counts it; text is measured with a fixed advance.</summary>
+public sealed class HeadlessRenderBackend : IRenderBackend
+{
+    private int _nextTexture;
+    private int _nextFont;
+    private int _calls;
+
+    public int DrawCalls { get; private set; }
+    public int FramesDrawn { get; private set; }
+
+    public TextureHandle CreateTexture(int width, int height, ReadOnlySpan<byte> rgba) => new(++_nextTexture, width, height);
+    public FontHandle LoadFont(string path, int baseSize) => new(++_nextFont);
+    public void BeginFrame(Color clear) => _calls = 0;
+    public void EndFrame() { DrawCalls = _calls; FramesDrawn++; }
+    public void DrawTexture(TextureHandle texture, RectF source, Vector2 position, Vector2 size, Vector2 origin, float rotationDegrees, Color tint) => _calls++;
+    public void DrawRectangle(Vector2 position, Vector2 size, Vector2 origin, float rotationDegrees, Color color) => _calls++;
+    public void DrawCircle(Vector2 center, float radius, Color color) => _calls++;
+    public void DrawLine(Vector2 a, Vector2 b, float thickness, Color color) => _calls++;
+    public void DrawText(FontHandle font, string text, Vector2 position, float size, float spacing, Color color) => _calls++;
+    public Vector2 MeasureText(FontHandle font, string text, float size, float spacing) =>
+        new(text.Length * (size * 0.55f + spacing), size);
+    public void BeginClip(int x, int y, int width, int height) { }
+    public void EndClip() { }
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+
+namespace HoopLagoon.Engine.Backend;
+
+/// <summary>
+/// What the host needs from a platform: a clock, input, drawing and an audio device. Two
+/// implementations exist: the Raylib window and the headless backend used by tests and soak runs.
+/// </summary>
+public interface IBackend : IDisposable
+{
+    /// <summary>Size of the game view in pixels (the letterboxed 9:16 area in a window).</summary>
+    int ViewWidth { get; }
+    int ViewHeight { get; }
+    bool IsHeadless { get; }
+    /// <summary>False once the player closed the window.</summary>
+    bool ShouldRun { get; }
+    /// <summary>Seconds since the previous frame (fixed in headless runs).</summary>
+    float NextFrameDelta();
+    /// <summary>Reads this frame's raw input into the given frame record.</summary>
+    void PollInput(RawInput input);
+    IRenderBackend Renderer { get; }
+    IAudioDevice Audio { get; }
+    /// <summary>Frame pacing; 0 leaves the platform default.</summary>
+    void SetTargetFrameRate(int fps);
+    void SetVSync(int syncCount);
+    /// <summary>Writes the last drawn frame to a PNG; false when there is nothing to capture.</summary>
+    bool TakeScreenshot(string path);
+}
+
+/// <summary>Raw input of one frame, in view pixels with the origin at the bottom-left.</summary>
+public sealed class RawInput
+{
+    public bool MousePresent;
+    public bool MouseDown;
+    public Vector2 MousePosition;
+    /// <summary>Touch points held down this frame (finger id, position).</summary>
+    public readonly List<(int Id, Vector2 Position)> Touches = new();
+    /// <summary>True when the OS reported a touch screen.</summary>
+    public bool TouchScreen;
+    /// <summary>Keys that went down this frame.</summary>
+    public readonly List<Key> KeysPressed = new();
+    /// <summary>Keys held this frame.</summary>
+    public readonly List<Key> KeysHeld = new();
+    /// <summary>The window lost focus: held touches are cancelled.</summary>
+    public bool FocusLost;
+
+    public void Clear()
+    {
+        Touches.Clear();
+        KeysPressed.Clear();
+        KeysHeld.Clear();
+        FocusLost = false;
+        MouseDown = false;
+        MousePresent = false;
+    }
+}
+
+public enum Key { None, Escape, Space, Enter, F11, F12, Left, Right, Up, Down, P, M, Backspace, Tab, A, D, S, W }
+
+/// <summary>A texture owned by the backend.</summary>
+public readonly record struct TextureHandle(int Id, int Width, int Height)
+{
+    public bool IsValid => Id != 0;
+}
+
+public readonly record struct FontHandle(int Id)
+{
+    public bool IsValid => Id != 0;
+}
+
+/// <summary>
+/// Drawing in view pixels, origin at the top-left, y down (the backend's native space). The engine
+/// converts world and canvas coordinates before calling.
+/// </summary>
+public interface IRenderBackend
+{
+    TextureHandle CreateTexture(int width, int height, ReadOnlySpan<byte> rgba);
+    /// <summary>Loads a TTF font; a missing file gives the backend's default font.</summary>
+    FontHandle LoadFont(string path, int baseSize);
+    void BeginFrame(Color clear);
+    void EndFrame();
+    /// <summary>Draws the source rectangle of a texture into a destination rectangle of the given size whose
+    /// origin (in destination pixels from its top-left) sits at position, rotated clockwise by degrees.</summary>
+    void DrawTexture(TextureHandle texture, RectF source, Vector2 position, Vector2 size, Vector2 origin, float rotationDegrees, Color tint);
+    void DrawRectangle(Vector2 position, Vector2 size, Vector2 origin, float rotationDegrees, Color color);
+    void DrawCircle(Vector2 center, float radius, Color color);
+    void DrawLine(Vector2 a, Vector2 b, float thickness, Color color);
+    void DrawText(FontHandle font, string text, Vector2 position, float size, float spacing, Color color);
+    Vector2 MeasureText(FontHandle font, string text, float size, float spacing);
+    /// <summary>Clips drawing to a rectangle until EndClip.</summary>
+    void BeginClip(int x, int y, int width, int height);
+    void EndClip();
+    /// <summary>Number of draw calls issued in the last frame.</summary>
+    int DrawCalls { get; }
+}
+
+public readonly record struct RectF(float X, float Y, float Width, float Height);
+
+public readonly record struct ClipHandle(int Id, float Length)
+{
+    public bool IsValid => Id != 0;
+}
+
+public readonly record struct VoiceHandle(int Id)
+{
+    public bool IsValid => Id != 0;
+}
+
+/// <summary>
+/// A sound device: clips made from PCM samples and voices that play them. The silent device keeps the
+/// same state (what plays, for how long) without making a sound.
+/// </summary>
+public interface IAudioDevice : IDisposable
+{
+    bool IsSilent { get; }
+    ClipHandle CreateClip(float[] monoSamples, int sampleRate);
+    VoiceHandle CreateVoice();
+    /// <summary>Plays a clip once from its start on the voice; volume 0 to 1 (mixer channel included), pitch a rate factor.</summary>
+    void Play(VoiceHandle voice, ClipHandle clip, float volume, float pitch);
+    void Stop(VoiceHandle voice);
+    bool IsPlaying(VoiceHandle voice);
+    void SetVolume(VoiceHandle voice, float volume);
+    void Update(float realDelta);
+}

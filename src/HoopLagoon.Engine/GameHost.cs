@@ -1,0 +1,260 @@
+using HoopLagoon.Engine.Audio;
+using HoopLagoon.Engine.Backend;
+using HoopLagoon.Engine.Physics;
+using HoopLagoon.Engine.Platform;
+using HoopLagoon.Engine.Rendering;
+using HoopLagoon.Engine.Routines;
+using HoopLagoon.Engine.Tweening;
+
+namespace HoopLagoon.Engine;
+
+public sealed class HostOptions
+{
+    public int Seed { get; init; } = Environment.TickCount;
+    /// <summary>Folder for the save and log files; created when missing.</summary>
+    public required string DataFolder { get; init; }
+    public IPlatformServices? Platform { get; init; }
+    /// <summary>Skip drawing (tests and headless soak runs that do not need it).</summary>
+    public bool Draw { get; init; } = true;
+}
+
+/// <summary>
+/// One running game: clock, input, scenes, components, physics, routines, tweens, audio and drawing,
+/// advanced one frame at a time by <see cref="Step"/>. The host that is stepping (or was created last
+/// on this thread) is <see cref="Current"/>, which the static facades (Time, Input, Rng, ...) use, so
+/// several games can run side by side on different test threads.
+///
+/// Frame order: clock, input, physics (fixed steps on scaled time, then trigger callbacks), scene
+/// loading, Start and Update, timed routines, tweens, LateUpdate, audio, draw.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    [ThreadStatic] private static GameHost? s_current;
+
+    private readonly List<Component> _components = new();
+    private readonly List<Component> _pendingStart = new();
+    private readonly RawInput _raw = new();
+    private bool _needsCompaction;
+    private bool _disposed;
+
+    public GameHost(IBackend backend, HostOptions options)
+    {
+        Backend = backend;
+        Options = options;
+        s_current = this;
+        Directory.CreateDirectory(options.DataFolder);
+        PersistentDataPath = options.DataFolder;
+        Platform = options.Platform ?? new RecordingPlatformServices();
+        Clock = new Clock();
+        Random = new RandomSource(options.Seed);
+        Input = new InputState();
+        Scenes = new SceneManager(this);
+        Routines = new RoutineRunner(this);
+        Tweens = new TweenRunner(this);
+        Physics = new PhysicsWorld(this);
+        Audio = new AudioSystem(this, backend.Audio);
+        Render = new RenderSystem(this);
+    }
+
+    public static GameHost Current => s_current ?? throw new InvalidOperationException("No game host is running on this thread.");
+    public static bool HasCurrent => s_current != null;
+
+    public IBackend Backend { get; }
+    public HostOptions Options { get; }
+    public IPlatformServices Platform { get; }
+    public string PersistentDataPath { get; }
+    public Clock Clock { get; }
+    public RandomSource Random { get; }
+    public InputState Input { get; }
+    public SceneManager Scenes { get; }
+    public RoutineRunner Routines { get; }
+    public TweenRunner Tweens { get; }
+    public PhysicsWorld Physics { get; }
+    public AudioSystem Audio { get; }
+    public RenderSystem Render { get; }
+    public Camera? MainCamera { get; internal set; }
+    public ScriptedInput? Script { get; set; }
+    /// <summary>Set by the game to ask the loop to stop (quit button, --frames reached).</summary>
+    public bool QuitRequested { get; private set; }
+    public bool IsPlaying => !_disposed;
+    public IReadOnlyList<Component> AllComponents => _components;
+
+    /// <summary>Makes this host the current one for the calling thread.</summary>
+    public void MakeCurrent() => s_current = this;
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Runs one frame.</summary>
+    public void Step()
+    {
+        s_current = this;
+        Clock.Advance(Backend.NextFrameDelta());
+        _raw.Clear();
+        Backend.PollInput(_raw);
+        Script?.Apply(this);
+        Input.Update(_raw);
+
+        Physics.Step(Clock.DeltaTime);
+        Scenes.Update();
+
+        RunStarts();
+        int count = _components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (c.IsLive && c.Started && c.HasUpdate) Invoke(c, Callback.Update);
+        }
+        Routines.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+        Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+        count = _components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (c.IsLive && c.Started && c.HasLateUpdate) Invoke(c, Callback.LateUpdate);
+        }
+        Audio.Update(Clock.UnscaledDeltaTime);
+        if (Options.Draw) Render.Draw(Backend.Renderer);
+        if (_needsCompaction) Compact();
+    }
+
+    /// <summary>Runs frames until the count is reached or the game asks to quit.</summary>
+    public void Run(int frames)
+    {
+        for (int i = 0; i < frames && !QuitRequested && Backend.ShouldRun; i++) Step();
+    }
+
+    private void RunStarts()
+    {
+        if (_pendingStart.Count == 0) return;
+        // Starts may enable further components; those start next frame.
+        int n = _pendingStart.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _pendingStart[i];
+            if (c.IsDestroyed || c.Started || !c.IsLive) continue;
+            c.Started = true;
+            Invoke(c, Callback.Start);
+        }
+        _pendingStart.RemoveRange(0, n);
+        // Components disabled before their Start keep waiting for it.
+        for (int i = 0; i < _components.Count; i++)
+        {
+            var c = _components[i];
+            if (c.Awoken && !c.Started && !c.IsDestroyed && !_pendingStart.Contains(c) && c.IsLive) _pendingStart.Add(c);
+        }
+    }
+
+    internal void Register(Component c)
+    {
+        var t = c.GetType();
+        var flags = UpdateFlags(t);
+        c.HasUpdate = flags.update;
+        c.HasLateUpdate = flags.late;
+        _components.Add(c);
+    }
+
+    internal void Unregister(Component c) => _needsCompaction = true;
+
+    internal void Invoke(Component c, Callback cb)
+    {
+        if (cb == Callback.OnEnable && !c.Started) _pendingStart.Add(c);
+        try { c.Run(cb); }
+        catch (Exception e) { ReportException(e); }
+    }
+
+    public void ReportException(Exception e) => Log.Exception(e);
+
+    private void Compact()
+    {
+        _needsCompaction = false;
+        _components.RemoveAll(static c => c.IsDestroyed);
+        _pendingStart.RemoveAll(static c => c.IsDestroyed);
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        for (int i = 0; i < _components.Count; i++)
+        {
+            var c = _components[i];
+            if (c.IsDestroyed || c is not T t) continue;
+            if (includeInactive || c.GameObject.ActiveInHierarchy) return t;
+        }
+        return null;
+    }
+
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        for (int i = 0; i < _components.Count; i++)
+        {
+            var c = _components[i];
+            if (c.IsDestroyed || c is not T t) continue;
+            if (includeInactive || c.GameObject.ActiveInHierarchy) results.Add(t);
+        }
+    }
+
+    private static readonly Dictionary<Type, (bool update, bool late)> s_flags = new();
+
+    private static (bool update, bool late) UpdateFlags(Type t)
+    {
+        lock (s_flags)
+        {
+            if (s_flags.TryGetValue(t, out var f)) return f;
+            const System.Reflection.BindingFlags bf = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
+            bool u = t.GetMethod("Update", bf, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+            bool l = t.GetMethod("LateUpdate", bf, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+            f = (u, l);
+            s_flags[t] = f;
+            return f;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        s_current = this;
+        Scenes.ActiveScene.DestroyAll();
+        Scenes.PersistentScene.DestroyAll();
+        Physics.Dispose();
+        Backend.Dispose();
+        if (s_current == this) s_current = null;
+    }
+}
+
+/// <summary>
+/// Single-instance registration for controllers. Resolved through the running host, so two games in
+/// one test run keep their own controllers.
+/// </summary>
+public static class Singleton<T> where T : Component
+{
+    [ThreadStatic] private static T? s_instance;
+    [ThreadStatic] private static GameHost? s_owner;
+
+    public static T? Instance
+    {
+        get
+        {
+            if (s_owner != GameHost.Current) return null;
+            var i = s_instance;
+            return i == null || i.IsDestroyed ? null : i;
+        }
+    }
+
+    /// <summary>
+    /// Registers the component as the instance and keeps its object across scene changes; returns false
+    /// (after destroying the object) when another live instance exists.
+    /// </summary>
+    public static bool Register(T component)
+    {
+        var existing = Instance;
+        if (existing != null && existing != component)
+        {
+            GameObject.Destroy(component.GameObject);
+            return false;
+        }
+        s_instance = component;
+        s_owner = component.Host;
+        if (component.Transform.Parent == null) GameObject.DontDestroyOnLoad(component.GameObject);
+        return true;
+    }
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using HoopLagoon.Engine.Backend;
+
+namespace HoopLagoon.Engine;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+
+/// <summary>One finger on the screen; position in view pixels, origin bottom-left.</summary>
+public struct Touch
+{
+    public int FingerId;
+    public TouchPhase Phase;
+    public Vector2 Position;
+    public Vector2 DeltaPosition;
+}
+
+/// <summary>
+/// Touches and keys of the current frame. The mouse acts as finger 0; OS touch points keep their ids.
+/// Scripted input (tests, --script) is injected before the frame's touches are derived.
+/// </summary>
+public sealed class InputState
+{
+    private readonly List<Touch> _touches = new();
+    private readonly List<(int Id, Vector2 Pos)> _prev = new();
+    private readonly List<(int Id, Vector2 Pos)> _now = new();
+    private readonly HashSet<Key> _pressed = new();
+    private readonly HashSet<Key> _held = new();
+    private readonly List<(int Id, Vector2 Pos)> _injectedDown = new();
+    private readonly List<Key> _injectedKeys = new();
+    private bool _injectedActive;
+
+    public bool TouchSupported { get; set; } = true;
+    /// <summary>When false only the first finger is reported.</summary>
+    public bool MultiTouchEnabled { get; set; } = true;
+    public int TouchCount => _touches.Count;
+    public Touch GetTouch(int index) => _touches[index];
+    public bool GetKeyDown(Key key) => _pressed.Contains(key);
+    public bool GetKey(Key key) => _held.Contains(key);
+    /// <summary>Position of the first finger (or the mouse) this frame, if any.</summary>
+    public bool MouseHeld => _now.Count > 0;
+
+    /// <summary>Holds a finger down at a view-pixel point until released by <see cref="InjectUp"/>.</summary>
+    public void InjectDown(int fingerId, Vector2 position)
+    {
+        _injectedActive = true;
+        for (int i = 0; i < _injectedDown.Count; i++)
+            if (_injectedDown[i].Id == fingerId) { _injectedDown[i] = (fingerId, position); return; }
+        _injectedDown.Add((fingerId, position));
+    }
+
+    public void InjectUp(int fingerId)
+    {
+        for (int i = 0; i < _injectedDown.Count; i++)
+            if (_injectedDown[i].Id == fingerId) { _injectedDown.RemoveAt(i); return; }
+    }
+
+    public void InjectKey(Key key) => _injectedKeys.Add(key);
+
+    internal void Update(RawInput raw)
+    {
+        _pressed.Clear();
+        _held.Clear();
+        foreach (var k in raw.KeysPressed) _pressed.Add(k);
+        foreach (var k in raw.KeysHeld) _held.Add(k);
+        foreach (var k in _injectedKeys) { _pressed.Add(k); _held.Add(k); }
+        _injectedKeys.Clear();
+
+        _now.Clear();
+        if (_injectedActive || _injectedDown.Count > 0)
+        {
+            _now.AddRange(_injectedDown);
+            if (_injectedDown.Count == 0) _injectedActive = false;
+        }
+        else if (raw.Touches.Count > 0) _now.AddRange(raw.Touches);
+        else if (raw.MousePresent && raw.MouseDown) _now.Add((0, raw.MousePosition));
+
+        _touches.Clear();
+        bool cancel = raw.FocusLost;
+        // Fingers that were down and are gone have ended (or were cancelled).
+        foreach (var p in _prev)
+        {
+            int idx = IndexOf(_now, p.Id);
+            if (idx < 0 || cancel)
+                _touches.Add(new Touch { FingerId = p.Id, Phase = cancel ? TouchPhase.Canceled : TouchPhase.Ended, Position = idx < 0 ? p.Pos : _now[idx].Pos });
+        }
+        if (cancel) _now.Clear();
+        foreach (var n in _now)
+        {
+            int idx = IndexOf(_prev, n.Id);
+            if (idx < 0) _touches.Add(new Touch { FingerId = n.Id, Phase = TouchPhase.Began, Position = n.Pos });
+            else
+            {
+                var d = n.Pos - _prev[idx].Pos;
+                _touches.Add(new Touch { FingerId = n.Id, Phase = d == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved, Position = n.Pos, DeltaPosition = d });
+            }
+        }
+        if (!MultiTouchEnabled && _touches.Count > 1)
+        {
+            // Keep the lowest finger id only.
+            int keep = 0;
+            for (int i = 1; i < _touches.Count; i++) if (_touches[i].FingerId < _touches[keep].FingerId) keep = i;
+            var t = _touches[keep];
+            _touches.Clear();
+            _touches.Add(t);
+        }
+        _prev.Clear();
+        _prev.AddRange(_now);
+    }
+
+    private static int IndexOf(List<(int Id, Vector2 Pos)> list, int id)
+    {
+        for (int i = 0; i < list.Count; i++) if (list[i].Id == id) return i;
+        return -1;
+    }
+}
+
+/// <summary>Input of the running game.</summary>
+public static class Input
+{
+    private static InputState S => GameHost.Current.Input;
+    public static int TouchCount => S.TouchCount;
+    public static Touch GetTouch(int index) => S.GetTouch(index);
+    public static bool TouchSupported => S.TouchSupported;
+    public static bool MultiTouchEnabled { get => S.MultiTouchEnabled; set => S.MultiTouchEnabled = value; }
+    public static bool GetKeyDown(Key key) => S.GetKeyDown(key);
+    public static bool GetKey(Key key) => S.GetKey(key);
+    /// <summary>The platform's back key (Escape on the desktop).</summary>
+    public static bool BackKeyDown => S.GetKeyDown(Key.Escape);
+}

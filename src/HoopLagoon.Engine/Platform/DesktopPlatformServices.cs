@@ -1,0 +1,72 @@
+using System.Diagnostics;
+using System.Net.NetworkInformation;
+using System.Security.Cryptography;
+using System.Text;
+
+namespace HoopLagoon.Engine.Platform;
+
+/// <summary>The real desktop: the browser opens addresses; there is no vibration motor.</summary>
+public sealed class DesktopPlatformServices : IPlatformServices
+{
+    private readonly bool _offline;
+
+    public DesktopPlatformServices(RuntimePlatform flavour, string version, bool offline)
+    {
+        Platform = flavour;
+        Version = version;
+        _offline = offline;
+        DeviceUniqueIdentifier = MakeDeviceId();
+    }
+
+    public string ProductName => "Hoop Lagoon";
+    public string Version { get; }
+    public string DeviceModel => $"{Environment.OSVersion.Platform} {System.Runtime.InteropServices.RuntimeInformation.OSArchitecture}";
+    public string DeviceUniqueIdentifier { get; }
+    public RuntimePlatform Platform { get; }
+
+    public NetworkReachability InternetReachability
+    {
+        get
+        {
+            if (_offline) return NetworkReachability.NotReachable;
+            try
+            {
+                foreach (var ni in NetworkInterface.GetAllNetworkInterfaces())
+                    if (ni.OperationalStatus == OperationalStatus.Up && ni.NetworkInterfaceType != NetworkInterfaceType.Loopback)
+                        return NetworkReachability.ReachableViaLocalAreaNetwork;
+            }
+            catch (NetworkInformationException) { }
+            return NetworkReachability.NotReachable;
+        }
+    }
+
+    public void OpenUrl(string url)
+    {
+        // Only web and mail addresses leave the game; anything else could start a program.
+        if (!(url.StartsWith("https://", StringComparison.OrdinalIgnoreCase) || url.StartsWith("http://", StringComparison.OrdinalIgnoreCase)
+              || url.StartsWith("mailto:", StringComparison.OrdinalIgnoreCase)))
+        {
+            Log.Warning($"Refused to open a non-web address: {url}");
+            return;
+        }
+        try
+        {
+            string opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+            var psi = new ProcessStartInfo(opener) { UseShellExecute = false };
+            psi.ArgumentList.Add(url);
+            Process.Start(psi)?.Dispose();
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Warning($"Could not open {url}: {e.Message}");
+        }
+    }
+
+    public void Vibrate() { }
+
+    private static string MakeDeviceId()
+    {
+        var seed = Environment.MachineName + "|" + Environment.UserName;
+        return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(seed)))[..32].ToLowerInvariant();
+    }
+}

@@ -1,0 +1,35 @@
+namespace HoopLagoon.Engine.Platform;
+
+public enum RuntimePlatform { Android, IPhonePlayer, WindowsEditor, LinuxPlayer, WindowsPlayer, OSXPlayer }
+
+public enum NetworkReachability { NotReachable, ReachableViaCarrierDataNetwork, ReachableViaLocalAreaNetwork }
+
+/// <summary>What the game asks of the operating system.</summary>
+public interface IPlatformServices
+{
+    /// <summary>Opens an address in the system browser (or mail client for mailto:).</summary>
+    void OpenUrl(string url);
+    void Vibrate();
+    NetworkReachability InternetReachability { get; }
+    string ProductName { get; }
+    string Version { get; }
+    string DeviceModel { get; }
+    string DeviceUniqueIdentifier { get; }
+    /// <summary>The flavour the game behaves as (the desktop plays as Android unless told otherwise).</summary>
+    RuntimePlatform Platform { get; }
+}
+
+/// <summary>Records what the game asked for instead of doing it; tests read it back.</summary>
+public sealed class RecordingPlatformServices : IPlatformServices
+{
+    public List<string> OpenedUrls { get; } = new();
+    public int VibrateCount { get; private set; }
+    public NetworkReachability InternetReachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
+    public string ProductName { get; set; } = "Hoop Lagoon";
+    public string Version { get; set; } = "1.0.0";
+    public string DeviceModel { get; set; } = "Test Device";
+    public string DeviceUniqueIdentifier { get; set; } = "test-device-0001";
+    public RuntimePlatform Platform { get; set; } = RuntimePlatform.Android;
+    public void OpenUrl(string url) => OpenedUrls.Add(url);
+    public void Vibrate() => VibrateCount++;
+}

@@ -1,0 +1,63 @@
+using System.Globalization;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace HoopLagoon.Engine.Platform;
+
+/// <summary>
+/// JSON of plain records: public fields by member name, in declaration order. Writing is deterministic
+/// (the same record always gives the same text), which the save file's digest relies on.
+/// </summary>
+public static class JsonRecord
+{
+    private static readonly JsonSerializerOptions Pretty = new()
+    {
+        IncludeFields = true,
+        WriteIndented = true,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowNamedFloatingPointLiterals,
+    };
+
+    private static readonly JsonSerializerOptions Compact = new(Pretty) { WriteIndented = false };
+
+    public static string ToJson<T>(T record, bool pretty = true) => JsonSerializer.Serialize(record, pretty ? Pretty : Compact);
+
+    /// <summary>Parses a record; throws <see cref="JsonException"/> for text that is not one.</summary>
+    public static T FromJson<T>(string text) where T : new()
+    {
+        var node = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("The text is not a JSON object.");
+        var record = new T();
+        Overwrite(node, record);
+        return record;
+    }
+
+    /// <summary>Copies the members present in the text onto an existing record; absent members keep their values.</summary>
+    public static void FromJsonOverwrite<T>(string text, T record) where T : class
+    {
+        var node = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("The text is not a JSON object.");
+        Overwrite(node, record);
+    }
+
+    private static void Overwrite(JsonObject node, object record)
+    {
+        foreach (var field in record.GetType().GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+        {
+            if (!node.TryGetPropertyValue(field.Name, out var value)) continue;
+            if (value == null) { if (!field.FieldType.IsValueType) field.SetValue(record, null); continue; }
+            field.SetValue(record, value.Deserialize(field.FieldType, Pretty));
+        }
+    }
+}
+
+/// <summary>Local date-time text in the one pattern the game stores.</summary>
+public static class DateTimeText
+{
+    public const string Pattern = "MM/dd/yyyy hh:mm:ss tt";
+
+    public static string Format(DateTime local) => local.ToString(Pattern, CultureInfo.InvariantCulture);
+
+    /// <summary>Parses the stored pattern; false for any other text (an odd date is not an error).</summary>
+    public static bool TryParse(string? text, out DateTime value) =>
+        DateTime.TryParseExact(text, Pattern, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out value);
+}

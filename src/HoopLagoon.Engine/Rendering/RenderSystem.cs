@@ -1,0 +1,68 @@
+using HoopLagoon.Engine.Backend;
+
+namespace HoopLagoon.Engine.Rendering;
+
+/// <summary>Draws every active renderer once per frame, then the screen-space canvases.</summary>
+public sealed class RenderSystem
+{
+    private readonly GameHost _host;
+    private readonly List<Renderer> _world = new();
+    private readonly List<IScreenSpaceDrawable> _screen = new();
+    private readonly DrawContext _ctx = new();
+    private bool _dirty;
+
+    private static readonly Comparison<Renderer> s_byOrder = static (a, b) =>
+    {
+        int c = a.SortingOrder.CompareTo(b.SortingOrder);
+        return c != 0 ? c : a.EnableOrder.CompareTo(b.EnableOrder);
+    };
+
+    private static readonly Comparison<IScreenSpaceDrawable> s_screenOrder = static (a, b) => a.SortingOrder.CompareTo(b.SortingOrder);
+
+    internal RenderSystem(GameHost host) => _host = host;
+
+    public int WorldRendererCount => _world.Count;
+
+    internal void Add(Renderer r) { _world.Add(r); _dirty = true; }
+    internal void Remove(Renderer r) => _world.Remove(r);
+    public void AddScreen(IScreenSpaceDrawable d) { if (!_screen.Contains(d)) _screen.Add(d); _dirty = true; }
+    public void RemoveScreen(IScreenSpaceDrawable d) => _screen.Remove(d);
+
+    /// <summary>Call when a sorting order changed.</summary>
+    public void MarkDirty() => _dirty = true;
+
+    internal void Draw(IRenderBackend backend)
+    {
+        var cam = _host.MainCamera;
+        _ctx.Backend = backend;
+        _ctx.Camera = cam != null && !cam.IsDestroyed ? cam : null;
+        _ctx.ViewWidth = _host.Backend.ViewWidth;
+        _ctx.ViewHeight = _host.Backend.ViewHeight;
+        if (_dirty)
+        {
+            // Insertion-stable: the comparison falls back to the enable order.
+            _world.Sort(s_byOrder);
+            _screen.Sort(s_screenOrder);
+            _dirty = false;
+        }
+        backend.BeginFrame(_ctx.Camera?.BackgroundColor ?? Color.Black);
+        for (int i = 0; i < _world.Count; i++)
+        {
+            try { _world[i].Draw(_ctx); }
+            catch (Exception e) { _host.ReportException(e); }
+        }
+        for (int i = 0; i < _screen.Count; i++)
+        {
+            try { _screen[i].DrawScreen(_ctx); }
+            catch (Exception e) { _host.ReportException(e); }
+        }
+        backend.EndFrame();
+    }
+}
+
+/// <summary>A screen-space layer (a UI canvas) drawn after the world.</summary>
+public interface IScreenSpaceDrawable
+{
+    int SortingOrder { get; }
+    void DrawScreen(DrawContext ctx);
+}

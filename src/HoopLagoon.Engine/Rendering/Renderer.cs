@@ -1,0 +1,30 @@
+namespace HoopLagoon.Engine.Rendering;
+
+/// <summary>
+/// Anything that draws in the world. World renderers draw back to front by sorting order, then by
+/// the order they were enabled in; canvases (screen space) draw after the world, in hierarchy order.
+/// </summary>
+public abstract class Renderer : Component
+{
+    private static long s_order;
+
+    private int _sortingOrder;
+
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set { _sortingOrder = value; if (IsLive) Host.Render.MarkDirty(); }
+    }
+    internal long EnableOrder;
+
+    protected override void OnEnable()
+    {
+        EnableOrder = ++s_order;
+        Host.Render.Add(this);
+    }
+
+    protected override void OnDisable() => Host.Render.Remove(this);
+
+    /// <summary>Draws through the context; called once per drawn frame while active.</summary>
+    protected internal abstract void Draw(DrawContext ctx);
+}

@@ -1,0 +1,43 @@
+namespace HoopLagoon.Engine;
+
+/// <summary>The clock of one running game. The host advances it once per frame.</summary>
+public sealed class Clock
+{
+    /// <summary>Longest frame delta we accept, so a stall does not teleport the world.</summary>
+    public const float MaxDelta = 0.1f;
+
+    public float DeltaTime { get; private set; }
+    public float UnscaledDeltaTime { get; private set; }
+    public float TimeScale { get; set; } = 1f;
+    /// <summary>Scaled seconds since start-up.</summary>
+    public float Time { get; private set; }
+    public float UnscaledTime { get; private set; }
+    /// <summary>Real seconds since start-up (equal to unscaled time: the host is the only clock).</summary>
+    public float RealtimeSinceStartup => UnscaledTime;
+    public int FrameCount { get; private set; }
+    public float FixedDeltaTime { get; set; } = 1f / 60f;
+
+    internal void Advance(float realDelta)
+    {
+        if (realDelta < 0) realDelta = 0;
+        if (realDelta > MaxDelta) realDelta = MaxDelta;
+        UnscaledDeltaTime = realDelta;
+        DeltaTime = realDelta * TimeScale;
+        UnscaledTime += realDelta;
+        Time += DeltaTime;
+        FrameCount++;
+    }
+}
+
+/// <summary>Time of the running game.</summary>
+public static class Time
+{
+    private static Clock C => GameHost.Current.Clock;
+    public static float DeltaTime => C.DeltaTime;
+    public static float UnscaledDeltaTime => C.UnscaledDeltaTime;
+    public static float TimeScale { get => C.TimeScale; set => C.TimeScale = value; }
+    public static float Now => C.Time;
+    public static float UnscaledTime => C.UnscaledTime;
+    public static float RealtimeSinceStartup => C.RealtimeSinceStartup;
+    public static int FrameCount => C.FrameCount;
+}
