@@ -1,0 +1,62 @@
+using HoopLagoon.Engine.Backend;
+
+namespace HoopLagoon.Engine.Rendering;
+
+/// <summary>
+/// An RGBA texture made in code. The pixels stay on our side; the backend copy is made on first draw
+/// (and again for a new backend), so textures can be generated before a window exists.
+/// </summary>
+public sealed class Texture2D
+{
+    private TextureHandle _handle;
+    private IRenderBackend? _owner;
+
+    public Texture2D(int width, int height, byte[] rgba)
+    {
+        if (rgba.Length != width * height * 4) throw new ArgumentException("Pixel data does not match the size.", nameof(rgba));
+        Width = width;
+        Height = height;
+        Pixels = rgba;
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+    /// <summary>Row-major RGBA bytes, first row at the top.</summary>
+    public byte[] Pixels { get; }
+
+    public TextureHandle GetHandle(IRenderBackend backend)
+    {
+        if (_owner != backend || !_handle.IsValid)
+        {
+            _handle = backend.CreateTexture(Width, Height, Pixels);
+            _owner = backend;
+        }
+        return _handle;
+    }
+}
+
+/// <summary>A rectangle of a texture with a pivot and a pixels-per-unit scale.</summary>
+public sealed class Sprite
+{
+    public Sprite(Texture2D texture, RectF rect, System.Numerics.Vector2 pivot, float pixelsPerUnit = 100f, string name = "Sprite")
+    {
+        Texture = texture;
+        Rect = rect;
+        Pivot = pivot;
+        PixelsPerUnit = pixelsPerUnit;
+        Name = name;
+    }
+
+    public static Sprite FromTexture(Texture2D texture, float pixelsPerUnit = 100f, string name = "Sprite") =>
+        new(texture, new RectF(0, 0, texture.Width, texture.Height), new System.Numerics.Vector2(0.5f, 0.5f), pixelsPerUnit, name);
+
+    public Texture2D Texture { get; }
+    /// <summary>Source rectangle in texture pixels (origin top-left).</summary>
+    public RectF Rect { get; }
+    /// <summary>Normalised pivot, (0, 0) bottom-left.</summary>
+    public System.Numerics.Vector2 Pivot { get; }
+    public float PixelsPerUnit { get; }
+    public string Name { get; }
+    /// <summary>Size in world units.</summary>
+    public System.Numerics.Vector2 WorldSize => new(Rect.Width / PixelsPerUnit, Rect.Height / PixelsPerUnit);
+}

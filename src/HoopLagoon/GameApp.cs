@@ -1,0 +1,23 @@
+using HoopLagoon.Engine;
+
+namespace HoopLagoon;
+
+/// <summary>Entry point of the game on a host: registers the scenes and loads the first one.</summary>
+public static class GameApp
+{
+    public const string StartupSceneName = "Startup";
+    public const string GameSceneName = "Game";
+
+    public static void Install(GameHost host, LaunchOptions options)
+    {
+        host.MakeCurrent();
+        Launch = options;
+        Scenes.DemoScene.Register(host);
+        host.Scenes.LoadScene(Scenes.DemoScene.Name);
+    }
+
+    [ThreadStatic] private static LaunchOptions? s_launch;
+
+    /// <summary>The options of the game running on this thread.</summary>
+    public static LaunchOptions Launch { get => s_launch ?? new LaunchOptions(); private set => s_launch = value; }
+}
