@@ -165,12 +165,18 @@ public sealed class GameObject
     {
         bool now = ActiveInHierarchy;
         if (now == wasActive) return;
-        PropagateActive(now);
+        ApplyActive(now);
     }
 
-    internal void PropagateActive(bool active)
+    private void PropagateActive(bool active)
     {
+        // A child that is inactive itself was not live and does not become live.
         if (!_activeSelf || IsDestroyed) return;
+        ApplyActive(active);
+    }
+
+    private void ApplyActive(bool active)
+    {
         if (active)
         {
             for (int i = 0; i < _components.Count; i++) _components[i].Activate();

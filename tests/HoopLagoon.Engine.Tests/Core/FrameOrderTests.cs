@@ -1,0 +1,206 @@
+using System.Collections;
+using HoopLagoon.Engine.Routines;
+
+namespace HoopLagoon.Engine.Tests.Core;
+
+public class FrameOrderTests
+{
+    private sealed class Recorder : Component
+    {
+        public readonly List<string> Log = new();
+        public string Tag = "";
+        protected override void Awake() => Log.Add(Tag + "Awake");
+        protected override void OnEnable() => Log.Add(Tag + "OnEnable");
+        protected override void Start() => Log.Add(Tag + "Start");
+        protected override void Update() => Log.Add(Tag + "Update");
+        protected override void LateUpdate() => Log.Add(Tag + "LateUpdate");
+        protected override void OnDisable() => Log.Add(Tag + "OnDisable");
+        protected override void OnDestroy() => Log.Add(Tag + "OnDestroy");
+    }
+
+    private sealed class Thrower : Component
+    {
+        protected override void Update() => throw new InvalidOperationException("boom");
+    }
+
+    [Fact]
+    public void Lifecycle_runs_in_documented_order()
+    {
+        using var t = new TestHost();
+        var go = new GameObject("a");
+        var r = new Recorder();
+        go.AddComponent(r);
+        Assert.Equal(new[] { "Awake", "OnEnable" }, r.Log);
+
+        t.Frames(2);
+        Assert.Equal(new[] { "Awake", "OnEnable", "Start", "Update", "LateUpdate", "Update", "LateUpdate" }, r.Log);
+
+        r.Log.Clear();
+        go.SetActive(false);
+        t.Frames(1);
+        go.SetActive(true);
+        GameObject.Destroy(go);
+        Assert.Equal(new[] { "OnDisable", "OnEnable", "OnDisable", "OnDestroy" }, r.Log);
+    }
+
+    [Fact]
+    public void Inactive_parent_holds_back_creation_until_activated()
+    {
+        using var t = new TestHost();
+        var parent = new GameObject("p");
+        parent.SetActive(false);
+        var child = new GameObject("c", parent.Transform);
+        var r = child.AddComponent<Recorder>();
+        t.Frames(1);
+        Assert.Empty(r.Log);
+        parent.SetActive(true);
+        t.Frames(1);
+        Assert.Equal(new[] { "Awake", "OnEnable", "Start", "Update", "LateUpdate" }, r.Log);
+    }
+
+    [Fact]
+    public void Exception_in_a_callback_is_reported_and_the_frame_goes_on()
+    {
+        using var t = new TestHost();
+        var reported = new List<string>();
+        void OnLog(string m, string s, Platform.LogType type) { if (type == Platform.LogType.Exception) reported.Add(m); }
+        Platform.Log.MessageReceived += OnLog;
+        try
+        {
+            new GameObject("bad").AddComponent<Thrower>();
+            var r = new GameObject("good").AddComponent<Recorder>();
+            t.Frames(3);
+            Assert.Equal(3, r.Log.FindAll(s => s == "Update").Count);
+            Assert.True(reported.Count >= 3);
+            Assert.Contains("boom", reported[0]);
+        }
+        finally { Platform.Log.MessageReceived -= OnLog; }
+    }
+
+    private sealed class Single : Component
+    {
+        public static Single? Instance => Singleton<Single>.Instance;
+        public bool Registered;
+        protected override void Awake() => Registered = Singleton<Single>.Register(this);
+    }
+
+    [Fact]
+    public void Duplicate_controller_destroys_itself_and_first_survives_scene_change()
+    {
+        using var t = new TestHost();
+        t.Host.Scenes.Register("A", () => { new GameObject("ctl").AddComponent<Single>(); });
+        t.Host.Scenes.Register("B", () => { new GameObject("ctl2").AddComponent<Single>(); });
+        t.Host.Scenes.LoadScene("A");
+        var first = Single.Instance;
+        Assert.NotNull(first);
+        t.Host.Scenes.LoadScene("B");
+        Assert.Same(first, Single.Instance);
+        Assert.False(first!.IsDestroyed);
+        Assert.Null(t.Host.Scenes.ActiveScene.Find("ctl2"));
+    }
+
+    [Fact]
+    public void Background_load_holds_activation_at_ninety_percent()
+    {
+        using var t = new TestHost();
+        t.Host.Scenes.Register("Slow", SlowBuild);
+        var op = t.Host.Scenes.LoadSceneAsync("Slow");
+        op.AllowSceneActivation = false;
+        t.Frames(10);
+        Assert.Equal(0.9f, op.Progress);
+        Assert.False(op.IsDone);
+        Assert.NotEqual("Slow", t.Host.Scenes.ActiveScene.Name);
+        op.AllowSceneActivation = true;
+        t.Frames(1);
+        Assert.True(op.IsDone);
+        Assert.Equal("Slow", t.Host.Scenes.ActiveScene.Name);
+        Assert.NotNull(t.Host.FindObjectOfType<Recorder>());
+
+        static IEnumerable<float> SlowBuild()
+        {
+            for (int i = 0; i < 4; i++) { new GameObject("o" + i); yield return i / 4f; }
+            new GameObject("r").AddComponent<Recorder>();
+        }
+    }
+
+    private sealed class RoutineUser : Component
+    {
+        public readonly List<string> Log = new();
+        public IEnumerator Scaled(float s) { yield return new WaitSeconds(s); Log.Add("scaled"); }
+        public IEnumerator Real(float s) { yield return new WaitRealSeconds(s); Log.Add("real"); }
+        public IEnumerator Outer()
+        {
+            Log.Add("outer-start");
+            yield return Inner();
+            Log.Add("outer-end");
+        }
+        private IEnumerator Inner()
+        {
+            yield return null;
+            Log.Add("inner");
+        }
+        public bool Flag;
+        public IEnumerator Until() { yield return new WaitUntil(() => Flag); Log.Add("until"); }
+    }
+
+    [Fact]
+    public void Time_scale_zero_freezes_scaled_routines_but_not_real_ones()
+    {
+        using var t = new TestHost();
+        var u = new GameObject("u").AddComponent<RoutineUser>();
+        u.StartRoutine(u.Scaled(0.5f));
+        u.StartRoutine(u.Real(0.5f));
+        Time.TimeScale = 0;
+        t.Seconds(1f);
+        Assert.Equal(new[] { "real" }, u.Log);
+        Assert.Equal(0f, Time.Now);
+        Time.TimeScale = 1;
+        t.Seconds(0.6f);
+        Assert.Equal(new[] { "real", "scaled" }, u.Log);
+    }
+
+    [Fact]
+    public void Routines_nest_wait_for_conditions_and_stop_by_handle()
+    {
+        using var t = new TestHost();
+        var u = new GameObject("u").AddComponent<RoutineUser>();
+        u.StartRoutine(u.Outer());
+        Assert.Equal(new[] { "outer-start" }, u.Log);
+        t.Frames(2);
+        Assert.Equal(new[] { "outer-start", "inner", "outer-end" }, u.Log);
+
+        u.Log.Clear();
+        u.StartRoutine(u.Until());
+        t.Frames(3);
+        Assert.Empty(u.Log);
+        u.Flag = true;
+        t.Frames(1);
+        Assert.Equal(new[] { "until" }, u.Log);
+
+        u.Log.Clear();
+        var h = u.StartRoutine(u.Scaled(0.1f));
+        u.StopRoutine(h);
+        t.Seconds(0.5f);
+        Assert.Empty(u.Log);
+
+        var h2 = u.StartRoutine(u.Scaled(0.1f));
+        GameObject.Destroy(u.GameObject);
+        t.Seconds(0.5f);
+        Assert.False(t.Host.Routines.IsRunning(h2));
+        Assert.Empty(u.Log);
+    }
+
+    [Fact]
+    public void Clock_tracks_scaled_and_unscaled_time_and_frames()
+    {
+        using var t = new TestHost();
+        t.Frames(30);
+        Time.TimeScale = 0.5f;
+        t.Frames(30);
+        Assert.Equal(60, Time.FrameCount);
+        Assert.Equal(1f, Time.RealtimeSinceStartup, 3);
+        Assert.Equal(0.75f, Time.Now, 3);
+        Assert.Equal(1f / 120f, Time.DeltaTime, 5);
+        Assert.Equal(1f / 60f, Time.UnscaledDeltaTime, 5);
+    }
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+
+namespace HoopLagoon.Engine.Tests.Core;
+
+public class RandomAndInputTests
+{
+    [Fact]
+    public void Random_draws_are_seeded_and_within_bounds()
+    {
+        var a = new RandomSource(42);
+        var b = new RandomSource(42);
+        bool sawMin = false;
+        for (int i = 0; i < 2000; i++)
+        {
+            int x = a.Range(2, 6);
+            Assert.Equal(x, b.Range(2, 6));
+            Assert.InRange(x, 2, 5);
+            sawMin |= x == 2;
+            float f = a.Range(-1f, 1f);
+            b.Range(-1f, 1f);
+            Assert.InRange(f, -1f, 1f);
+        }
+        Assert.True(sawMin);
+        Assert.Equal(3, a.Range(3, 3));
+    }
+
+    [Fact]
+    public void Mouse_style_injection_gives_began_moved_stationary_ended()
+    {
+        using var t = new TestHost();
+        var input = t.Host.Input;
+        input.InjectDown(0, new Vector2(10, 10));
+        t.Frames(1);
+        Assert.Equal(TouchPhase.Began, Input.GetTouch(0).Phase);
+        t.Frames(1);
+        Assert.Equal(TouchPhase.Stationary, Input.GetTouch(0).Phase);
+        input.InjectDown(0, new Vector2(20, 10));
+        t.Frames(1);
+        Assert.Equal(TouchPhase.Moved, Input.GetTouch(0).Phase);
+        Assert.Equal(new Vector2(10, 0), Input.GetTouch(0).DeltaPosition);
+        input.InjectUp(0);
+        t.Frames(1);
+        Assert.Equal(1, Input.TouchCount);
+        Assert.Equal(TouchPhase.Ended, Input.GetTouch(0).Phase);
+        t.Frames(1);
+        Assert.Equal(0, Input.TouchCount);
+    }
+
+    [Fact]
+    public void Multi_touch_switch_reports_only_the_first_finger()
+    {
+        using var t = new TestHost();
+        t.Host.Input.InjectDown(0, new Vector2(1, 1));
+        t.Host.Input.InjectDown(1, new Vector2(5, 5));
+        t.Frames(1);
+        Assert.Equal(2, Input.TouchCount);
+        Input.MultiTouchEnabled = false;
+        t.Frames(1);
+        Assert.Equal(1, Input.TouchCount);
+        Assert.Equal(0, Input.GetTouch(0).FingerId);
+    }
+
+    [Fact]
+    public void Script_lines_parse_and_bad_lines_name_their_number()
+    {
+        var s = ScriptedInput.Parse("{\"t\":0.5,\"kind\":\"down\",\"x\":1,\"y\":2,\"space\":\"world\"}\n\n{\"t\":1,\"kind\":\"key\",\"key\":\"Escape\"}\n{\"t\":0.7,\"kind\":\"up\"}");
+        Assert.Equal(3, s.Events.Count);
+        Assert.Equal(ScriptedInput.Kind.Up, s.Events[1].Kind);
+        Assert.True(s.Events[0].World);
+        var e = Assert.Throws<FormatException>(() => ScriptedInput.Parse("{\"t\":0,\"kind\":\"down\",\"x\":1,\"y\":1}\n{\"t\":1,\"kind\":\"jump\"}"));
+        Assert.Contains("line 2", e.Message);
+        Assert.Throws<FormatException>(() => ScriptedInput.Parse("not json"));
+    }
+
+    [Fact]
+    public void Scripted_key_reaches_the_frame_at_its_time()
+    {
+        using var t = new TestHost();
+        t.Host.Script = ScriptedInput.Parse("{\"t\":0.5,\"kind\":\"key\",\"key\":\"Escape\"}");
+        bool seen = false;
+        for (int i = 0; i < 60; i++)
+        {
+            t.Frames(1);
+            if (Input.BackKeyDown) { seen = true; Assert.True(Time.RealtimeSinceStartup >= 0.5f); break; }
+        }
+        Assert.True(seen);
+    }
+}
