@@ -1,0 +1,100 @@
+using System.Numerics;
+using HoopLagoon.Engine;
+using HoopLagoon.Screens;
+using HoopLagoon.Services;
+
+namespace HoopLagoon.Scenes;
+
+/// <summary>
+/// The "Game" scene built in code. Its settings live at the top; the builder creates the scene in
+/// marked steps, yielding its progress between them so the start-up logo keeps drawing while it loads.
+/// Objects wake up in creation order when the scene is activated, so the order of the steps is the
+/// order in which the controllers come to life.
+/// </summary>
+public static class GameScene
+{
+    public const string Name = "Game";
+
+    // Application frame settings.
+    public const string CurrencyName = "Coin";
+    public static readonly Color CurrencyColor = new(1f, 0.78f, 0.24f, 1f);
+    public static readonly Color RewardColor = new(0.36f, 0.98f, 0.44f, 1f);
+    public static readonly Color WarningColor = new(0.98f, 0.36f, 0.36f, 1f);
+    public const int CurrencyRewardVideoAdRewardAmount = GameController.DefaultCurrencyRewardVideoAdRewardAmount;
+    public const GameController.TargetFrameRateType TargetFrameRate = GameController.TargetFrameRateType.SixtyFramesPerSecond;
+    public const bool MultiTouchEnabled = true;
+    /// <summary>Spelt as the store links spell the product.</summary>
+    public const string ProductKey = "Hoop Lagoon";
+    public const string PackageIdPrefix = "com.torvane";
+    /// <summary>The game has no App Store listing yet.</summary>
+    public const int AppleID = 0;
+
+    // Camera.
+    public static readonly Vector3 CameraPosition = new(0f, 0f, -10f);
+    public const float CameraOrthographicSize = 5f;
+
+    private const int StepCount = 3;
+
+    /// <summary>Registers the builder; extra load steps (one frame each) stretch the load for tests.</summary>
+    public static void Register(GameHost host, int extraLoadSteps = 0) =>
+        host.Scenes.Register(Name, () => Build(extraLoadSteps));
+
+    public static GameController.BuildType ToBuildType(LaunchBuild build) => build switch
+    {
+        LaunchBuild.Debug => GameController.BuildType.DebugBuild,
+        LaunchBuild.QA => GameController.BuildType.QABuild,
+        _ => GameController.BuildType.PublishBuild,
+    };
+
+    private static IEnumerable<float> Build(int extraLoadSteps)
+    {
+        int total = StepCount + extraLoadSteps;
+        int step = 0;
+
+        // Step 1: diagnostics, then the controllers. The diagnostics object comes first so that
+        // anything logged or thrown while the others wake up reaches the log file; the save
+        // controller is the first controller, because the others read the save record as they wake.
+        var diagnostics = BuildDiagnostics();
+        new GameObject(nameof(SaveGameController)).AddComponent<SaveGameController>();
+        BuildGameController(diagnostics);
+        new GameObject(nameof(UIController)).AddComponent<UIController>();
+        yield return ++step / (float)total;
+
+        // Step 2: camera and play field.
+        var camera = new GameObject("Main Camera").AddComponent<Camera>();
+        camera.Transform.Position = CameraPosition;
+        camera.OrthographicSize = CameraOrthographicSize;
+        yield return ++step / (float)total;
+
+        // Step 3: screens.
+        yield return ++step / (float)total;
+
+        for (int i = 0; i < extraLoadSteps; i++) yield return ++step / (float)total;
+    }
+
+    private static GameObject BuildDiagnostics()
+    {
+        var diagnostics = new GameObject("Debug");
+        diagnostics.AddComponent<DebugFile>();
+        diagnostics.AddComponent<DebugException>();
+        return diagnostics;
+    }
+
+    private static void BuildGameController(GameObject diagnostics)
+    {
+        var game = new GameObject(nameof(GameController)).AddComponent<GameController>();
+        game.DebugGameObject = diagnostics;
+        game.CurrencyName = CurrencyName;
+        game.CurrencyColor = CurrencyColor;
+        game.RewardColor = RewardColor;
+        game.WarningColor = WarningColor;
+        game.CurrencyRewardVideoAdRewardAmount = CurrencyRewardVideoAdRewardAmount;
+        game.TargetFrameRate = TargetFrameRate;
+        game.MultiTouchEnabled = MultiTouchEnabled;
+        game.Build = ToBuildType(GameApp.Launch.Build);
+        game.AppleID = AppleID;
+        game.ProductKey = ProductKey;
+        game.PackageIdPrefix = PackageIdPrefix;
+        game.ValidateSettings();
+    }
+}
