@@ -1,5 +1,6 @@
 using HoopLagoon.Engine;
 using HoopLagoon.Engine.Platform;
+using HoopLagoon.Util;
 
 namespace HoopLagoon.Services;
 
@@ -33,7 +34,7 @@ public sealed partial class DebugException : Component
         if (type != LogType.Exception) return;
         // The engine's log event is shared by every game in the process; take only our own.
         if (!GameHost.HasCurrent || GameHost.Current != Host) return;
-        string cutTrace = RemoveEverythingAfterFirst(stackTrace, StackTraceCut);
+        string cutTrace = stackTrace.RemoveEverythingAfterFirst(StackTraceCut);
         if (_debugFile != null)
         {
             _debugFile.Log(message, DebugFile.LogType.LogException);
@@ -44,10 +45,4 @@ public sealed partial class DebugException : Component
 
     /// <summary>The on-screen exception log of the diagnostics overlay takes both texts here.</summary>
     partial void PassToScreen(string message, string cutStackTrace);
-
-    private static string RemoveEverythingAfterFirst(string str, string input)
-    {
-        int i = str.IndexOf(input, StringComparison.Ordinal);
-        return i <= 0 ? str : str.Substring(0, i + input.Length);
-    }
 }

@@ -1,7 +1,7 @@
 using System.Globalization;
-using System.Text.RegularExpressions;
 using HoopLagoon.Engine;
 using HoopLagoon.Engine.Platform;
+using HoopLagoon.Util;
 
 namespace HoopLagoon.Services;
 
@@ -186,8 +186,8 @@ public sealed partial class GameController : Component
     internal void ValidateSettings()
     {
         if (_appleID < 0) _appleID = 0;
-        _androidURL = RemoveWhiteSpaces(_androidURL ?? "");
-        _iOSURL = RemoveWhiteSpaces(_iOSURL ?? "");
+        _androidURL = (_androidURL ?? "").RemoveWhiteSpaces();
+        _iOSURL = (_iOSURL ?? "").RemoveWhiteSpaces();
         string lower = _productKey.ToLowerInvariant();
         string compact = lower.Replace("-", " ").Replace(" ", "");
         string hyphenated = lower.Replace(" ", "-");
@@ -210,6 +210,4 @@ public sealed partial class GameController : Component
 
     /// <summary>The ad controller takes the currency video's reward amount here.</summary>
     partial void CopyRewardAmountToAds(int amount);
-
-    private static string RemoveWhiteSpaces(string str) => Regex.Replace(str, @"\s+", "");
 }

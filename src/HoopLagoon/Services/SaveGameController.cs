@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using HoopLagoon.Engine;
 using HoopLagoon.Engine.Platform;
+using HoopLagoon.Util;
 
 namespace HoopLagoon.Services;
 
@@ -67,7 +68,7 @@ public sealed class SaveGameController : Component
     /// <summary>Lower-case hexadecimal SHA-256 of the text up to and including the last digest member name.</summary>
     public static string Digest(string text)
     {
-        string hashed = RemoveEverythingAfterLast(text, HashMemberName);
+        string hashed = text.RemoveEverythingAfterLast(HashMemberName);
         return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(hashed)));
     }
 
@@ -121,10 +122,4 @@ public sealed class SaveGameController : Component
 
     private static bool IsUnreadable(Exception e) =>
         IsFileError(e) || e is JsonException or ArgumentException or InvalidOperationException or FormatException or NotSupportedException;
-
-    private static string RemoveEverythingAfterLast(string str, string input)
-    {
-        int i = str.LastIndexOf(input, StringComparison.Ordinal);
-        return i <= 0 ? str : str.Substring(0, i + input.Length);
-    }
 }
