@@ -8,8 +8,11 @@ namespace HoopLagoon.Engine.Rendering;
 /// </summary>
 public sealed class Texture2D
 {
-    private TextureHandle _handle;
-    private IRenderBackend? _owner;
+    // Backend and handle travel together in one reference, so two hosts drawing a cached texture on
+    // different test threads never pair one backend with the other's handle.
+    private sealed record Binding(IRenderBackend Backend, TextureHandle Handle);
+
+    private Binding? _binding;
 
     public Texture2D(int width, int height, byte[] rgba)
     {
@@ -26,12 +29,13 @@ public sealed class Texture2D
 
     public TextureHandle GetHandle(IRenderBackend backend)
     {
-        if (_owner != backend || !_handle.IsValid)
+        var b = _binding;
+        if (b == null || b.Backend != backend || !b.Handle.IsValid)
         {
-            _handle = backend.CreateTexture(Width, Height, Pixels);
-            _owner = backend;
+            b = new Binding(backend, backend.CreateTexture(Width, Height, Pixels));
+            _binding = b;
         }
-        return _handle;
+        return b.Handle;
     }
 }
 
