@@ -1,5 +1,6 @@
 using System.Numerics;
 using HoopLagoon.Engine;
+using HoopLagoon.Engine.Rendering;
 using HoopLagoon.Screens;
 using HoopLagoon.Services;
 
@@ -28,6 +29,15 @@ public static class GameScene
     public const string PackageIdPrefix = "com.torvane";
     /// <summary>The game has no App Store listing yet.</summary>
     public const int AppleID = 0;
+
+    // The app icon: an orange ball on a sky tile.
+    private const string AppIconTextureKey = "game-app-icon";
+    private const int AppIconSize = 128;
+    private const float AppIconCornerRadius = 28f;
+    public static readonly Color AppIconSkyTop = new(0.35f, 0.75f, 1f, 1f);
+    public static readonly Color AppIconSkyBottom = new(0.12f, 0.5f, 0.9f, 1f);
+    public static readonly Color AppIconBallColor = new(1f, 0.55f, 0.16f, 1f);
+    public static readonly Color AppIconSeamColor = new(0.35f, 0.16f, 0.05f, 1f);
 
     // Camera.
     public static readonly Vector3 CameraPosition = new(0f, 0f, -10f);
@@ -93,8 +103,25 @@ public static class GameScene
         game.MultiTouchEnabled = MultiTouchEnabled;
         game.Build = ToBuildType(GameApp.Launch.Build);
         game.AppleID = AppleID;
+        game.SetDefaultIcon(Sprite.FromTexture(AppIcon(), AppIconSize, "App Icon"));
         game.ProductKey = ProductKey;
         game.PackageIdPrefix = PackageIdPrefix;
         game.ValidateSettings();
     }
+
+    private static Texture2D AppIcon() =>
+        TextureFactory.GetOrCreate(AppIconTextureKey, AppIconSize, AppIconSize, static c =>
+        {
+            const float s = AppIconSize, r = s * 0.3f, seam = s * 0.035f;
+            c.FillRoundedRect(0, 0, s, s, AppIconCornerRadius, Paint.Vertical(0, s, AppIconSkyTop, AppIconSkyBottom));
+            // The ball's seams are painted on its own canvas so they stop at its edge.
+            var ball = new PixelCanvas(AppIconSize, AppIconSize);
+            ball.FillCircle(s * 0.5f, s * 0.5f, r, AppIconBallColor);
+            ball.Mode = PixelCanvas.BlendMode.AlphaLock;
+            ball.Line(s * 0.5f - r, s * 0.5f, s * 0.5f + r, s * 0.5f, seam, AppIconSeamColor);
+            ball.Line(s * 0.5f, s * 0.5f - r, s * 0.5f, s * 0.5f + r, seam, AppIconSeamColor);
+            ball.StrokeCircle(s * 0.5f - r * 1.25f, s * 0.5f, r * 0.9f, seam, AppIconSeamColor);
+            ball.StrokeCircle(s * 0.5f + r * 1.25f, s * 0.5f, r * 0.9f, seam, AppIconSeamColor);
+            c.Draw(ball, 0, 0);
+        });
 }

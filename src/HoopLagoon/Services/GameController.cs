@@ -1,6 +1,7 @@
 using System.Globalization;
 using HoopLagoon.Engine;
 using HoopLagoon.Engine.Platform;
+using HoopLagoon.Engine.Rendering;
 using HoopLagoon.Util;
 
 namespace HoopLagoon.Services;
@@ -48,6 +49,7 @@ public sealed partial class GameController : Component
     private Color _rewardColor = Color.White;
     private Color _warningColor = Color.White;
     private BuildType _buildType = BuildType.DebugBuild;
+    private Sprite? _defaultIconSprite;
     private int _appleID;
     private string _androidURL = "";
     private string _iOSURL = "";
@@ -69,6 +71,8 @@ public sealed partial class GameController : Component
     public Color RewardColor { get => _rewardColor; internal set => _rewardColor = value; }
     public Color WarningColor { get => _warningColor; internal set => _warningColor = value; }
     public BuildType Build { get => _buildType; set => _buildType = value; }
+    /// <summary>The app icon the rate prompt shows.</summary>
+    public Sprite? DefaultIconSprite => _defaultIconSprite;
     public int AppleID { get => _appleID; internal set => _appleID = value; }
     public string AndroidURL { get => _androidURL; set => _androidURL = value; }
     public string IOSURL { get => _iOSURL; set => _iOSURL = value; }
@@ -169,6 +173,8 @@ public sealed partial class GameController : Component
 
     /// <summary>A whole number with the player's digit grouping ("{0:n0}"): 12,345 in English.</summary>
     public static string NumberToStringCommaNumber(int number) => number.ToString("n0", CultureInfo.CurrentCulture);
+
+    public void SetDefaultIcon(Sprite sprite) => _defaultIconSprite = sprite;
 
     public void TestAndroidURL()
     {

@@ -46,6 +46,26 @@ public class LoadSceneTests
     }
 
     [Fact]
+    public void The_logo_fades_in_over_its_fade_time()
+    {
+        using var folder = new TempFolder();
+        using var game = new TestGame(folder, skipStartup: false);
+        var logo = LoadSceneController.Instance.TorvaneLogoImage!;
+        Assert.Equal(0f, logo.Color.A);
+
+        float previous = 0f;
+        for (int frame = 1; frame * game.Backend.FixedDelta < LoadSceneController.LogoFadeDuration - 0.05f; frame++)
+        {
+            game.Frames(1);
+            Assert.InRange(logo.Color.A, previous, 0.99f);
+            previous = logo.Color.A;
+        }
+        Assert.True(previous > 0.9f);
+        game.Seconds(0.1f);
+        Assert.Equal(1f, logo.Color.A);
+    }
+
+    [Fact]
     public void A_slow_game_scene_takes_over_as_soon_as_it_is_loaded()
     {
         const float loadSeconds = 6f;
