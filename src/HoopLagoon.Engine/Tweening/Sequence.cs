@@ -99,6 +99,10 @@ public readonly struct Sequence
         return this;
     }
 
+    /// <summary>
+    /// Plays the timeline <paramref name="count"/> times (-1: for ever). Incremental plays as Restart:
+    /// the nested tweens already choose their own ends. Callbacks run on every forward pass.
+    /// </summary>
     public Sequence SetLoops(int count, LoopType type = LoopType.Restart)
     {
         AsTween.SetLoops(count, type);

@@ -118,7 +118,7 @@ internal sealed class SequenceCore : TweenCore
             _loop++;
             _local = 0f;
             // A yoyo turns round where it is; the other loop types start the timeline over.
-            if (LoopType != LoopType.Yoyo) MoveTo(0f);
+            if (LoopType != LoopType.Yoyo) RewindTimeline();
         }
         _local = local;
         MoveTo(TimelineAt(loop, local));
@@ -127,7 +127,7 @@ internal sealed class SequenceCore : TweenCore
     internal override void Rewind()
     {
         if (!_begun) return;
-        MoveTo(0f);
+        RewindTimeline();
         _loop = 0;
         _local = 0f;
     }
@@ -148,6 +148,13 @@ internal sealed class SequenceCore : TweenCore
         float u = local / Duration;
         if (LoopType == LoopType.Yoyo && (loop & 1) == 1) u = 1f - u;
         return Duration * Mathf.Clamp01(Easing.Evaluate(Ease, u));
+    }
+
+    // Back to the start even from a timeline of length 0, where moving to 0 would not count as going back.
+    private void RewindTimeline()
+    {
+        Backward(0f);
+        _playhead = 0f;
     }
 
     private void MoveTo(float playhead)

@@ -85,7 +85,8 @@ public class TweenTests
         var (start, end, read) = Start(kind);
         Near.Equal(start, read());
         t.Seconds(0.5f);
-        Near.Equal(start + (end - start) * Easing.Evaluate(Tweens.DefaultEase, 0.5f), read());
+        // Half way through, the default out-quad curve has covered three quarters of the way.
+        Near.Equal(start + (end - start) * 0.75f, read());
         t.Seconds(0.6f);
         Near.Equal(end, read());
         Assert.Equal(0, t.Host.Tweens.ActiveCount);
