@@ -150,9 +150,9 @@ public class SequenceTests
     }
 
     [Theory]
-    [InlineData(LoopType.Restart, 2, 2.5f, 10f, 2, false)]
-    [InlineData(LoopType.Yoyo, 2, 7.5f, 0f, 1, false)]
-    [InlineData(LoopType.Restart, -1, 2.5f, 2.5f, 3, true)]
+    [InlineData(LoopType.Restart, 2, 2.5f, 10f, 4, false)]
+    [InlineData(LoopType.Yoyo, 2, 7.5f, 0f, 2, false)]
+    [InlineData(LoopType.Restart, -1, 2.5f, 2.5f, 7, true)]
     public void Sequences_loop_as_tweens_do_and_replay_their_callbacks(LoopType type, int loops, float at1Quarter,
         float at3Quarter, int callbacks, bool activeLater)
     {
@@ -161,6 +161,7 @@ public class SequenceTests
         int calls = 0, done = 0;
         var seq = Tweens.Sequence()
             .Append(Tweens.Move(tr, new Vector3(10, 0, 0), 1f).SetEase(Ease.Linear))
+            .InsertCallback(0f, () => calls++)
             .InsertCallback(0.5f, () => calls++)
             .SetLoops(loops, type)
             .OnComplete(() => done++);

@@ -52,6 +52,9 @@ public class ShapeTweenTests
         Assert.Equal(2 * vibrato - 1, SignChanges(samples));
         Assert.InRange(samples.Max(), 0.4f, 0.5f);
         Assert.InRange(-samples.Min(), 0.25f * elasticity, 0.5f * elasticity);
+        int quarter = samples.Count / 4;
+        float early = samples.Take(quarter).Max(MathF.Abs), late = samples.Skip(samples.Count - quarter).Max(MathF.Abs);
+        Assert.True(late < 0.6f * early, $"the swings should die down: {early} early, {late} late");
         Assert.Equal(Vector3.One, tr.LocalScale);
     }
 
