@@ -17,7 +17,6 @@ internal sealed class SequenceCore : TweenCore
     private float _lastTweenStart;
     private bool _begun;
     private int _loop;
-    private float _local;
     private float _playhead;
 
     internal override bool HasBegun => _begun;
@@ -29,7 +28,6 @@ internal sealed class SequenceCore : TweenCore
         _lastTweenStart = 0f;
         _begun = false;
         _loop = 0;
-        _local = 0f;
         _playhead = 0f;
     }
 
@@ -90,12 +88,11 @@ internal sealed class SequenceCore : TweenCore
         {
             _begun = true;
             _loop = 0;
-            _local = 0f;
         }
-        if (loop < _loop || (loop == _loop && local < _local))
+        if (loop < _loop)
         {
             // Going back across loops (only when an outer sequence rewinds this one): start over
-            // quietly and play up to the new time.
+            // quietly and play up to the new time. Within a loop, moving the playhead back is enough.
             Runner.BeginSilence();
             try
             {
@@ -116,11 +113,9 @@ internal sealed class SequenceCore : TweenCore
             MoveTo(TimelineAt(_loop, Duration));
             if (generation != Generation) return;
             _loop++;
-            _local = 0f;
             // A yoyo turns round where it is; the other loop types start the timeline over.
             if (LoopType != LoopType.Yoyo) RewindTimeline();
         }
-        _local = local;
         MoveTo(TimelineAt(loop, local));
     }
 
@@ -129,7 +124,6 @@ internal sealed class SequenceCore : TweenCore
         if (!_begun) return;
         RewindTimeline();
         _loop = 0;
-        _local = 0f;
     }
 
     protected override void Clear()

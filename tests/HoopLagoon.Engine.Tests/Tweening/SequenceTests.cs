@@ -212,6 +212,26 @@ public class SequenceTests
         Assert.False(inner.IsActive);
     }
 
+    [Fact]
+    public void A_nested_looping_sequence_plays_back_with_an_outer_yoyo()
+    {
+        using var t = new TestHost();
+        var tr = new GameObject("a").Transform;
+        int calls = 0;
+        var inner = Tweens.Sequence()
+            .Append(Tweens.Move(tr, new Vector3(10, 0, 0), 0.5f).SetEase(Ease.Linear))
+            .AppendCallback(() => calls++)
+            .SetLoops(2, LoopType.Restart);
+        Tweens.Sequence().Append(inner).SetLoops(2, LoopType.Yoyo);
+        t.Seconds(0.75f);
+        Near.Equal(5f, tr.Position.X);
+        t.Seconds(1f);
+        Near.Equal(5f, tr.Position.X);
+        t.Seconds(0.35f);
+        Assert.Equal(Vector3.Zero, tr.Position);
+        Assert.Equal(2, calls);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
