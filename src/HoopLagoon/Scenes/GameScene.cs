@@ -67,6 +67,7 @@ public static class GameScene
         var diagnostics = BuildDiagnostics();
         new GameObject(nameof(SaveGameController)).AddComponent<SaveGameController>();
         BuildGameController(diagnostics);
+        new GameObject(nameof(AudioController)).AddComponent<AudioController>();
         new GameObject(nameof(UIController)).AddComponent<UIController>();
         yield return ++step / (float)total;
 

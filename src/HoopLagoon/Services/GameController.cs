@@ -2,6 +2,7 @@ using System.Globalization;
 using HoopLagoon.Engine;
 using HoopLagoon.Engine.Platform;
 using HoopLagoon.Engine.Rendering;
+using HoopLagoon.Engine.Tweening;
 using HoopLagoon.Util;
 
 namespace HoopLagoon.Services;
@@ -55,6 +56,11 @@ public sealed partial class GameController : Component
     private string _iOSURL = "";
     private string _productKey = "";
     private string _packageIdPrefix = "";
+    private bool _shakingCamera;
+    private Tween _shakeTween;
+    private readonly Action _doneShaking;
+
+    public GameController() => _doneShaking = DoneShaking;
 
     public static GameController Instance => Singleton<GameController>.Instance!;
     public static bool Exists => Singleton<GameController>.Instance != null;
@@ -80,6 +86,9 @@ public sealed partial class GameController : Component
     public string ProductKey { get => _productKey; internal set => _productKey = value; }
     /// <summary>The maker's package-id prefix of the Android store link ("com.maker").</summary>
     public string PackageIdPrefix { get => _packageIdPrefix; internal set => _packageIdPrefix = value; }
+
+    /// <summary>A camera shake is running.</summary>
+    public bool ShakingCamera => _shakingCamera;
 
     private static SaveGameData Save => SaveGameController.Instance.SaveGameData;
 
@@ -154,9 +163,23 @@ public sealed partial class GameController : Component
         if (Save.VibrateEnabled) Application.Services.Vibrate();
     }
 
+    /// <summary>Shakes the main camera, fading out toward the end; a shake never overlaps another.</summary>
+    public void ShakeCamera(float duration, float strength, int vibrato, float randomness)
+    {
+        // A shake whose camera went away ends without completing; that one no longer counts.
+        if (_shakingCamera && _shakeTween.IsActive) return;
+        var camera = Camera.Main;
+        if (camera == null) return;
+        _shakingCamera = true;
+        _shakeTween = Tweens.ShakePosition(camera.Transform, duration, strength, vibrato, randomness, fadeOut: true)
+            .OnComplete(_doneShaking);
+    }
+
+    private void DoneShaking() => _shakingCamera = false;
+
     public void RateGame()
     {
-        PlayButtonClick();
+        AudioController.Instance.PlaySoundEffect(AudioController.SoundEffectType.ButtonClick);
         switch (Application.Platform)
         {
             case RuntimePlatform.Android:
@@ -210,9 +233,6 @@ public sealed partial class GameController : Component
 
     /// <summary>The score missions take the new total here (set to it, not added).</summary>
     partial void UpdateScoreMissions(int score);
-
-    /// <summary>The audio controller plays the button click here.</summary>
-    partial void PlayButtonClick();
 
     /// <summary>The ad controller takes the currency video's reward amount here.</summary>
     partial void CopyRewardAmountToAds(int amount);

@@ -1,6 +1,7 @@
 using System.Collections;
 using HoopLagoon.Engine;
 using HoopLagoon.Engine.Routines;
+using HoopLagoon.Engine.Tweening;
 
 namespace HoopLagoon.Services;
 
@@ -48,7 +49,7 @@ public sealed class LoadSceneController : Component
 
     private IEnumerator Loader()
     {
-        StartRoutine(FadeLogoIn());
+        if (_torvaneLogoImage != null) Tweens.Fade(_torvaneLogoImage, 1f, LogoFadeDuration);
         _async = Host.Scenes.LoadSceneAsync(GameSceneName);
         _async.AllowSceneActivation = false;
         while (true)
@@ -65,18 +66,6 @@ public sealed class LoadSceneController : Component
             }
             yield return null;
         }
-    }
-
-    private IEnumerator FadeLogoIn()
-    {
-        float elapsed = 0f;
-        while (elapsed < LogoFadeDuration)
-        {
-            SetLogoAlpha(elapsed / LogoFadeDuration);
-            yield return null;
-            elapsed += Time.DeltaTime;
-        }
-        SetLogoAlpha(1f);
     }
 
     private void SetLogoAlpha(float alpha)

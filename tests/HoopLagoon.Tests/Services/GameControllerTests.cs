@@ -90,6 +90,30 @@ public class GameControllerTests
             Assert.Equal(0, GameController.Instance.GamePlayCounter);
     }
 
+    [Fact]
+    public void A_camera_shake_never_overlaps_another_and_a_new_one_can_follow()
+    {
+        using var folder = new TempFolder();
+        using var game = new TestGame(folder);
+        var gc = GameController.Instance;
+        var camera = Camera.Main!.Transform;
+        var rest = camera.Position;
+
+        gc.ShakeCamera(0.5f, 0.3f, 10, 90f);
+        game.Seconds(0.2f);
+        Assert.True(gc.ShakingCamera);
+        Assert.NotEqual(rest, camera.Position);
+        gc.ShakeCamera(3f, 2f, 30, 90f);
+        game.Seconds(0.4f);
+        Assert.False(gc.ShakingCamera);
+        Assert.Equal(rest, camera.Position);
+
+        gc.ShakeCamera(0.5f, 0.3f, 10, 90f);
+        game.Seconds(0.2f);
+        Assert.True(gc.ShakingCamera);
+        Assert.NotEqual(rest, camera.Position);
+    }
+
     [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]

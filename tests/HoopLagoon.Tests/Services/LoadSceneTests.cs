@@ -57,7 +57,7 @@ public class LoadSceneTests
         for (int frame = 1; frame * game.Backend.FixedDelta < LoadSceneController.LogoFadeDuration - 0.05f; frame++)
         {
             game.Frames(1);
-            Assert.InRange(logo.Color.A, previous, 0.99f);
+            Assert.True(logo.Color.A >= previous && logo.Color.A < 1f, $"alpha {logo.Color.A} after {previous}");
             previous = logo.Color.A;
         }
         Assert.True(previous > 0.9f);
