@@ -95,6 +95,10 @@ public class CanvasTests
 
         d.Transform.SetAsFirstSibling();
         Assert.Equal(new[] { 0.5f, 0.1f, 0.3f, 0.4f }, ui.Draw().Select(k => k.Color.R).ToArray());
+
+        // A real frame draws the canvas after the world through the host's backend.
+        ui.Test.Frames(1);
+        Assert.Equal(4, ui.Test.Backend.HeadlessRenderer.DrawCalls);
     }
 
     [Fact]

@@ -38,7 +38,7 @@ public class ImageTests
     }
 
     [Fact]
-    public void A_sprite_fill_takes_the_matching_part_of_the_texture_and_a_simple_image_ignores_the_amount()
+    public void A_sprite_is_cut_by_the_fill_and_fitted_by_its_aspect()
     {
         using var ui = new UiFixture();
         var image = Build(ui);
@@ -55,6 +55,13 @@ public class ImageTests
         Assert.Empty(ui.Draw());
         image.Type = ImageType.Simple;
         Assert.Equal(new RectF(0, 0, 40, 20), Assert.Single(ui.Draw()).Source);
+
+        // A square sprite keeping its aspect is drawn square in the middle of the 200 x 100 rectangle.
+        image.Sprite = Sprite.FromTexture(new Texture2D(20, 20, new byte[20 * 20 * 4]));
+        image.PreserveAspect = true;
+        var square = Assert.Single(ui.Draw());
+        Assert.Equal(new Vector2(310, 590), square.Position);
+        Assert.Equal(new Vector2(100, 100), square.Size);
     }
 
     [Fact]

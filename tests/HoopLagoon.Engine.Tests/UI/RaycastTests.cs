@@ -40,6 +40,12 @@ public class RaycastTests
         Assert.Same(upper, Canvas.Raycast(Centre));
         other.SortingOrder = 6;
         Assert.Same(lower, Canvas.Raycast(Centre));
+        // A canvas drawn for a camera sits under every overlay canvas.
+        other.RenderMode = RenderMode.ScreenSpaceCamera;
+        other.WorldCamera = new GameObject("cam").AddComponent<Camera>();
+        Assert.Same(upper, Canvas.Raycast(Centre));
+        other.RenderMode = RenderMode.ScreenSpaceOverlay;
+        Assert.Same(lower, Canvas.Raycast(Centre));
         other.Enabled = false;
         Assert.Same(upper, Canvas.Raycast(Centre));
     }

@@ -26,9 +26,13 @@ public sealed class RecordingRenderer : IRenderBackend
     /// <summary>Draws a canvas through this backend at the host's view size.</summary>
     public void Draw(GameHost host, IScreenSpaceDrawable canvas)
     {
-        var ctx = new DrawContext { Backend = this, ViewWidth = host.Backend.ViewWidth, ViewHeight = host.Backend.ViewHeight };
-        canvas.DrawScreen(ctx);
+        _ctx.Backend = this;
+        _ctx.ViewWidth = host.Backend.ViewWidth;
+        _ctx.ViewHeight = host.Backend.ViewHeight;
+        canvas.DrawScreen(_ctx);
     }
+
+    private readonly DrawContext _ctx = new();
 
     public TextureHandle CreateTexture(int width, int height, ReadOnlySpan<byte> rgba) => _metrics.CreateTexture(width, height, rgba);
     public FontHandle LoadFont(string path, int baseSize) { LoadedFonts.Add(path); return new FontHandle(++_nextFont); }

@@ -75,6 +75,27 @@ public class RectTransformTests
         Assert.Equal(790f, child.Transform.Position.Y, Precision);
     }
 
+    [Fact]
+    public void Offsets_set_the_edges_from_their_anchors()
+    {
+        using var ui = new UiFixture();
+        var panel = ui.Rect("panel", size: new Vector2(400, 200));
+        var inset = ui.Rect("inset", panel.Transform);
+        inset.AnchorMin = Vector2.Zero;
+        inset.AnchorMax = Vector2.One;
+        inset.Pivot = new Vector2(0, 1);
+        inset.OffsetMin = new Vector2(10, 20);
+        inset.OffsetMax = new Vector2(-30, -5);
+
+        Assert.Equal(new Vector2(360, 175), inset.Rect.Size);
+        Span<Vector3> c = stackalloc Vector3[4];
+        inset.GetWorldCorners(c);
+        Assert.Equal(new Vector3(170, 560, 0), c[0]);
+        Assert.Equal(new Vector3(530, 735, 0), c[2]);
+        Assert.Equal(new Vector2(10, 20), inset.OffsetMin);
+        Assert.Equal(new Vector2(-30, -5), inset.OffsetMax);
+    }
+
     public static TheoryData<float, float> PivotMoves => new()
     {
         { 0f, 1f },
