@@ -1,0 +1,3 @@
+namespace HoopLagoon.Assets.Sound;
+
+public enum FilterKind { Lowpass, Highpass, Bandpass }
