@@ -1,3 +1,5 @@
+using HoopLagoon.Engine.Platform;
+
 namespace HoopLagoon.Engine.Audio;
 
 /// <summary>
@@ -75,7 +77,11 @@ public sealed class AudioMixer
     {
         if (float.IsNaN(decibels)) throw new ArgumentException($"Mixer parameter '{name}' cannot be set to NaN.", nameof(decibels));
         int index = IndexOf(name);
-        if (index < 0) return false;
+        if (index < 0)
+        {
+            Log.Warning($"Mixer '{Name}' has no exposed parameter '{name}'.");
+            return false;
+        }
         float clamped = Mathf.Clamp(decibels, MinDecibels, MaxDecibels);
         _parameterDecibels[index] = clamped;
         _parameterGains[index] = DecibelsToGain(clamped);

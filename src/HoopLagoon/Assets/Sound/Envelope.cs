@@ -4,7 +4,7 @@ namespace HoopLagoon.Assets.Sound;
 /// Attack, decay, sustain, release, in seconds (sustain is a level). Attack is linear; decay and
 /// release bend quadratically, which sounds closer to a natural fade than a straight line.
 /// </summary>
-public readonly record struct Envelope(float Attack, float Decay, float Sustain, float Release)
+internal readonly record struct Envelope(float Attack, float Decay, float Sustain, float Release)
 {
     /// <summary>A struck sound: quick attack, then a fall to silence over the decay.</summary>
     public static Envelope Percussive(float attack, float decay) => new(attack, decay, 0f, 0f);

@@ -1,3 +1,3 @@
 namespace HoopLagoon.Assets.Sound;
 
-public enum FilterKind { Lowpass, Highpass, Bandpass }
+internal enum FilterKind { Lowpass, Highpass, Bandpass }

@@ -1,3 +1,3 @@
 namespace HoopLagoon.Assets.Sound;
 
-public enum Waveform { Sine, Square, Triangle, Saw, Noise }
+internal enum Waveform { Sine, Square, Triangle, Saw, Noise }
