@@ -1,6 +1,8 @@
 using System.Numerics;
 using HoopLagoon.Engine;
 using HoopLagoon.Engine.Rendering;
+using HoopLagoon.Engine.Text;
+using HoopLagoon.Engine.UI;
 using HoopLagoon.Screens;
 using HoopLagoon.Services;
 
@@ -39,6 +41,14 @@ public static class GameScene
     public static readonly Color AppIconBallColor = new(1f, 0.55f, 0.16f, 1f);
     public static readonly Color AppIconSeamColor = new(0.35f, 0.16f, 0.05f, 1f);
 
+    // Screens.
+    public static readonly Vector2 CanvasReferenceResolution = new(720f, 1280f);
+    public const float CanvasMatchWidthOrHeight = 0.5f;
+    public static readonly Vector2 CounterSize = new(300f, 64f);
+    public static readonly Vector2 CounterMargin = new(24f, 24f);
+    public const float CounterFontSize = 44f;
+    public static readonly Color CounterColor = new(1f, 1f, 1f, 1f);
+
     // Camera.
     public static readonly Vector3 CameraPosition = new(0f, 0f, -10f);
     public const float CameraOrthographicSize = 5f;
@@ -66,7 +76,7 @@ public static class GameScene
         // controller is the first controller, because the others read the save record as they wake.
         var diagnostics = BuildDiagnostics();
         new GameObject(nameof(SaveGameController)).AddComponent<SaveGameController>();
-        BuildGameController(diagnostics);
+        var game = BuildGameController(diagnostics);
         new GameObject(nameof(AudioController)).AddComponent<AudioController>();
         new GameObject(nameof(UIController)).AddComponent<UIController>();
         yield return ++step / (float)total;
@@ -78,6 +88,9 @@ public static class GameScene
         yield return ++step / (float)total;
 
         // Step 3: screens.
+        var canvas = BuildCanvas();
+        game.UIViewCoin = BuildCounter(canvas, "Coin Counter", new Vector2(0f, 1f), TextAlignment.MiddleLeft);
+        game.UIViewScore = BuildCounter(canvas, "Score Counter", new Vector2(1f, 1f), TextAlignment.MiddleRight);
         yield return ++step / (float)total;
 
         for (int i = 0; i < extraLoadSteps; i++) yield return ++step / (float)total;
@@ -91,7 +104,7 @@ public static class GameScene
         return diagnostics;
     }
 
-    private static void BuildGameController(GameObject diagnostics)
+    private static GameController BuildGameController(GameObject diagnostics)
     {
         var game = new GameObject(nameof(GameController)).AddComponent<GameController>();
         game.DebugGameObject = diagnostics;
@@ -108,6 +121,35 @@ public static class GameScene
         game.ProductKey = ProductKey;
         game.PackageIdPrefix = PackageIdPrefix;
         game.ValidateSettings();
+        return game;
+    }
+
+    private static Canvas BuildCanvas()
+    {
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var scaler = canvas.GameObject.AddComponent<CanvasScaler>();
+        scaler.UiScaleMode = UiScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = CanvasReferenceResolution;
+        scaler.MatchWidthOrHeight = CanvasMatchWidthOrHeight;
+        return canvas;
+    }
+
+    /// <summary>A figure in a top corner of the screen; the anchor is that corner.</summary>
+    private static Label BuildCounter(Canvas canvas, string name, Vector2 corner, TextAlignment alignment)
+    {
+        var rect = RectTransform.Create(name, canvas.Transform);
+        rect.AnchorMin = corner;
+        rect.AnchorMax = corner;
+        rect.Pivot = corner;
+        rect.SizeDelta = CounterSize;
+        rect.AnchoredPosition = new Vector2(corner.X > 0.5f ? -CounterMargin.X : CounterMargin.X, -CounterMargin.Y);
+        var label = rect.GameObject.AddComponent<Label>();
+        label.FontSize = CounterFontSize;
+        label.Alignment = alignment;
+        label.WordWrap = false;
+        label.Color = CounterColor;
+        label.RaycastTarget = false;
+        return label;
     }
 
     private static Texture2D AppIcon() =>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using HoopLagoon.Engine;
 using HoopLagoon.Engine.Rendering;
+using HoopLagoon.Engine.UI;
 using HoopLagoon.Services;
 
 namespace HoopLagoon.Scenes;
@@ -13,6 +14,10 @@ public static class StartupScene
     public static readonly Color BackgroundColor = new(1f, 1f, 1f, 1f);
     public static readonly Vector3 CameraPosition = new(0f, 0f, -10f);
     public const float CameraOrthographicSize = 5f;
+    public static readonly Vector2 CanvasReferenceResolution = new(720f, 1280f);
+    public const float CanvasMatchWidthOrHeight = 0.5f;
+    /// <summary>Width of the logo in canvas units; its height follows the wordmark.</summary>
+    public const float LogoWidth = 520f;
 
     // The wordmark: the maker's name in strokes over an accent line, painted in its own colours.
     public const string MakerName = "TORVANE";
@@ -25,7 +30,6 @@ public static class StartupScene
     private const int Stroke = 20;
     private const int Margin = 16;
     private const int UnderlineGap = 30;
-    private const float WordmarkPixelsPerUnit = 230f;
 
     public static void Register(GameHost host) => host.Scenes.Register(Name, Build);
 
@@ -36,11 +40,22 @@ public static class StartupScene
         camera.OrthographicSize = CameraOrthographicSize;
         camera.BackgroundColor = BackgroundColor;
 
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var scaler = canvas.GameObject.AddComponent<CanvasScaler>();
+        scaler.UiScaleMode = UiScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = CanvasReferenceResolution;
+        scaler.MatchWidthOrHeight = CanvasMatchWidthOrHeight;
+
+        var texture = Wordmark();
+        var logo = RectTransform.Create("Logo", canvas.Transform);
+        logo.SizeDelta = new Vector2(LogoWidth, LogoWidth * texture.Height / texture.Width);
+        var image = logo.GameObject.AddComponent<Image>();
+        image.Sprite = Sprite.FromTexture(texture, name: "Wordmark");
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+
         var controller = new GameObject(nameof(LoadSceneController)).AddComponent<LoadSceneController>();
-        // The logo sits under the controller, so it lasts exactly as long as the controller does.
-        var logo = new GameObject("Logo", controller.Transform).AddComponent<SpriteRenderer>();
-        logo.Sprite = Sprite.FromTexture(Wordmark(), WordmarkPixelsPerUnit, "Wordmark");
-        controller.TorvaneLogoImage = logo;
+        controller.TorvaneLogoImage = image;
     }
 
     private static Texture2D Wordmark()

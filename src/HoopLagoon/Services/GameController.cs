@@ -108,6 +108,7 @@ public sealed partial class GameController : Component
                 break;
         }
         Input.MultiTouchEnabled = _multiTouchEnabled;
+        ShowSavedCounters();
     }
 
     public void AddCoin(int amount, float duration)

@@ -60,6 +60,32 @@ public class GameControllerTests
     }
 
     [Fact]
+    public void The_counters_show_the_saved_figures_from_the_first_frame_and_follow_each_change()
+    {
+        var previous = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = new CultureInfo("en-US");
+        try
+        {
+            using var folder = new TempFolder();
+            using (var game = new TestGame(folder))
+                GameController.Instance.AddCoin(4321, 0f);
+            using (var game = new TestGame(folder))
+            {
+                var gc = GameController.Instance;
+                game.Frames(1);
+                Assert.Equal("4,321", gc.UIViewCoin!.Text);
+                Assert.Equal("0", gc.UIViewScore!.Text);
+                gc.RemoveCoin(5000, 0.2f);
+                gc.AddScore(1500, 0.1f);
+                Assert.Equal(("0", "1,500"), (gc.UIViewCoin.Text, gc.UIViewScore.Text));
+                gc.SetScore(-5, 0f);
+                Assert.Equal("0", gc.UIViewScore.Text);
+            }
+        }
+        finally { CultureInfo.CurrentCulture = previous; }
+    }
+
+    [Fact]
     public void Pause_and_resume_drive_the_global_time_scale_and_counters_live_in_memory_only()
     {
         using var folder = new TempFolder();
