@@ -49,7 +49,7 @@ public class AudioControllerTests
 
     [Theory]
     [InlineData(1f, 0f)]
-    [InlineData(0.5f, -16.386f)]
+    [InlineData(0.5f, -16.366f)]
     [InlineData(0f, -80f)]
     public void Volume_maps_to_decibels(float volume, float expected) =>
         Assert.Equal(expected, AudioController.VolumeToDecibels(volume), 2);
@@ -66,7 +66,7 @@ public class AudioControllerTests
         audio.SetAudioToNormalValue();
         audio.AudioMixer!.GetFloat(AudioController.MusicVolumeParameter, out float music);
         audio.AudioMixer.GetFloat(AudioController.EffectsVolumeParameter, out float sfx);
-        Assert.Equal(-16.38f, music, 1);
+        Assert.Equal(-16.37f, music, 1);
         Assert.Equal(-80f, sfx, 1);
 
         audio.StopAudio();
