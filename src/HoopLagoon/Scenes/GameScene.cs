@@ -66,6 +66,14 @@ public static class GameScene
         _ => GameController.BuildType.PublishBuild,
     };
 
+    /// <summary>The asset controller comes first: the audio controller reads the clip table as it wakes.</summary>
+    private static void BuildAudio()
+    {
+        var (mixer, audioAsset) = GameAudio.Build(GameHost.Current);
+        new GameObject(nameof(AssetController)).AddComponent<AssetController>().AudioAsset = audioAsset;
+        new GameObject(nameof(AudioController)).AddComponent<AudioController>().Configure(mixer);
+    }
+
     private static IEnumerable<float> Build(int extraLoadSteps)
     {
         int total = StepCount + extraLoadSteps;
@@ -77,7 +85,7 @@ public static class GameScene
         var diagnostics = BuildDiagnostics();
         new GameObject(nameof(SaveGameController)).AddComponent<SaveGameController>();
         var game = BuildGameController(diagnostics);
-        new GameObject(nameof(AudioController)).AddComponent<AudioController>();
+        BuildAudio();
         new GameObject(nameof(UIController)).AddComponent<UIController>();
         yield return ++step / (float)total;
 
