@@ -53,7 +53,6 @@ public sealed partial class PhysicsWorld
             oldBody?.Remove(c.Fixture);
             target.Add(c.Fixture);
         }
-        c.Fixture.IsSensor = c.IsTrigger;
         ApplyFilter(c);
         c.BoundBody = target;
         c.BoundRigidbody = rb;

@@ -1,4 +1,5 @@
 using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 using ATransform = nkast.Aether.Physics2D.Common.Transform;
@@ -25,12 +26,24 @@ public sealed partial class PhysicsWorld
     private bool OnContactFilter(Fixture a, Fixture b) =>
         a.Tag is Collider2D ca && b.Tag is Collider2D cb && (IsMoving(ca) || IsMoving(cb));
 
+    /// <summary>
+    /// Triggers are solid fixtures to Aether whose contacts we switch off before every solve. Aether's
+    /// own sensors test overlap in a way that allocates for every sensor contact on every step; the
+    /// contact manifolds of solid fixtures do not, and they begin and end at the same overlaps.
+    /// </summary>
+    private static void OnPreSolve(Contact contact, ref Manifold oldManifold)
+    {
+        if (IsTriggerContact(contact.FixtureA, contact.FixtureB)) contact.Enabled = false;
+    }
+
+    private static bool IsTriggerContact(Fixture a, Fixture b) =>
+        (a.Tag is Collider2D { IsTrigger: true }) || (b.Tag is Collider2D { IsTrigger: true });
+
     private bool OnBeginContact(Contact contact)
     {
         var fa = contact.FixtureA;
         var fb = contact.FixtureB;
-        if (!fa.IsSensor && !fb.IsSensor) return true;
-        if (fa.Tag is not Collider2D a || fb.Tag is not Collider2D b) return true;
+        if (fa.Tag is not Collider2D a || fb.Tag is not Collider2D b || !(a.IsTrigger || b.IsTrigger)) return true;
         int i = FindPair(a, b);
         if (i >= 0)
         {
@@ -46,10 +59,7 @@ public sealed partial class PhysicsWorld
 
     private void OnEndContact(Contact contact)
     {
-        var fa = contact.FixtureA;
-        var fb = contact.FixtureB;
-        if (!fa.IsSensor && !fb.IsSensor) return;
-        if (fa.Tag is not Collider2D a || fb.Tag is not Collider2D b) return;
+        if (contact.FixtureA.Tag is not Collider2D a || contact.FixtureB.Tag is not Collider2D b) return;
         int i = FindPair(a, b);
         // Pending pairs lost the contact to our own change; whether they still overlap is checked after the step.
         if (i < 0 || _pairs[i].Pending) return;
@@ -117,7 +127,21 @@ public sealed partial class PhysicsWorld
         if (ba == null || bb == null || !ba.Enabled || !bb.Enabled) return false;
         ba.GetTransform(out ATransform xa);
         bb.GetTransform(out ATransform xb);
-        return Collision.TestOverlap(a.Fixture!.Shape, 0, b.Fixture!.Shape, 0, ref xa, ref xb);
+        return Touch(a.Fixture!.Shape, ref xa, b.Fixture!.Shape, ref xb);
+    }
+
+    /// <summary>Whether two of our shapes touch, by the same manifolds Aether's contacts use (they allocate nothing).</summary>
+    private static bool Touch(Shape a, ref ATransform xa, Shape b, ref ATransform xb)
+    {
+        var manifold = new Manifold();
+        switch (a, b)
+        {
+            case (CircleShape ca, CircleShape cb): Collision.CollideCircles(ref manifold, ca, ref xa, cb, ref xb); break;
+            case (PolygonShape pa, CircleShape cb): Collision.CollidePolygonAndCircle(ref manifold, pa, ref xa, cb, ref xb); break;
+            case (CircleShape ca, PolygonShape pb): Collision.CollidePolygonAndCircle(ref manifold, pb, ref xb, ca, ref xa); break;
+            case (PolygonShape pa, PolygonShape pb): Collision.CollidePolygons(ref manifold, pa, ref xa, pb, ref xb); break;
+        }
+        return manifold.PointCount > 0;
     }
 
     private void PushEvent(Collider2D a, Collider2D b, bool enter)

@@ -27,6 +27,8 @@ public class TriggerContactTests
         float enteredAt = ball.Log().Heights[0], leftAt = ball.Log().Heights[1];
         Assert.InRange(enteredAt, 0.8f, 1.0f);
         Assert.InRange(leftAt, -1.2f, -1.0f);
+        // A trigger does not push: the ball fell freely all the way.
+        Assert.Equal(-9.81f * 2f, ball.Velocity.Y, 1);
     }
 
     public enum Leave { DeactivateBall, DestroyBall, DisableBallCollider, DeactivateRegion }

@@ -1,0 +1,53 @@
+using System.Numerics;
+using HoopLagoon.Engine.Physics;
+
+namespace HoopLagoon.Engine.Tests.Physics;
+
+public class AllocationTests
+{
+    private sealed class Counter : Component
+    {
+        public int Enters, Exits;
+        protected internal override void OnTriggerEnter2D(Collider2D other) => Enters++;
+        protected internal override void OnTriggerExit2D(Collider2D other) => Exits++;
+    }
+
+    [Fact]
+    public void A_warm_play_like_step_allocates_nothing()
+    {
+        using var t = new TestHost(draw: false);
+        var water = PhysicsScene.Water(width: 12f);
+        water.FlowMagnitude = 2f;
+        water.FlowVariation = 0.5f;
+        PhysicsScene.Box("Left", new Vector2(-6.5f, 0), new Vector2(1, 20), trigger: false);
+        PhysicsScene.Box("Right", new Vector2(6.5f, 0), new Vector2(1, 20), trigger: false);
+        for (int i = 0; i < 4; i++) PhysicsScene.Ball("Ball" + i, new Vector2(i * 1.5f - 2f, 0));
+        var rim = PhysicsScene.Box("Rim", new Vector2(0, 4), new Vector2(2, 0.4f), trigger: true);
+        var counter = rim.GameObject.AddComponent<Counter>();
+        var held = PhysicsScene.Ball("Held", new Vector2(0, 6), gravityScale: 0);
+        held.IsKinematic = true;
+
+        // The logs record strings; this test counts with allocation-free handlers instead.
+        var logs = new List<TriggerLog>();
+        t.Host.FindObjectsOfType(logs);
+        foreach (var log in logs) log.Enabled = false;
+
+        void Frame(int i)
+        {
+            held.MovePosition(new Vector2(0, i % 20 < 10 ? 4f : 5.5f));
+            if (i % 40 == 5) held.IsKinematic = false;
+            if (i % 40 == 6) held.IsKinematic = true;
+            water.FlowMagnitude = 2f + (i % 3);
+            t.Host.Physics.Step(1f / 60f);
+        }
+
+        for (int i = 0; i < 600; i++) Frame(i);
+        int enters = counter.Enters;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 600; i++) Frame(i);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(counter.Enters > enters, "the measured frames include trigger begins");
+        Assert.Equal(0, allocated);
+    }
+}
