@@ -1,6 +1,5 @@
 using System.Numerics;
 using HoopLagoon.Engine.Platform;
-using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace HoopLagoon.Engine.Physics;
 

@@ -53,9 +53,9 @@ public sealed partial class PhysicsWorld
             oldBody?.Remove(c.Fixture);
             target.Add(c.Fixture);
         }
-        ApplyFilter(c);
         c.BoundBody = target;
         c.BoundRigidbody = rb;
+        ApplyFilter(c);
         if (oldRb != rb)
         {
             if (oldRb != null)

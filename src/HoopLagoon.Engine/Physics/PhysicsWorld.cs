@@ -98,7 +98,8 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void ApplyFilter(Collider2D c)
     {
         var f = c.Fixture;
-        if (f == null) return;
+        // A detached fixture takes its filter when it is bound again.
+        if (f == null || c.BoundBody == null) return;
         var category = (Category)unchecked((int)(1u << c.Layer));
         var mask = (Category)unchecked((int)_layerMasks[c.Layer]);
         if (f.CollisionCategories != category) f.CollisionCategories = category;

@@ -121,6 +121,31 @@ public class BodyTests
     }
 
     [Fact]
+    public void Changing_a_live_collider_takes_effect_at_once()
+    {
+        using var t = new TestHost();
+        PhysicsScene.Box("Floor", new Vector2(0, -2), new Vector2(10, 1), trigger: false);
+        var ball = PhysicsScene.Ball("Ball", new Vector2(0, 0));
+        var collider = ball.GetComponent<CircleCollider2D>()!;
+        t.Seconds(1.5f);
+        Assert.InRange(ball.Position.Y, -1.05f, -0.95f);
+
+        collider.Radius = 1f;
+        t.Seconds(1f);
+        Assert.InRange(ball.Position.Y, -0.55f, -0.45f);
+        Assert.Equal(1f, ball.Mass); // the mass stays, spread over the new area
+
+        collider.Layer = 2; // a layer change on a live collider keeps it on the floor
+        t.Frames(5);
+        Assert.InRange(ball.Position.Y, -0.55f, -0.45f);
+
+        collider.IsTrigger = true;
+        t.Seconds(1f);
+        Assert.True(ball.Position.Y < -3f, "a trigger falls through the floor");
+        Assert.Equal(new[] { "enter Floor", "exit Floor" }, ball.Log().Events);
+    }
+
+    [Fact]
     public void Bad_settings_are_refused_with_a_message_and_change_nothing()
     {
         using var t = new TestHost();

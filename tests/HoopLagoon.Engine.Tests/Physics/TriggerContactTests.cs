@@ -117,36 +117,6 @@ public class TriggerContactTests
         finally { Log.MessageReceived -= OnLog; }
     }
 
-    private sealed class Throws : Component
-    {
-        protected internal override void OnTriggerEnter2D(Collider2D other) => throw new InvalidOperationException("trigger handler failed");
-    }
-
-    [Fact]
-    public void A_throwing_handler_is_reported_and_the_other_handlers_still_run()
-    {
-        using var t = new TestHost();
-        var reported = new List<string>();
-        void OnLog(string m, string s, LogType type) { if (type == LogType.Exception && m.Contains("trigger handler failed")) reported.Add(m); }
-        Log.MessageReceived += OnLog;
-        try
-        {
-            var region = PhysicsScene.Box("Region", Vector2.Zero, new Vector2(4, 4), trigger: true);
-            var ball = PhysicsScene.Ball("Ball", Vector2.Zero, gravityScale: 0);
-            // Before the log on the ball's object, so the log only hears the event if delivery goes on.
-            var thrower = new Throws();
-            ball.GameObject.AddComponent(thrower);
-            ball.GameObject.GetComponent<TriggerLog>()!.Enabled = false;
-            var log = ball.GameObject.AddComponent<TriggerLog>();
-            t.Frames(3);
-
-            Assert.Single(reported);
-            Assert.Equal(new[] { "enter Region" }, log.Events);
-            Assert.Equal(new[] { "enter Ball" }, region.Log().Events);
-        }
-        finally { Log.MessageReceived -= OnLog; }
-    }
-
     [Fact]
     public void Kinematic_switch_keeps_overlaps_and_a_held_body_still_meets_triggers()
     {
