@@ -152,6 +152,33 @@ public class TriggerContactTests
     }
 
     [Fact]
+    public void Disabling_only_the_body_leaves_a_fixed_collider_that_no_fixed_trigger_sees()
+    {
+        using var t = new TestHost();
+        var region = PhysicsScene.Box("Region", Vector2.Zero, new Vector2(4, 4), trigger: true);
+        var ball = PhysicsScene.Ball("Ball", new Vector2(0, 1));
+        var collider = ball.GetComponent<CircleCollider2D>()!;
+        t.Frames(3);
+        Assert.Same(ball, collider.AttachedRigidbody);
+
+        ball.Enabled = false;
+        t.Frames(30);
+        var stopped = ball.Position2();
+        t.Frames(30);
+        Assert.Equal(stopped, ball.Position2());
+        Assert.Null(collider.AttachedRigidbody);
+        Assert.Same(collider, Physics2D.OverlapPoint(stopped));
+        Assert.Equal(new[] { "enter Region", "exit Region" }, ball.Log().Events);
+        Assert.Equal(new[] { "enter Ball", "exit Ball" }, region.Log().Events);
+
+        ball.Enabled = true;
+        t.Frames(5);
+        Assert.Same(ball, collider.AttachedRigidbody);
+        Assert.True(ball.Position2().Y < stopped.Y, "it falls again");
+        Assert.Equal(new[] { "enter Region", "exit Region", "enter Region" }, ball.Log().Events);
+    }
+
+    [Fact]
     public void Fixed_colliders_never_meet_each_other()
     {
         using var t = new TestHost();
