@@ -37,7 +37,8 @@ public sealed class Rigidbody2D : Component
         get => _bodyType;
         set
         {
-            if (!Enum.IsDefined(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "Unknown body type.");
+            // A range check rather than Enum.IsDefined: its cache can be collected and rebuilt, which allocates.
+            if ((uint)value > (uint)BodyType2D.Static) throw new ArgumentOutOfRangeException(nameof(value), value, "Unknown body type.");
             if (_bodyType == value) return;
             _bodyType = value;
             if (Body != null) Host.Physics.ChangeBodyType(this);
