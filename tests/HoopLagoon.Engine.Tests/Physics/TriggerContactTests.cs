@@ -195,3 +195,37 @@ public class TriggerContactTests
         Assert.Empty(fixedBody.Log().Events);
     }
 }
+
+public class TriggerHandlerFailureTests
+{
+    private sealed class ThrowsOnEnter : Component
+    {
+        protected internal override void OnTriggerEnter2D(Collider2D other) => throw new InvalidOperationException("trigger boom");
+    }
+
+    private sealed class CountsEnter : Component
+    {
+        public int Enters;
+        protected internal override void OnTriggerEnter2D(Collider2D other) => Enters++;
+    }
+
+    [Fact]
+    public void A_throwing_trigger_handler_is_reported_and_the_other_handlers_still_run()
+    {
+        using var t = new TestHost();
+        var reported = new List<string>();
+        void OnLog(string m, string s, LogType type) { if (type == LogType.Exception) reported.Add(m); }
+        Log.MessageReceived += OnLog;
+        try
+        {
+            var box = PhysicsScene.Box("Box", Vector2.Zero, new Vector2(4, 1), trigger: true);
+            box.GameObject.AddComponent<ThrowsOnEnter>();
+            var counter = box.GameObject.AddComponent<CountsEnter>();
+            PhysicsScene.Ball("Ball", new Vector2(0, 2));
+            t.Seconds(1.5f);
+            Assert.Equal(1, counter.Enters);
+            Assert.Contains(reported, m => m.Contains("trigger boom", StringComparison.Ordinal));
+        }
+        finally { Log.MessageReceived -= OnLog; }
+    }
+}
