@@ -84,4 +84,14 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(Program.ExitFailed, code);
         Assert.Contains("taken", err);
     }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_stops_the_run_with_one_line_and_exit_1()
+    {
+        System.IO.File.WriteAllText(File("plain-file"), "not a folder");
+        var (code, err) = Run("--headless", "--frames", "2", "--data-dir", File("plain-file"));
+        Assert.Equal(Program.ExitFailed, code);
+        Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith(Program.Name + ":", err);
+    }
 }
