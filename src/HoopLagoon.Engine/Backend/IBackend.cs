@@ -80,7 +80,8 @@ public interface IRenderBackend
     void BeginFrame(Color clear);
     void EndFrame();
     /// <summary>Draws the source rectangle of a texture into a destination rectangle of the given size whose
-    /// origin (in destination pixels from its top-left) sits at position, rotated clockwise by degrees.</summary>
+    /// origin (in destination pixels from its top-left) sits at position, rotated clockwise by degrees.
+    /// A source rectangle of negative width or height mirrors the texture in that direction.</summary>
     void DrawTexture(TextureHandle texture, RectF source, Vector2 position, Vector2 size, Vector2 origin, float rotationDegrees, Color tint);
     void DrawRectangle(Vector2 position, Vector2 size, Vector2 origin, float rotationDegrees, Color color);
     void DrawCircle(Vector2 center, float radius, Color color);

@@ -10,6 +10,7 @@ public sealed class RenderSystem
     private readonly List<IScreenSpaceDrawable> _screen = new();
     private readonly DrawContext _ctx = new();
     private bool _dirty;
+    private int _effectSeeds;
 
     private static readonly Comparison<Renderer> s_byOrder = static (a, b) =>
     {
@@ -27,6 +28,12 @@ public sealed class RenderSystem
     internal void Remove(Renderer r) => _world.Remove(r);
     public void AddScreen(IScreenSpaceDrawable d) { if (!_screen.Contains(d)) _screen.Add(d); _dirty = true; }
     public void RemoveScreen(IScreenSpaceDrawable d) => _screen.Remove(d);
+
+    /// <summary>
+    /// A seed for an effect's own random draws. Effects keep apart from the game's shared source, so
+    /// how many sparks a firework throws never shifts the gameplay's draws; seeds follow the host's seed.
+    /// </summary>
+    internal int NextEffectSeed() => unchecked(_host.Options.Seed * 486187739 + ++_effectSeeds * 16777619);
 
     /// <summary>Call when a sorting order changed.</summary>
     public void MarkDirty() => _dirty = true;

@@ -1,15 +1,21 @@
+using System.Runtime.CompilerServices;
 using HoopLagoon.Engine.Backend;
 
 namespace HoopLagoon.Engine.Rendering;
 
 /// <summary>
 /// An RGBA texture made in code. The pixels stay on our side; the backend copy is made on first draw
-/// (and again for a new backend), so textures can be generated before a window exists.
+/// (once for each backend that draws it), so textures can be generated before a window exists.
 /// </summary>
 public sealed class Texture2D
 {
-    private TextureHandle _handle;
-    private IRenderBackend? _owner;
+    // Cached textures are shared by every host of the process (several run side by side in tests), so
+    // each backend keeps its own handle: one slot would make them take turns re-creating it every frame.
+    // Backend and handle travel in one reference, so a thread never pairs one with the other's handle.
+    private sealed record Binding(IRenderBackend Backend, TextureHandle Handle);
+
+    private Binding? _last;
+    private ConditionalWeakTable<IRenderBackend, Binding>? _byBackend;
 
     public Texture2D(int width, int height, byte[] rgba)
     {
@@ -26,12 +32,16 @@ public sealed class Texture2D
 
     public TextureHandle GetHandle(IRenderBackend backend)
     {
-        if (_owner != backend || !_handle.IsValid)
+        var last = _last;
+        if (last != null && last.Backend == backend && last.Handle.IsValid) return last.Handle;
+        var table = LazyInitializer.EnsureInitialized(ref _byBackend);
+        if (!table.TryGetValue(backend, out var b) || !b.Handle.IsValid)
         {
-            _handle = backend.CreateTexture(Width, Height, Pixels);
-            _owner = backend;
+            b = new Binding(backend, backend.CreateTexture(Width, Height, Pixels));
+            table.AddOrUpdate(backend, b);
         }
-        return _handle;
+        _last = b;
+        return b.Handle;
     }
 }
 

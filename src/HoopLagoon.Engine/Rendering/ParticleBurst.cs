@@ -1,0 +1,4 @@
+namespace HoopLagoon.Engine.Rendering;
+
+/// <summary>A number of particles emitted at once, seconds into each cycle of a particle system.</summary>
+public readonly record struct ParticleBurst(float Time, int Count);

@@ -1,0 +1,223 @@
+using System.Numerics;
+
+namespace HoopLagoon.Engine.Rendering;
+
+public sealed partial class ParticleSystem
+{
+    /// <summary>Side of the default soft-dot texture.</summary>
+    private const int DefaultDotSize = 64;
+    /// <summary>Cycle wraps handled in one frame at most; only a huge time scale gets near it.</summary>
+    private const int MaxCyclesPerFrame = 64;
+
+    private static Sprite? s_defaultSprite;
+
+    private struct Particle
+    {
+        public Vector2 Position;   // world, or relative to the emitter when simulating locally
+        public Vector2 Velocity;
+        public float Age;
+        public float Lifetime;
+        public float Size;
+        public float Rotation;
+        public float RotationSpeed;
+        public Color Color;
+    }
+
+    private Particle[] _particles = [];
+    private int _count;
+    private RandomSource? _random;
+    private bool _emitting;
+    private float _delayLeft;
+    private float _cycleTime;
+    private int _nextBurst;
+    private float _emitDebt;
+
+    private static Sprite DefaultSprite =>
+        s_defaultSprite ??= Sprite.FromTexture(TextureFactory.SoftDot(DefaultDotSize), DefaultDotSize, "Soft dot");
+
+    private RandomSource Random => _random ??= new RandomSource(Host.Render.NextEffectSeed());
+
+    private void PlaySelf()
+    {
+        if (_emitting) return;
+        _emitting = true;
+        _cycleTime = 0;
+        _nextBurst = 0;
+        _emitDebt = 0;
+        _delayLeft = StartDelay.Pick(Random);
+        EnsureCapacity(EstimateCapacity());
+    }
+
+    private void StopSelf(StopBehavior behavior)
+    {
+        _emitting = false;
+        _delayLeft = 0;
+        if (behavior == StopBehavior.StopEmittingAndClear) _count = 0;
+    }
+
+    /// <summary>What a full cycle keeps alive at once: the steady rate over a lifetime, plus the
+    /// bursts of every cycle that a lifetime overlaps.</summary>
+    private int EstimateCapacity()
+    {
+        float life = StartLifetime.Largest;
+        int burstTotal = 0;
+        for (int i = 0; i < _bursts.Count; i++) burstTotal += _bursts[i].Count;
+        int cycles = Looping ? (int)MathF.Ceiling(life / _duration) + 1 : 1;
+        double needed = Math.Ceiling(Math.Max(0, EmissionRate) * life) + 1 + (double)burstTotal * cycles;
+        return (int)Math.Min(needed, _maxParticles);
+    }
+
+    private void EnsureCapacity(int needed)
+    {
+        needed = Math.Min(needed, _maxParticles);
+        if (needed <= _particles.Length) return;
+        Array.Resize(ref _particles, Math.Min(_maxParticles, Math.Max(needed, _particles.Length * 2)));
+    }
+
+    protected override void Update()
+    {
+        float dt = Host.Clock.DeltaTime;
+        if (dt <= 0) return;
+        if (_count > 0) Simulate(dt);
+        if (_emitting) RunCycle(dt);
+    }
+
+    private void Simulate(float dt)
+    {
+        float fall = StandardGravity * GravityModifier * dt;
+        float keep = Drag > 0 ? MathF.Exp(-Drag * dt) : 1f;
+        int alive = 0;
+        for (int i = 0; i < _count; i++)
+        {
+            ref var p = ref _particles[i];
+            p.Age += dt;
+            if (p.Age >= p.Lifetime) continue;
+            p.Velocity.Y -= fall;
+            p.Velocity *= keep;
+            p.Position += p.Velocity * dt;
+            p.Rotation += p.RotationSpeed * dt;
+            // Compacting in place keeps the birth order, so overlapping particles do not swap.
+            if (alive != i) _particles[alive] = p;
+            alive++;
+        }
+        _count = alive;
+    }
+
+    private void RunCycle(float dt)
+    {
+        if (_delayLeft > 0)
+        {
+            _delayLeft -= dt;
+            if (_delayLeft > 0) return;
+            dt = -_delayLeft;
+            _delayLeft = 0;
+        }
+        float from = _cycleTime;
+        float to = from + dt;
+        for (int guard = 0; guard < MaxCyclesPerFrame; guard++)
+        {
+            bool cycleEnds = to >= _duration;
+            float end = cycleEnds ? _duration : to;
+            while (_nextBurst < _bursts.Count && (_bursts[_nextBurst].Time < end || (cycleEnds && _bursts[_nextBurst].Time <= end)))
+            {
+                EmitNow(_bursts[_nextBurst].Count);
+                _nextBurst++;
+            }
+            _emitDebt += MathF.Max(0, EmissionRate) * (end - from);
+            int n = (int)_emitDebt;
+            _emitDebt -= n;
+            EmitNow(n);
+
+            if (!cycleEnds)
+            {
+                _cycleTime = to;
+                return;
+            }
+            if (!Looping)
+            {
+                _cycleTime = _duration;
+                _emitting = false;
+                return;
+            }
+            to -= _duration;
+            from = 0;
+            _nextBurst = 0;
+        }
+        _cycleTime = 0;
+    }
+
+    private void EmitNow(int n)
+    {
+        if (n <= 0) return;
+        if (_count + n > _particles.Length) EnsureCapacity(_count + n);
+        n = Math.Min(n, _particles.Length - _count);
+        var random = Random;
+        var t = Transform;
+        var shape = Shape;
+        float turn = t.Rotation * Mathf.Deg2Rad;
+        float cos = MathF.Cos(turn), sin = MathF.Sin(turn);
+        var origin = SimulateInWorldSpace ? Flat(t.Position) : Vector2.Zero;
+        for (int i = 0; i < n; i++)
+        {
+            float lifetime = StartLifetime.Pick(random);
+            shape.Sample(random, out var offset, out var dir);
+            float speed = StartSpeed.Pick(random);
+            float size = StartSize.Pick(random);
+            float rotation = StartRotation.Pick(random);
+            float spin = RotationSpeed.Pick(random);
+            var color = StartColor.Pick(random);
+            if (lifetime <= 0) continue;
+            ref var p = ref _particles[_count++];
+            p.Position = origin + Turn(offset, cos, sin);
+            p.Velocity = Turn(dir, cos, sin) * speed;
+            p.Age = 0;
+            p.Lifetime = lifetime;
+            p.Size = size;
+            p.Rotation = rotation;
+            p.RotationSpeed = spin;
+            p.Color = color;
+        }
+    }
+
+    protected internal override void Draw(DrawContext ctx)
+    {
+        if (_count == 0) return;
+        var sprite = Sprite ?? DefaultSprite;
+        var handle = sprite.Texture.GetHandle(ctx.Backend);
+        var src = sprite.Rect;
+        float aspect = src.Height == 0 ? 1 : MathF.Abs(src.Width / src.Height);
+        float ppu = ctx.PixelsPerUnit;
+        var emitter = SimulateInWorldSpace ? Vector3.Zero : Transform.Position;
+        float z = Transform.Position.Z;
+        var sizeCurve = SizeOverLifetime;
+        var end = EndColor;
+        bool fade = FadeOut;
+        for (int i = 0; i < _count; i++)
+        {
+            ref var p = ref _particles[i];
+            float life = p.Age / p.Lifetime;
+            var color = p.Color;
+            if (end is Color e)
+            {
+                color.R += (e.R - color.R) * life;
+                color.G += (e.G - color.G) * life;
+                color.B += (e.B - color.B) * life;
+            }
+            if (fade) color.A *= 1f - life;
+            float h = p.Size * sizeCurve.Evaluate(life) * ppu;
+            if (color.A <= 0 || h <= 0) continue;
+            float w = h * aspect;
+            var at = ctx.WorldToPixels(new Vector3(emitter.X + p.Position.X, emitter.Y + p.Position.Y, z));
+            ctx.Backend.DrawTexture(handle, src, at, new Vector2(w, h), new Vector2(w * 0.5f, h * 0.5f), -p.Rotation, color);
+        }
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+
+    private static Vector2 Turn(Vector2 v, float cos, float sin) => new(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
+
+    /// <summary>For tests: a live particle's position (world units, before the emitter's offset in local simulation) and velocity.</summary>
+    internal (Vector2 Position, Vector2 Velocity, float Age) ParticleAt(int index) =>
+        ((uint)index < (uint)_count) ? (_particles[index].Position, _particles[index].Velocity, _particles[index].Age)
+            : throw new ArgumentOutOfRangeException(nameof(index));
+}
