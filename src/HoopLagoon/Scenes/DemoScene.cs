@@ -1,69 +1,219 @@
 using System.Numerics;
 using HoopLagoon.Engine;
-using HoopLagoon.Engine.Backend;
 using HoopLagoon.Engine.Rendering;
 
 namespace HoopLagoon.Scenes;
 
-/// <summary>Shows the engine layer working until the real scenes take its place.</summary>
+/// <summary>
+/// Shows the engine layer working until the real scenes take its place: a sky with drifting clouds,
+/// a hoop, balls bobbing in a pool whose surface moves, one ball at a time shot up with a trail, and
+/// a splash when it falls back.
+/// </summary>
 public static class DemoScene
 {
     public const string Name = "Demo";
-    public const string FontPath = "Assets/Fonts/Quicksand-Bold.ttf";
+
+    private const float CameraSize = 5f;
+    private const float WaterLine = -2.6f;
+    private const float WaterBottom = -5.2f;
+    private const float ViewHalfWidth = 3.2f; // a little past the 9:16 edge
+    private const int BallCount = 4;
+    private const float BallDiameter = 0.8f;
+    private const float BallSpacing = 1.15f;
+    private const float HoopHeight = 2.4f;
+    private const int SurfacePoints = 24;
+
+    private const int SortSky = -100, SortClouds = -90, SortBoard = -20, SortTrail = -5, SortBalls = 0, SortWater = 10, SortSurface = 11, SortSplash = 20;
+
+    private static readonly Color SkyTop = new(0.33f, 0.66f, 0.98f);
+    private static readonly Color SkyBottom = new(0.8f, 0.93f, 1f);
+    private static readonly Color WaterColor = new(0.12f, 0.55f, 0.85f, 0.78f);
+    private static readonly Color FoamColor = new(0.85f, 0.96f, 1f, 0.9f);
+    private static readonly Color BallColor = new(1f, 0.55f, 0.15f);
+    private static readonly Color RimColor = new(0.95f, 0.3f, 0.2f);
+    private static readonly Color SeamColor = new(0.55f, 0.25f, 0.08f);
+    private static readonly Color CloudColor = new(1f, 1f, 1f, 0.95f);
 
     public static void Register(GameHost host) => host.Scenes.Register(Name, Build);
 
     private static void Build()
     {
         var cam = new GameObject("Main Camera").AddComponent<Camera>();
+        cam.OrthographicSize = CameraSize;
+        cam.BackgroundColor = SkyBottom;
         cam.Transform.Position = new Vector3(0, 0, -10);
-        new GameObject("Painter").AddComponent<Painter>();
-    }
 
-    private sealed class Painter : Renderer
-    {
-        private Texture2D? _sky;
-        private FontHandle _font;
-        private bool _fontLoaded;
+        Quad("Sky", TextureFactory.VerticalGradient(4, 256, SkyTop, SkyBottom), new Vector3(0, 0, 0), new Vector2(ViewHalfWidth * 2, CameraSize * 2), Color.White, SortSky);
+        Cloud(new Vector3(-1.6f, 3.6f, 0), 1.6f, 0.25f);
+        Cloud(new Vector3(1.4f, 2.9f, 0), 1.2f, -0.18f);
+        Cloud(new Vector3(0.2f, 4.3f, 0), 1.0f, 0.12f);
 
-        protected override void Awake()
+        Quad("Backboard", TextureFactory.RoundedRect(180, 120, 14, Color.White), new Vector3(0, HoopHeight + 0.9f, 0), new Vector2(1.9f, 1.25f), Color.White, SortBoard);
+        Quad("Target", TextureFactory.Ring(96, 8, Color.White), new Vector3(0, HoopHeight + 0.75f, 0), new Vector2(0.75f, 0.55f), RimColor, SortBoard + 1);
+        Quad("Rim", TextureFactory.Ring(128, 10, Color.White), new Vector3(0, HoopHeight, 0), new Vector2(1.2f, 0.3f), RimColor, SortBoard + 2);
+
+        var splash = new GameObject("Splash").AddComponent<ParticleSystem>();
+        splash.SortingOrder = SortSplash;
+        splash.PlayOnAwake = false;
+        splash.Looping = false;
+        splash.EmissionRate = 0;
+        splash.SimulateInWorldSpace = true;
+        splash.Shape = ParticleShape.Cone(35f);
+        splash.StartSpeed = new ParticleRange(2.5f, 5f);
+        splash.StartLifetime = new ParticleRange(0.5f, 0.9f);
+        splash.StartSize = new ParticleRange(0.08f, 0.2f);
+        splash.GravityModifier = 1f;
+        splash.FadeOut = true;
+        splash.StartColor = ParticleColor.Between(Color.White, FoamColor);
+
+        float left = -(BallCount - 1) * BallSpacing * 0.5f;
+        for (int i = 0; i < BallCount; i++)
         {
-            const int h = 64;
-            var px = new byte[h * 4];
-            for (int y = 0; y < h; y++)
-            {
-                var c = Color.Lerp(new Color(0.35f, 0.7f, 1f), new Color(0.85f, 0.95f, 1f), y / (h - 1f)).ToBytes();
-                px[y * 4] = c.r; px[y * 4 + 1] = c.g; px[y * 4 + 2] = c.b; px[y * 4 + 3] = 255;
-            }
-            _sky = new Texture2D(1, h, px);
+            var ball = Quad("Ball " + i, TextureFactory.Disc(128), new Vector3(left + i * BallSpacing, WaterLine - 0.05f, 0), new Vector2(BallDiameter, BallDiameter), BallColor, SortBalls);
+            var seam = Quad("Seam", TextureFactory.Ring(128, 10, Color.White), ball.Transform.Position, new Vector2(BallDiameter, BallDiameter), SeamColor, SortBalls + 1);
+            seam.Transform.SetParent(ball.Transform);
+            var stripe = Quad("Stripe", TextureFactory.Solid(Color.White), ball.Transform.Position, new Vector2(BallDiameter * 0.95f, 0.04f), SeamColor, SortBalls + 1);
+            stripe.Transform.SetParent(ball.Transform);
+            var trail = ball.AddComponent<TrailRenderer>();
+            trail.SortingOrder = SortTrail;
+            trail.Time = 0.35f;
+            trail.StartWidth = BallDiameter * 0.8f;
+            trail.StartColor = new Color(1f, 0.85f, 0.5f, 0.7f);
+            trail.EndColor = new Color(1f, 1f, 1f, 0f);
+            trail.Emitting = false;
+            var motion = ball.AddComponent<BallMotion>();
+            motion.Index = i;
+            motion.Trail = trail;
+            motion.Splash = splash;
         }
 
-        protected override void Draw(DrawContext ctx)
+        Quad("Water", TextureFactory.VerticalGradient(4, 128, WaterColor, new Color(0.05f, 0.3f, 0.6f, 0.92f)),
+            new Vector3(0, (WaterLine + WaterBottom) * 0.5f, 0), new Vector2(ViewHalfWidth * 2, WaterLine - WaterBottom), Color.White, SortWater);
+        var surface = new GameObject("Surface").AddComponent<LineRenderer>();
+        surface.SortingOrder = SortSurface;
+        surface.StartWidth = surface.EndWidth = 0.09f;
+        surface.StartColor = surface.EndColor = FoamColor;
+        surface.PositionCount = SurfacePoints;
+        surface.GameObject.AddComponent<Waves>();
+    }
+
+    private static GameObject Quad(string name, Texture2D texture, Vector3 position, Vector2 size, Color tint, int order)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = position;
+        var r = go.AddComponent<SpriteRenderer>();
+        r.Sprite = Sprite.FromTexture(texture, 100f, name);
+        r.Size = size;
+        r.Color = tint;
+        r.SortingOrder = order;
+        return go;
+    }
+
+    private static void Cloud(Vector3 position, float width, float speed)
+    {
+        // Flat clouds: a wide base with two round puffs on top.
+        var go = Quad("Cloud", TextureFactory.RoundedRect(160, 48, 24, Color.White), position, new Vector2(width, width * 0.3f), CloudColor, SortClouds);
+        Puff(go, new Vector3(-width * 0.15f, width * 0.12f, 0), width * 0.42f);
+        Puff(go, new Vector3(width * 0.15f, width * 0.08f, 0), width * 0.32f);
+        go.AddComponent<Drift>().Speed = speed;
+    }
+
+    private static void Puff(GameObject cloud, Vector3 offset, float diameter)
+    {
+        var puff = Quad("Puff", TextureFactory.Disc(128), cloud.Transform.Position + offset, new Vector2(diameter, diameter), CloudColor, SortClouds);
+        puff.Transform.SetParent(cloud.Transform);
+    }
+
+    /// <summary>Moves a cloud sideways and wraps it round the view.</summary>
+    private sealed class Drift : Component
+    {
+        private const float Wrap = ViewHalfWidth + 1f;
+        public float Speed;
+
+        protected override void Update()
         {
-            var b = ctx.Backend;
-            if (!_fontLoaded)
-            {
-                _font = b.LoadFont(Path.Combine(AppContext.BaseDirectory, FontPath), 64);
-                _fontLoaded = true;
-            }
-            float w = ctx.ViewWidth, h = ctx.ViewHeight;
-            b.DrawTexture(_sky!.GetHandle(b), new RectF(0, 0, 1, 64), Vector2.Zero, new Vector2(w, h), Vector2.Zero, 0, Color.White);
-            var water = ctx.WorldToPixels(new Vector3(0, -3, 0));
-            b.DrawRectangle(new Vector2(0, water.Y), new Vector2(w, h - water.Y), Vector2.Zero, 0, new Color(0.1f, 0.5f, 0.8f, 0.85f));
+            var p = Transform.Position;
+            p.X += Speed * Time.DeltaTime;
+            if (p.X > Wrap) p.X = -Wrap;
+            else if (p.X < -Wrap) p.X = Wrap;
+            Transform.Position = p;
+        }
+    }
+
+    /// <summary>The pool's surface: a line of points on two travelling sine waves.</summary>
+    private sealed class Waves : Component
+    {
+        private const float Amplitude = 0.06f;
+        private const float Length = 1.7f;
+        private const float Speed = 1.6f;
+        private LineRenderer _line = null!;
+
+        protected override void Awake() => _line = GetComponent<LineRenderer>()!;
+
+        protected override void Update()
+        {
             float t = Time.Now;
-            for (int i = 0; i < 4; i++)
+            for (int i = 0; i < SurfacePoints; i++)
             {
-                var p = ctx.WorldToPixels(new Vector3(-1.5f + i, -3.4f + 0.15f * MathF.Sin(t * 2 + i), 0));
-                b.DrawCircle(p, 0.35f * ctx.PixelsPerUnit, new Color(1f, 0.55f, 0.15f));
+                float x = -ViewHalfWidth + i * (ViewHalfWidth * 2f / (SurfacePoints - 1));
+                float y = WaterLine + Amplitude * (MathF.Sin(x * Length + t * Speed) + 0.5f * MathF.Sin(x * Length * 2.3f - t * Speed * 1.4f));
+                _line.SetPosition(i, new Vector3(x, y, 0));
             }
-            b.DrawRectangle(new Vector2(w / 2, h * 0.25f), new Vector2(w * 0.4f, h * 0.12f), new Vector2(w * 0.2f, h * 0.06f), 10 * MathF.Sin(t), Color.White);
-            b.DrawLine(new Vector2(w * 0.35f, h * 0.32f), new Vector2(w * 0.65f, h * 0.32f), 6, Color.Red);
-            b.BeginClip((int)(w * 0.1f), (int)(h * 0.5f), (int)(w * 0.3f), 40);
-            b.DrawCircle(new Vector2(w * 0.25f, h * 0.5f), 60, new Color(0.2f, 0.8f, 0.3f));
-            b.EndClip();
-            b.DrawText(_font, "Hoop Lagoon", new Vector2(w * 0.1f, h * 0.08f), h * 0.06f, 1, new Color(0.1f, 0.2f, 0.4f));
-            for (int i = 0; i < Input.TouchCount; i++)
-                b.DrawCircle(new Vector2(Input.GetTouch(i).Position.X, h - Input.GetTouch(i).Position.Y), 20, Color.Red);
+        }
+    }
+
+    /// <summary>
+    /// Bobs in the water; in turn each ball is shot straight up past the hoop, leaves a trail, and
+    /// splashes when it falls back in.
+    /// </summary>
+    private sealed class BallMotion : Component
+    {
+        private const float LaunchEvery = 1.3f;
+        private const float LaunchSpeed = 11f;
+        private const float Gravity = 15f;
+        private const float BobHeight = 0.08f;
+        private const float BobRate = 2.2f;
+        private const float SpinRate = 200f;
+        private const int SplashCount = 28;
+
+        public int Index;
+        public TrailRenderer Trail = null!;
+        public ParticleSystem Splash = null!;
+        private Vector3 _home;
+        private float _velocity;
+        private bool _flying;
+
+        protected override void Start() => _home = Transform.Position;
+
+        protected override void Update()
+        {
+            float t = Time.Now;
+            var p = Transform.Position;
+            if (!_flying)
+            {
+                p.Y = _home.Y + BobHeight * MathF.Sin(t * BobRate + Index * 1.7f);
+                Transform.Position = p;
+                int turn = (int)(t / LaunchEvery);
+                if (turn % BallCount == Index && t - turn * LaunchEvery < Time.DeltaTime)
+                {
+                    _flying = true;
+                    _velocity = LaunchSpeed;
+                    Trail.Emitting = true;
+                }
+                return;
+            }
+            _velocity -= Gravity * Time.DeltaTime;
+            p.Y += _velocity * Time.DeltaTime;
+            Transform.LocalRotation += SpinRate * Time.DeltaTime;
+            if (_velocity < 0 && p.Y <= WaterLine)
+            {
+                _flying = false;
+                Trail.Emitting = false;
+                Splash.Transform.Position = new Vector3(p.X, WaterLine, 0);
+                Splash.Emit(SplashCount);
+                p.Y = _home.Y;
+            }
+            Transform.Position = p;
         }
     }
 }
