@@ -63,7 +63,9 @@ public class FrameOrderTests
     {
         using var t = new TestHost();
         var reported = new List<string>();
-        void OnLog(string m, string s, Platform.LogType type) { if (type == Platform.LogType.Exception) reported.Add(m); }
+        // The log event is global: tests on other threads report exceptions too.
+        int thread = Environment.CurrentManagedThreadId;
+        void OnLog(string m, string s, Platform.LogType type) { if (type == Platform.LogType.Exception && Environment.CurrentManagedThreadId == thread) reported.Add(m); }
         Platform.Log.MessageReceived += OnLog;
         try
         {

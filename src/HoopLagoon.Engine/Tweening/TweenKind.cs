@@ -1,0 +1,21 @@
+namespace HoopLagoon.Engine.Tweening;
+
+/// <summary>What a property tween writes to.</summary>
+internal enum TweenKind
+{
+    Position,
+    LocalPosition,
+    AnchoredPosition,
+    SizeDelta,
+    Scale,
+    PunchScale,
+    Rotation,
+    LocalRotation,
+    Color,
+    Fade,
+    ShakePosition,
+    Float,
+    Vector2,
+    Vector3,
+    ColorValue,
+}
