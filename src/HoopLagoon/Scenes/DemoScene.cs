@@ -1,6 +1,7 @@
 using System.Numerics;
 using HoopLagoon.Engine;
 using HoopLagoon.Engine.Rendering;
+using HoopLagoon.Engine.Tweening;
 
 namespace HoopLagoon.Scenes;
 
@@ -21,6 +22,8 @@ public static class DemoScene
     private const float BallDiameter = 0.8f;
     private const float BallSpacing = 1.15f;
     private const float HoopHeight = 2.4f;
+    private const float HoopDrift = 0.9f;
+    private const float HoopDriftSeconds = 2.5f;
     private const int SurfacePoints = 24;
 
     private const int SortSky = -100, SortClouds = -90, SortBoard = -20, SortTrail = -5, SortBalls = 0, SortWater = 10, SortSurface = 11, SortSplash = 20;
@@ -48,9 +51,13 @@ public static class DemoScene
         Cloud(new Vector3(1.4f, 2.9f, 0), 1.2f, -0.18f);
         Cloud(new Vector3(0.2f, 4.3f, 0), 1.0f, 0.12f);
 
-        Quad("Backboard", TextureFactory.RoundedRect(180, 120, 14, Color.White), new Vector3(0, HoopHeight + 0.9f, 0), new Vector2(1.9f, 1.25f), Color.White, SortBoard);
-        Quad("Target", TextureFactory.Ring(96, 8, Color.White), new Vector3(0, HoopHeight + 0.75f, 0), new Vector2(0.75f, 0.55f), RimColor, SortBoard + 1);
-        Quad("Rim", TextureFactory.Ring(128, 10, Color.White), new Vector3(0, HoopHeight, 0), new Vector2(1.2f, 0.3f), RimColor, SortBoard + 2);
+        var hoop = new GameObject("Hoop");
+        hoop.Transform.Position = new Vector3(-HoopDrift, HoopHeight, 0);
+        Quad("Backboard", TextureFactory.RoundedRect(180, 120, 14, Color.White), new Vector3(-HoopDrift, HoopHeight + 0.9f, 0), new Vector2(1.9f, 1.25f), Color.White, SortBoard).Transform.SetParent(hoop.Transform);
+        Quad("Target", TextureFactory.Ring(96, 8, Color.White), new Vector3(-HoopDrift, HoopHeight + 0.75f, 0), new Vector2(0.75f, 0.55f), RimColor, SortBoard + 1).Transform.SetParent(hoop.Transform);
+        Quad("Rim", TextureFactory.Ring(128, 10, Color.White), new Vector3(-HoopDrift, HoopHeight, 0), new Vector2(1.2f, 0.3f), RimColor, SortBoard + 2).Transform.SetParent(hoop.Transform);
+        // The hoop drifts from side to side for ever.
+        Tweens.Move(hoop.Transform, new Vector3(HoopDrift, HoopHeight, 0), HoopDriftSeconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
 
         var splash = new GameObject("Splash").AddComponent<ParticleSystem>();
         splash.SortingOrder = SortSplash;
