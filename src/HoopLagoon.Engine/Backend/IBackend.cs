@@ -108,18 +108,28 @@ public readonly record struct VoiceHandle(int Id)
 }
 
 /// <summary>
-/// A sound device: clips made from PCM samples and voices that play them. The silent device keeps the
-/// same state (what plays, for how long) without making a sound.
+/// A sound device: clips made from PCM samples and voices that play them, one clip at a time. The
+/// silent device keeps the same state (what plays, at what volume and pitch, for how long) without
+/// making a sound, so everything above it behaves the same with or without a sound card.
 /// </summary>
 public interface IAudioDevice : IDisposable
 {
     bool IsSilent { get; }
-    ClipHandle CreateClip(float[] monoSamples, int sampleRate);
+    /// <summary>Copies mono samples in [-1, 1] into a clip the device can play; the name is for diagnostics.</summary>
+    ClipHandle CreateClip(string name, ReadOnlySpan<float> monoSamples, int sampleRate);
     VoiceHandle CreateVoice();
-    /// <summary>Plays a clip once from its start on the voice; volume 0 to 1 (mixer channel included), pitch a rate factor.</summary>
-    void Play(VoiceHandle voice, ClipHandle clip, float volume, float pitch);
+    /// <summary>Stops the voice and frees it; the handle is dead afterwards.</summary>
+    void ReleaseVoice(VoiceHandle voice);
+    /// <summary>
+    /// Plays a clip from its start on the voice, replacing whatever it played. Volume is the final gain
+    /// (mixer and listener included); pitch is a rate factor, so the clip lasts its length ÷ pitch.
+    /// A looping voice plays until stopped.
+    /// </summary>
+    void Play(VoiceHandle voice, ClipHandle clip, float volume, float pitch, bool loop);
     void Stop(VoiceHandle voice);
     bool IsPlaying(VoiceHandle voice);
     void SetVolume(VoiceHandle voice, float volume);
+    void SetPitch(VoiceHandle voice, float pitch);
+    /// <summary>Once per frame with the real seconds since the previous call.</summary>
     void Update(float realDelta);
 }

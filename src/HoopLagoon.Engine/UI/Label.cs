@@ -1,0 +1,60 @@
+using System.Numerics;
+using HoopLagoon.Engine.Rendering;
+using HoopLagoon.Engine.Text;
+
+namespace HoopLagoon.Engine.UI;
+
+/// <summary>
+/// A rich-text label in its layout rectangle (markup: see <see cref="RichTextParser"/>). Its colour
+/// multiplies the colours of the runs, so untagged text shows in it and its alpha fades the whole
+/// label. Sizes are in canvas units; the object's scale scales the drawn text without a new layout.
+/// Glyphs stay upright on a rotated label; only their placement turns.
+/// </summary>
+public sealed class Label : Graphic
+{
+    private readonly TextLayout _layout = new();
+    private string _text = "";
+
+    public string Text { get => _text; set => _text = value ?? ""; }
+    public float FontSize { get; set; } = 36f;
+    public TextAlignment Alignment { get; set; } = TextAlignment.TopLeft;
+    public bool WordWrap { get; set; } = true;
+    /// <summary>Shrink the text until it fits the rectangle.</summary>
+    public bool AutoSize { get; set; }
+    /// <summary>None: <see cref="FontLibrary.Default"/>.</summary>
+    public FontSet? Font { get; set; }
+
+    public float Alpha
+    {
+        get => Color.A;
+        set { var c = Color; c.A = value; Color = c; }
+    }
+
+    /// <summary>The parse and layout cache (its counters show when work was redone).</summary>
+    public TextLayout Layout => _layout;
+
+    /// <summary>Size of the text on unwrapped lines at full size, in canvas units.</summary>
+    public Vector2 GetPreferredSize()
+    {
+        UpdateLayout(Host.Backend.Renderer, RectTransform.Rect);
+        return _layout.PreferredSize;
+    }
+
+    protected internal override void DrawGraphic(DrawContext ctx, in Rect rect)
+    {
+        var fonts = UpdateLayout(ctx.Backend, rect);
+        if (Color.A <= 0 || _layout.Pieces.Count == 0) return;
+        var t = Transform;
+        var topLeft = t.TransformPoint(new Vector3(rect.XMin, rect.YMax, 0));
+        var right = t.TransformPoint(new Vector3(rect.XMin + 1, rect.YMax, 0)) - topLeft;
+        var down = t.TransformPoint(new Vector3(rect.XMin, rect.YMax - 1, 0)) - topLeft;
+        _layout.Draw(ctx.Backend, fonts, ToPixels(ctx, topLeft), new Vector2(right.X, -right.Y), new Vector2(down.X, -down.Y), Color);
+    }
+
+    private FontSet UpdateLayout(Backend.IRenderBackend backend, in Rect rect)
+    {
+        var fonts = Font ?? FontLibrary.Default;
+        _layout.Update(backend, fonts, _text, FontSize, rect.Size, Alignment, WordWrap, AutoSize);
+        return fonts;
+    }
+}

@@ -1,0 +1,188 @@
+namespace HoopLagoon.Assets.Sound;
+
+/// <summary>
+/// The recipe of each sound effect: layers of tones and noise, then levelled. Every random choice
+/// comes from a fixed seed, so each effect is the same on every run.
+/// </summary>
+internal static partial class EffectRecipes
+{
+    private const float FadeInSeconds = 0.001f;
+    private const float FadeOutSeconds = 0.008f;
+
+    public static float[] Create(SoundEffectKind kind, int rate) => kind switch
+    {
+        SoundEffectKind.ButtonClick => ButtonClick(rate),
+        SoundEffectKind.MissionComplete => MissionComplete(rate),
+        SoundEffectKind.MissionClaim => MissionClaim(rate),
+        SoundEffectKind.RimHit => RimHit(rate),
+        SoundEffectKind.ScoreBasket => ScoreBasket(rate),
+        SoundEffectKind.SmallExplosion => SmallExplosion(rate),
+        SoundEffectKind.MediumExplosion => MediumExplosion(rate),
+        SoundEffectKind.LargeExplosion => LargeExplosion(rate),
+        SoundEffectKind.PopInItem => PopInItem(rate),
+        SoundEffectKind.CollectItem => CollectItem(rate),
+        SoundEffectKind.SplashOut => SplashOut(rate),
+        SoundEffectKind.SplashIn => SplashIn(rate),
+        SoundEffectKind.Poof => Poof(rate),
+        SoundEffectKind.Whistle => Whistle(rate),
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "There is no recipe for this sound effect."),
+    };
+
+    private static float[] Buffer(float seconds, int rate) => new float[Signal.Samples(seconds, rate)];
+
+    /// <summary>
+    /// Levels the mix: drive above 1 pushes the loudest parts into the soft limiter first (punch for
+    /// bangs), then the peak is set and the edges faded so the clip starts and ends without a click.
+    /// </summary>
+    private static float[] Finish(float[] s, int rate, float peak, float drive = 1f)
+    {
+        if (drive > 1f)
+        {
+            Signal.Normalize(s, drive);
+            Signal.SoftLimit(s);
+        }
+        Signal.Normalize(s, peak);
+        Signal.FadeIn(s, Signal.Samples(FadeInSeconds, rate));
+        Signal.FadeOut(s, Signal.Samples(FadeOutSeconds, rate));
+        return s;
+    }
+
+    private static float[] ButtonClick(int rate)
+    {
+        var s = Buffer(0.07f, rate);
+        Synth.AddTone(s, rate, 0f, new Tone
+        {
+            Waveform = Waveform.Triangle, From = 1600f, To = 950f, Hold = 0.045f, Glide = 0.03f,
+            Envelope = Envelope.Percussive(0.001f, 0.044f),
+        });
+        Synth.AddNoise(s, rate, 0f, new NoiseBurst
+        {
+            Hold = 0.006f, Envelope = Envelope.Percussive(0.0005f, 0.0055f), Filter = FilterKind.Highpass,
+            From = 3500f, Gain = 0.5f, Seed = 101,
+        });
+        return Finish(s, rate, 0.6f);
+    }
+
+    /// <summary>A rising major arpeggio that lands on a held, shimmering top note, with sparkles.</summary>
+    private static float[] MissionComplete(int rate)
+    {
+        const float Step = 0.085f;
+        var s = Buffer(1.1f, rate);
+        string[] run = { "C6", "E6", "G6" };
+        for (int i = 0; i < run.Length; i++) Note(s, rate, i * Step, Pitch.Hz(run[i]), 0.08f, 0.1f);
+        float top = run.Length * Step;
+        Note(s, rate, top, Pitch.Hz("C7"), 0.5f, 0.25f);
+        foreach (var harmony in new[] { "E6", "G6" })
+        {
+            Synth.AddTone(s, rate, top, new Tone
+            {
+                Waveform = Waveform.Triangle, From = Pitch.Hz(harmony), Hold = 0.5f,
+                Envelope = new Envelope(0.005f, 0.2f, 0.5f, 0.25f), Gain = 0.25f,
+            });
+        }
+        var random = new Noise(111);
+        for (int i = 0; i < 9; i++)
+            Synth.AddRing(s, rate, random.Range(top, 0.9f), random.Range(3000f, 6000f), 0.12f, 0.03f);
+        return Finish(s, rate, 0.8f);
+
+        static void Note(float[] s, int rate, float at, float hz, float hold, float release)
+        {
+            Synth.AddTone(s, rate, at, new Tone
+            {
+                Waveform = Waveform.Square, From = hz, Hold = hold, PulseWidth = 0.25f,
+                Envelope = new Envelope(0.003f, 0.12f, 0.5f, release), Gain = 0.35f,
+                VibratoRate = 6f, VibratoDepth = 0.006f, VibratoDelay = 0.1f,
+            });
+            Synth.AddTone(s, rate, at, new Tone
+            {
+                Waveform = Waveform.Triangle, From = hz / 2f, Hold = hold,
+                Envelope = new Envelope(0.003f, 0.12f, 0.5f, release), Gain = 0.5f,
+            });
+        }
+    }
+
+    /// <summary>The arcade coin: a short B, then a ringing E a fourth above.</summary>
+    private static float[] MissionClaim(int rate)
+    {
+        var s = Buffer(0.5f, rate);
+        float b = Pitch.Hz("B5"), e = Pitch.Hz("E6");
+        Synth.AddTone(s, rate, 0f, new Tone
+        {
+            Waveform = Waveform.Square, From = b, Hold = 0.07f, Envelope = new Envelope(0.001f, 0.02f, 0.8f, 0.01f), Gain = 0.5f,
+        });
+        Synth.AddTone(s, rate, 0.07f, new Tone
+        {
+            Waveform = Waveform.Square, From = e, Hold = 0.4f, Envelope = Envelope.Percussive(0.001f, 0.4f), Gain = 0.5f,
+        });
+        Synth.AddRing(s, rate, 0.07f, e, 0.4f, 0.12f);
+        Signal.Lowpass(s, 7000f, rate);
+        return Finish(s, rate, 0.7f);
+    }
+
+    /// <summary>A blip that bends up quickly: something popping into view.</summary>
+    private static float[] PopInItem(int rate)
+    {
+        var s = Buffer(0.16f, rate);
+        Synth.AddTone(s, rate, 0f, new Tone
+        {
+            From = 420f, To = 1400f, Glide = 0.07f, Hold = 0.14f, Envelope = Envelope.Percussive(0.002f, 0.138f),
+        });
+        Synth.AddTone(s, rate, 0f, new Tone
+        {
+            Waveform = Waveform.Triangle, From = 840f, To = 2800f, Glide = 0.07f, Hold = 0.1f,
+            Envelope = Envelope.Percussive(0.002f, 0.098f), Gain = 0.2f,
+        });
+        return Finish(s, rate, 0.7f);
+    }
+
+    /// <summary>A glassy three-note chime climbing E, B, E.</summary>
+    private static float[] CollectItem(int rate)
+    {
+        var s = Buffer(0.8f, rate);
+        Bell(s, rate, 0f, Pitch.Hz("E6"), 1f);
+        Bell(s, rate, 0.08f, Pitch.Hz("B6"), 0.9f);
+        Bell(s, rate, 0.16f, Pitch.Hz("E7"), 0.5f);
+        Signal.FadeOut(s, Signal.Samples(0.12f, rate));
+        return Finish(s, rate, 0.75f);
+
+        static void Bell(float[] s, int rate, float at, float hz, float gain)
+        {
+            Synth.AddRing(s, rate, at, hz, gain, 0.18f);
+            Synth.AddRing(s, rate, at, hz * 2f, gain * 0.35f, 0.1f);
+            Synth.AddRing(s, rate, at, hz * 3.01f, gain * 0.15f, 0.06f);
+        }
+    }
+
+    /// <summary>The net's swish followed by a happy two-note blip.</summary>
+    private static float[] ScoreBasket(int rate)
+    {
+        var s = Buffer(0.66f, rate);
+        Synth.AddNoise(s, rate, 0f, new NoiseBurst
+        {
+            Hold = 0.25f, Envelope = new Envelope(0.05f, 0.2f, 0f, 0f), Filter = FilterKind.Bandpass,
+            From = 2000f, To = 6000f, Q = 1f, Seed = 141,
+        });
+        Synth.AddNoise(s, rate, 0.02f, new NoiseBurst
+        {
+            Hold = 0.15f, Envelope = new Envelope(0.03f, 0.12f, 0f, 0f), Filter = FilterKind.Highpass,
+            From = 5000f, Gain = 0.4f, Seed = 142,
+        });
+        Blip(s, rate, 0.16f, Pitch.Hz("C6"), Pitch.Hz("C6"), 0.07f);
+        Blip(s, rate, 0.24f, Pitch.Hz("E6"), Pitch.Hz("G6"), 0.2f);
+        return Finish(s, rate, 0.85f);
+
+        static void Blip(float[] s, int rate, float at, float from, float to, float hold)
+        {
+            Synth.AddTone(s, rate, at, new Tone
+            {
+                Waveform = Waveform.Square, From = from, To = to, Glide = 0.04f, Hold = hold, PulseWidth = 0.3f,
+                Envelope = new Envelope(0.002f, 0.05f, 0.6f, 0.12f), Gain = 0.3f,
+            });
+            Synth.AddTone(s, rate, at, new Tone
+            {
+                Waveform = Waveform.Triangle, From = from, To = to, Glide = 0.04f, Hold = hold,
+                Envelope = new Envelope(0.002f, 0.05f, 0.6f, 0.12f), Gain = 0.5f,
+            });
+        }
+    }
+}

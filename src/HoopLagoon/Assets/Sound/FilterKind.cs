@@ -1,0 +1,3 @@
+namespace HoopLagoon.Assets.Sound;
+
+internal enum FilterKind { Lowpass, Highpass, Bandpass }

@@ -1,0 +1,63 @@
+namespace HoopLagoon.Assets.Sound;
+
+/// <summary>
+/// The game's sounds, synthesised in code on first use and kept: the sound effects and the two music
+/// tracks, all mono at one sample rate. The cached clips are shared by every caller (and every game
+/// running in the process), so their samples must not be changed.
+/// </summary>
+public static class SoundBank
+{
+    /// <summary>Enough for everything we make (the whistle's tone sits near 2.8 kHz) at half the memory of CD rate.</summary>
+    public const int SampleRate = 22050;
+
+    private static readonly SoundEffectKind[] s_effectKinds = Enum.GetValues<SoundEffectKind>();
+    private static readonly MusicTrackKind[] s_trackKinds = Enum.GetValues<MusicTrackKind>();
+    private static readonly Lazy<SynthClip>[] s_effects = MakeCache(s_effectKinds, Render);
+    private static readonly Lazy<SynthClip>[] s_tracks = MakeCache(s_trackKinds, Render);
+
+    public static IReadOnlyList<SoundEffectKind> Effects => s_effectKinds;
+    public static IReadOnlyList<MusicTrackKind> Tracks => s_trackKinds;
+
+    /// <summary>The effect's clip, made on the first call and shared afterwards.</summary>
+    public static SynthClip Create(SoundEffectKind kind) => s_effects[IndexOf(kind)].Value;
+
+    /// <summary>The track's clip, made on the first call and shared afterwards.</summary>
+    public static SynthClip Create(MusicTrackKind track) => s_tracks[IndexOf(track)].Value;
+
+    /// <summary>
+    /// Makes every clip now (start-up), so nothing is synthesised during play. The recipes share no
+    /// state, so they run side by side; the long music tracks go first.
+    /// </summary>
+    public static void CreateAll()
+    {
+        Parallel.For(0, s_tracks.Length + s_effects.Length, i =>
+        {
+            _ = i < s_tracks.Length ? s_tracks[i].Value : s_effects[i - s_tracks.Length].Value;
+        });
+    }
+
+    /// <summary>Synthesises the effect afresh, bypassing the cache.</summary>
+    public static SynthClip Render(SoundEffectKind kind) => new(kind.ToString(), EffectRecipes.Create(kind, SampleRate), SampleRate);
+
+    /// <summary>Synthesises the track afresh, bypassing the cache.</summary>
+    public static SynthClip Render(MusicTrackKind track) => new(track.ToString(), MusicRecipes.Create(track, SampleRate), SampleRate);
+
+    private static int IndexOf(SoundEffectKind kind) =>
+        (int)kind >= 0 && (int)kind < s_effects.Length ? (int)kind
+            : throw new ArgumentOutOfRangeException(nameof(kind), kind, "There is no such sound effect.");
+
+    private static int IndexOf(MusicTrackKind track) =>
+        (int)track >= 0 && (int)track < s_tracks.Length ? (int)track
+            : throw new ArgumentOutOfRangeException(nameof(track), track, "There is no such music track.");
+
+    private static Lazy<SynthClip>[] MakeCache<T>(T[] kinds, Func<T, SynthClip> render)
+    {
+        var cache = new Lazy<SynthClip>[kinds.Length];
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            var kind = kinds[i];
+            cache[i] = new Lazy<SynthClip>(() => render(kind), LazyThreadSafetyMode.ExecutionAndPublication);
+        }
+        return cache;
+    }
+}

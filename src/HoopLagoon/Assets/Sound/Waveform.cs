@@ -1,0 +1,3 @@
+namespace HoopLagoon.Assets.Sound;
+
+internal enum Waveform { Sine, Square, Triangle, Saw, Noise }

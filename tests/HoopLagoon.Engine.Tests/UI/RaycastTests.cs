@@ -1,0 +1,67 @@
+using System.Numerics;
+using HoopLagoon.Engine.UI;
+
+namespace HoopLagoon.Engine.Tests.UI;
+
+public class RaycastTests
+{
+    private static readonly Vector2 Centre = new(360, 640);
+
+    [Fact]
+    public void The_last_drawn_raycast_target_under_the_point_wins()
+    {
+        using var ui = new UiFixture();
+        var back = ui.Image("back", size: new Vector2(300, 300));
+        var front = ui.Image("front", size: new Vector2(100, 100));
+        var label = ui.Rect("label", front.Transform, size: new Vector2(50, 50)).GameObject.AddComponent<Label>();
+
+        Assert.Same(label, Canvas.Raycast(Centre));
+        var all = new List<Graphic>();
+        Canvas.RaycastAll(Centre, all);
+        Assert.Equal(new Graphic[] { label, front, back }, all);
+
+        label.RaycastTarget = false;
+        Assert.Same(front, Canvas.Raycast(Centre));
+        front.GameObject.SetActive(false);
+        Assert.Same(back, Canvas.Raycast(Centre));
+        Assert.Same(back, Canvas.Raycast(Centre + new Vector2(140, 0)));
+        Assert.Null(Canvas.Raycast(Centre + new Vector2(160, 0)));
+    }
+
+    [Fact]
+    public void A_canvas_with_a_higher_sorting_order_is_on_top_whatever_the_creation_order()
+    {
+        using var ui = new UiFixture();
+        ui.Canvas.SortingOrder = 5;
+        var upper = ui.Image("upper");
+        var other = new GameObject("Other canvas").AddComponent<Canvas>();
+        var lower = RectTransform.Create("lower", other.Transform).GameObject.AddComponent<Image>();
+
+        Assert.Same(upper, Canvas.Raycast(Centre));
+        other.SortingOrder = 6;
+        Assert.Same(lower, Canvas.Raycast(Centre));
+        // A canvas drawn for a camera sits under every overlay canvas.
+        other.RenderMode = RenderMode.ScreenSpaceCamera;
+        other.WorldCamera = new GameObject("cam").AddComponent<Camera>();
+        Assert.Same(upper, Canvas.Raycast(Centre));
+        other.RenderMode = RenderMode.ScreenSpaceOverlay;
+        Assert.Same(lower, Canvas.Raycast(Centre));
+        other.Enabled = false;
+        Assert.Same(upper, Canvas.Raycast(Centre));
+    }
+
+    [Fact]
+    public void A_mask_hides_the_parts_of_its_children_outside_it_from_the_pointer()
+    {
+        using var ui = new UiFixture();
+        var viewport = ui.Image("viewport", size: new Vector2(100, 100));
+        viewport.RaycastTarget = false;
+        viewport.GameObject.AddComponent<RectMask>();
+        var content = ui.Image("content", viewport.Transform, size: new Vector2(400, 100));
+
+        Assert.Same(content, Canvas.Raycast(Centre + new Vector2(40, 0)));
+        Assert.Null(Canvas.Raycast(Centre + new Vector2(120, 0)));
+        viewport.GetComponent<RectMask>()!.Enabled = false;
+        Assert.Same(content, Canvas.Raycast(Centre + new Vector2(120, 0)));
+    }
+}
