@@ -1,7 +1,6 @@
 using System.Numerics;
-using HoopLagoon.Engine.Audio;
 using HoopLagoon.Engine.Backend;
-using HoopLagoon.Engine.Platform;
+using HoopLagoon.Engine.Raylib.Audio;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -112,11 +111,11 @@ public sealed class RaylibBackend : IBackend
         RL.CloseWindow();
     }
 
-    // The Raylib sound device replaces this once it lands; until then the game runs silent.
+    // The sound card when there is one; otherwise the silent device, with one warning in the log.
     private static IAudioDevice OpenAudioDevice()
     {
-        Log.Info("Sound: no audio device yet, running silent.");
-        return new SilentAudioDevice();
+        RaylibAudio.TryOpen(out var device);
+        return device;
     }
 
     private void UpdateView()

@@ -65,6 +65,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
     public FontHandle LoadFont(string path, int baseSize)
     {
         if (baseSize <= 0) baseSize = DefaultFontBaseSize;
+        // No path asks for the built-in font outright; a missing file is a fault worth a warning.
+        if (string.IsNullOrEmpty(path)) return new FontHandle(1);
         if (!File.Exists(path))
         {
             Log.Warning($"Font not found, using the built-in one: {path}");

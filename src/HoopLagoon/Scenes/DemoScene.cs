@@ -1,7 +1,9 @@
 using System.Numerics;
 using HoopLagoon.Engine;
 using HoopLagoon.Engine.Rendering;
+using HoopLagoon.Engine.Text;
 using HoopLagoon.Engine.Tweening;
+using HoopLagoon.Engine.UI;
 
 namespace HoopLagoon.Scenes;
 
@@ -25,6 +27,8 @@ public static class DemoScene
     private const float HoopDrift = 0.9f;
     private const float HoopDriftSeconds = 2.5f;
     private const int SurfacePoints = 24;
+    private const float ReferenceWidth = 1080, ReferenceHeight = 1920;
+    private const string TitleText = "<b>Hoop <#FFB347FF>Lagoon</color></b>\n<size=45%>drag a ball under the water and let go</size>";
 
     private const int SortSky = -100, SortClouds = -90, SortBoard = -20, SortTrail = -5, SortBalls = 0, SortWater = 10, SortSurface = 11, SortSplash = 20;
 
@@ -37,7 +41,14 @@ public static class DemoScene
     private static readonly Color SeamColor = new(0.55f, 0.25f, 0.08f);
     private static readonly Color CloudColor = new(1f, 1f, 1f, 0.95f);
 
-    public static void Register(GameHost host) => host.Scenes.Register(Name, Build);
+    public const string RegularFont = "Assets/Fonts/Quicksand-Regular.ttf";
+    public const string BoldFont = "Assets/Fonts/Quicksand-Bold.ttf";
+
+    public static void Register(GameHost host)
+    {
+        FontLibrary.SetDefault(Path.Combine(AppContext.BaseDirectory, RegularFont), Path.Combine(AppContext.BaseDirectory, BoldFont));
+        host.Scenes.Register(Name, Build);
+    }
 
     private static void Build()
     {
@@ -56,6 +67,15 @@ public static class DemoScene
         Quad("Backboard", TextureFactory.RoundedRect(180, 120, 14, Color.White), new Vector3(-HoopDrift, HoopHeight + 0.9f, 0), new Vector2(1.9f, 1.25f), Color.White, SortBoard).Transform.SetParent(hoop.Transform);
         Quad("Target", TextureFactory.Ring(96, 8, Color.White), new Vector3(-HoopDrift, HoopHeight + 0.75f, 0), new Vector2(0.75f, 0.55f), RimColor, SortBoard + 1).Transform.SetParent(hoop.Transform);
         Quad("Rim", TextureFactory.Ring(128, 10, Color.White), new Vector3(-HoopDrift, HoopHeight, 0), new Vector2(1.2f, 0.3f), RimColor, SortBoard + 2).Transform.SetParent(hoop.Transform);
+        var clock = new GameObject("Countdown");
+        clock.Transform.Position = new Vector3(-HoopDrift, HoopHeight + 1.3f, 0);
+        clock.Transform.SetParent(hoop.Transform);
+        var clockLabel = clock.AddComponent<WorldLabel>();
+        clockLabel.SortingOrder = SortBoard + 3;
+        clockLabel.FontSize = 0.32f;
+        clockLabel.Size = new Vector2(1.6f, 0.4f);
+        clockLabel.Color = new Color(0.15f, 0.2f, 0.35f);
+        clock.AddComponent<Countdown>();
         // The hoop drifts from side to side for ever.
         Tweens.Move(hoop.Transform, new Vector3(HoopDrift, HoopHeight, 0), HoopDriftSeconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
 
@@ -102,6 +122,25 @@ public static class DemoScene
         surface.StartColor = surface.EndColor = FoamColor;
         surface.PositionCount = SurfacePoints;
         surface.GameObject.AddComponent<Waves>();
+
+        var canvasObject = new GameObject("Canvas");
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.SortingOrder = 0;
+        var scaler = canvasObject.AddComponent<CanvasScaler>();
+        scaler.UiScaleMode = UiScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = new Vector2(ReferenceWidth, ReferenceHeight);
+        scaler.MatchWidthOrHeight = 0.5f;
+        var title = RectTransform.Create("Title", canvasObject.Transform);
+        title.AnchorMin = new Vector2(0, 1);
+        title.AnchorMax = new Vector2(1, 1);
+        title.Pivot = new Vector2(0.5f, 1);
+        title.SizeDelta = new Vector2(-80, 260);
+        title.AnchoredPosition = new Vector2(0, -1040);
+        var label = title.GameObject.AddComponent<Label>();
+        label.Text = TitleText;
+        label.FontSize = 110;
+        label.Alignment = TextAlignment.MiddleCenter;
+        label.Color = Color.White;
     }
 
     private static GameObject Quad(string name, Texture2D texture, Vector3 position, Vector2 size, Color tint, int order)
@@ -144,6 +183,30 @@ public static class DemoScene
             if (p.X > Wrap) p.X = -Wrap;
             else if (p.X < -Wrap) p.X = Wrap;
             Transform.Position = p;
+        }
+    }
+
+    /// <summary>Counts down from ten on the backboard, again and again.</summary>
+    private sealed class Countdown : Component
+    {
+        private const int From = 10;
+        private static readonly string[] s_texts = BuildTexts();
+        private WorldLabel _label = null!;
+
+        protected override void Awake() => _label = GetComponent<WorldLabel>()!;
+
+        protected override void Update()
+        {
+            int left = From - (int)Time.Now % (From + 1);
+            _label.Text = s_texts[left];
+        }
+
+        private static string[] BuildTexts()
+        {
+            var texts = new string[From + 1];
+            for (int i = 0; i <= From; i++)
+                texts[i] = i <= 3 ? $"<b><#E8402AFF>{i}</color></b>" : $"<b>{i}</b>";
+            return texts;
         }
     }
 
