@@ -33,7 +33,6 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
     private byte[] _utf8 = GC.AllocateArray<byte>(InitialUtf8Capacity, pinned: true);
     private DrawCommand _scratch;
     private Letterbox _view;
-    private int _scissorDepth;
 
     internal RaylibRenderer()
     {
@@ -212,7 +211,6 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
         if (v.IsEmpty) return;
         // The view is always clipped, so nothing drawn past its edges reaches the black bars.
         RL.BeginScissorMode(v.X, v.Y, v.Width, v.Height);
-        _scissorDepth = 0;
         RL.DrawRectangle(v.X, v.Y, v.Width, v.Height, _clear);
         for (int i = 0; i < _count; i++)
         {
@@ -243,11 +241,10 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
                 {
                     var r = Intersect(v, c.Source);
                     RL.BeginScissorMode(r.X, r.Y, r.Width, r.Height);
-                    _scissorDepth++;
                     break;
                 }
                 case DrawCommand.Kind.EndClip:
-                    if (_scissorDepth > 0) _scissorDepth--;
+                    // One clip at a time: ending it goes back to the view's own clip.
                     RL.BeginScissorMode(v.X, v.Y, v.Width, v.Height);
                     break;
             }
