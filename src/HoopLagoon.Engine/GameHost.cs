@@ -135,13 +135,8 @@ public sealed class GameHost : IDisposable
             c.Started = true;
             Invoke(c, Callback.Start);
         }
+        // A component disabled before its Start is queued again by its next OnEnable.
         _pendingStart.RemoveRange(0, n);
-        // Components disabled before their Start keep waiting for it.
-        for (int i = 0; i < _components.Count; i++)
-        {
-            var c = _components[i];
-            if (c.Awoken && !c.Started && !c.IsDestroyed && !_pendingStart.Contains(c) && c.IsLive) _pendingStart.Add(c);
-        }
     }
 
     internal void Register(Component c)

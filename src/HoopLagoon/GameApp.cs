@@ -5,15 +5,17 @@ namespace HoopLagoon;
 /// <summary>Entry point of the game on a host: registers the scenes and loads the first one.</summary>
 public static class GameApp
 {
-    public const string StartupSceneName = "Startup";
-    public const string GameSceneName = "Game";
+    public const string StartupSceneName = Scenes.StartupScene.Name;
+    public const string GameSceneName = Scenes.GameScene.Name;
 
     public static void Install(GameHost host, LaunchOptions options)
     {
         host.MakeCurrent();
         Launch = options;
         Scenes.DemoScene.Register(host);
-        host.Scenes.LoadScene(Scenes.DemoScene.Name);
+        Scenes.StartupScene.Register(host);
+        Scenes.GameScene.Register(host);
+        host.Scenes.LoadScene(options.SkipStartup ? GameSceneName : StartupSceneName);
     }
 
     [ThreadStatic] private static LaunchOptions? s_launch;

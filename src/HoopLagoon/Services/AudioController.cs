@@ -1,8 +1,14 @@
 using HoopLagoon.Engine;
+using HoopLagoon.Engine.Audio;
+using HoopLagoon.Screens;
 
 namespace HoopLagoon.Services;
 
-/// <summary>Plays the game's music and sound effects.</summary>
+/// <summary>
+/// Plays the game's music and sound effects. Music is a playlist that runs forever, one voice per
+/// track; effects share a small set of voices that grows up to ten. Two mixer parameters carry the
+/// player's music and effect volumes.
+/// </summary>
 public sealed partial class AudioController : Component
 {
     public enum BackgroundMusicType { BackgroundMusic1 = 0, BackgroundMusic2 = 1 }
@@ -25,14 +31,179 @@ public sealed partial class AudioController : Component
         Whistle = 13,
     }
 
+    /// <summary>How the options screen shows the two volumes; it decides what the saved values mean.</summary>
+    public enum OptionsStyle { Default, Image }
+
+    public const string MusicVolumeParameter = "BGMControllerVolume";
+    public const string EffectsVolumeParameter = "SFXControllerVolume";
+    public const int MaxEffectVoices = 10;
+    private const float SilentDecibels = -80f;
+    private const float SilentAmplitude = 0.0001f;
+
+    private float _waitTimeSinceSceneLoad = 0.01f;
+    private AudioMixer? _audioMixer;
+    private BackgroundMusicType _firstBackgroundMusicToPlay = BackgroundMusicType.BackgroundMusic1;
+    private int _playingBackgroundMusicIndex;
+    private readonly List<AudioSource> _musicVoices = new();
+    private readonly List<AudioSource> _effectVoices = new(MaxEffectVoices);
+
     public static AudioController Instance => Singleton<AudioController>.Instance!;
     public static bool Exists => Singleton<AudioController>.Instance != null;
+
+    public BackgroundMusicType FirstBackgroundMusicToPlay => _firstBackgroundMusicToPlay;
+    public int PlayingBackgroundMusicIndex => _playingBackgroundMusicIndex;
+    public IReadOnlyList<AudioSource> EffectVoices => _effectVoices;
+    public IReadOnlyList<AudioSource> MusicVoices => _musicVoices;
+    public AudioMixer? AudioMixer => _audioMixer;
+
+    /// <summary>The options screen's style (switches or sliders); the options screen sets it.</summary>
+    public static OptionsStyle CurrentOptionsStyle { get; set; } = OptionsStyle.Default;
+
+    /// <summary>Scene settings, applied before the object wakes.</summary>
+    public void Configure(AudioMixer mixer, BackgroundMusicType firstTrack = BackgroundMusicType.BackgroundMusic1, float waitTimeSinceSceneLoad = 0.01f)
+    {
+        _audioMixer = mixer;
+        _firstBackgroundMusicToPlay = firstTrack;
+        _waitTimeSinceSceneLoad = waitTimeSinceSceneLoad;
+    }
 
     protected override void Awake()
     {
         if (!Singleton<AudioController>.Register(this)) return;
+        if (GetComponent<AudioListener>() == null) GameObject.AddComponent<AudioListener>();
+        var music = AssetController.Instance.AudioAsset.BackgroundMusicDictionary;
+        for (int i = 0; i < music.Count; i++)
+        {
+            var data = music[(BackgroundMusicType)i];
+            var voice = GameObject.AddComponent<AudioSource>();
+            voice.Loop = false;
+            voice.Clip = data.AudioClip;
+            voice.OutputAudioMixerGroup = data.AudioMixerGroup;
+            voice.IgnoreListenerVolume = true;
+            voice.PlayOnAwake = false;
+            _musicVoices.Add(voice);
+        }
     }
 
-    // The voices and the playlist come with the audio layer; callers already go through here.
-    public void PlaySoundEffect(SoundEffectType type) { }
+    protected override void Start()
+    {
+        // Until the age gate restores them on its own, the saved volumes apply from the first frame.
+        SetAudioToNormalValue();
+    }
+
+    protected override void Update()
+    {
+        if (_musicVoices.Count == 0) return;
+        if (_musicVoices[_playingBackgroundMusicIndex].IsPlaying) return;
+        _playingBackgroundMusicIndex++;
+        if (_playingBackgroundMusicIndex >= _musicVoices.Count) _playingBackgroundMusicIndex = (int)BackgroundMusicType.BackgroundMusic1;
+        _musicVoices[_playingBackgroundMusicIndex].Play();
+    }
+
+    public void PlaySoundEffect(SoundEffectType type)
+    {
+        if (UIController.Exists && UIController.Instance.ActiveUI == UIController.UIType.Privacy) return;
+        if (!AssetController.Instance.AudioAsset.SoundEffectDictionary.TryGetValue(type, out var data)) return;
+        PlayOneShotSoundEffect(data);
+    }
+
+    public void PlayOneShotSoundEffect(SoundEffectData data)
+    {
+        if (Time.RealtimeSinceStartup - Host.Scenes.ActiveScene.ActivatedAt < _waitTimeSinceSceneLoad) return;
+        if (data.AudioClip == null) return;
+        for (int i = 0; i < _effectVoices.Count; i++)
+        {
+            if (_effectVoices[i].IsPlaying) continue;
+            PlayOn(_effectVoices[i], data);
+            return;
+        }
+        if (_effectVoices.Count >= MaxEffectVoices) return;
+        var voice = GameObject.AddComponent<AudioSource>();
+        voice.PlayOnAwake = false;
+        _effectVoices.Add(voice);
+        PlayOn(voice, data);
+    }
+
+    private static void PlayOn(AudioSource voice, SoundEffectData data)
+    {
+        voice.Volume = data.Volume;
+        voice.Pitch = Rng.Range(data.PitchRange.X, data.PitchRange.Y);
+        voice.OutputAudioMixerGroup = data.AudioMixerGroup;
+        voice.Clip = data.AudioClip;
+        voice.Loop = false;
+        voice.Play();
+    }
+
+    public void PlayBackgroundMusic(BackgroundMusicType type)
+    {
+        int i = (int)type;
+        if (i < 0 || i >= _musicVoices.Count) return;
+        if (_musicVoices[i].IsPlaying) return;
+        _playingBackgroundMusicIndex = i;
+        _musicVoices[i].Play();
+    }
+
+    public void PlayBackgroundMusicAndStopOthers(BackgroundMusicType type)
+    {
+        StopAllBackgroundMusicExcept(type);
+        PlayBackgroundMusic(type);
+    }
+
+    public void StopBackgroundMusic(BackgroundMusicType type)
+    {
+        int i = (int)type;
+        if (i >= 0 && i < _musicVoices.Count) _musicVoices[i].Stop();
+        _playingBackgroundMusicIndex = 0;
+    }
+
+    public void StopAllBackgroundMusic()
+    {
+        for (int i = 0; i < _musicVoices.Count; i++)
+            if (_musicVoices[i].IsPlaying) _musicVoices[i].Stop();
+        _playingBackgroundMusicIndex = 0;
+    }
+
+    public void StopAllBackgroundMusicExcept(BackgroundMusicType type)
+    {
+        for (int i = 0; i < _musicVoices.Count; i++)
+            if (i != (int)type && _musicVoices[i].IsPlaying) _musicVoices[i].Stop();
+    }
+
+    public bool IsBackgroundMusicPlaying() =>
+        _musicVoices.Count > 0 && _musicVoices[_playingBackgroundMusicIndex].IsPlaying;
+
+    public void SetBackgroundMusicVolume(float volume) => _audioMixer?.SetFloat(MusicVolumeParameter, VolumeToDecibels(volume));
+    public void SetSoundEffectsVolume(float volume) => _audioMixer?.SetFloat(EffectsVolumeParameter, VolumeToDecibels(volume));
+
+    /// <summary>Mutes both channels (while an ad plays and while the age gate shows).</summary>
+    public void StopAudio()
+    {
+        SetBackgroundMusicVolume(0f);
+        SetSoundEffectsVolume(0f);
+    }
+
+    public void SetAudioToNormalValue()
+    {
+        var save = SaveGameController.Instance.SaveGameData;
+        if (CurrentOptionsStyle == OptionsStyle.Image)
+        {
+            SetBackgroundMusicVolume(save.BackgroundMusicEnabled ? 1f : 0f);
+            SetSoundEffectsVolume(save.SoundEffectsEnabled ? 1f : 0f);
+        }
+        else
+        {
+            SetBackgroundMusicVolume(save.BackgroundMusicVolume);
+            SetSoundEffectsVolume(save.SoundEffectsVolume);
+        }
+    }
+
+    /// <summary>Volume 0..1 to mixer decibels: raised to the power e first, so the slider feels even; 0 is −80 dB.</summary>
+    public static float VolumeToDecibels(float volume)
+    {
+        float a = (float)Math.Pow(volume, Math.E);
+        return a > 0f ? 20f * MathF.Log10(a) : 20f * MathF.Log10(SilentAmplitude);
+    }
+
+    /// <summary>The −80 dB floor, for readers of the mixer.</summary>
+    public const float MutedDecibels = SilentDecibels;
 }

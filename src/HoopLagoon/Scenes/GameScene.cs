@@ -1,0 +1,178 @@
+using System.Numerics;
+using HoopLagoon.Engine;
+using HoopLagoon.Engine.Rendering;
+using HoopLagoon.Engine.Text;
+using HoopLagoon.Engine.UI;
+using HoopLagoon.Screens;
+using HoopLagoon.Services;
+
+namespace HoopLagoon.Scenes;
+
+/// <summary>
+/// The "Game" scene built in code. Its settings live at the top; the builder creates the scene in
+/// marked steps, yielding its progress between them so the start-up logo keeps drawing while it loads.
+/// Objects wake up in creation order when the scene is activated, so the order of the steps is the
+/// order in which the controllers come to life.
+/// </summary>
+public static class GameScene
+{
+    public const string Name = "Game";
+
+    // Application frame settings.
+    public const string CurrencyName = "Coin";
+    public static readonly Color CurrencyColor = new(1f, 0.78f, 0.24f, 1f);
+    public static readonly Color RewardColor = new(0.36f, 0.98f, 0.44f, 1f);
+    public static readonly Color WarningColor = new(0.98f, 0.36f, 0.36f, 1f);
+    public const int CurrencyRewardVideoAdRewardAmount = GameController.DefaultCurrencyRewardVideoAdRewardAmount;
+    public const GameController.TargetFrameRateType TargetFrameRate = GameController.TargetFrameRateType.SixtyFramesPerSecond;
+    public const bool MultiTouchEnabled = true;
+    /// <summary>Spelt as the store links spell the product.</summary>
+    public const string ProductKey = "Hoop Lagoon";
+    public const string PackageIdPrefix = "com.torvane";
+    /// <summary>The game has no App Store listing yet.</summary>
+    public const int AppleID = 0;
+
+    // The app icon: an orange ball on a sky tile.
+    private const string AppIconTextureKey = "game-app-icon";
+    private const int AppIconSize = 128;
+    private const float AppIconCornerRadius = 28f;
+    public static readonly Color AppIconSkyTop = new(0.35f, 0.75f, 1f, 1f);
+    public static readonly Color AppIconSkyBottom = new(0.12f, 0.5f, 0.9f, 1f);
+    public static readonly Color AppIconBallColor = new(1f, 0.55f, 0.16f, 1f);
+    public static readonly Color AppIconSeamColor = new(0.35f, 0.16f, 0.05f, 1f);
+
+    // Screens.
+    public static readonly Vector2 CanvasReferenceResolution = new(720f, 1280f);
+    public const float CanvasMatchWidthOrHeight = 0.5f;
+    public static readonly Vector2 CounterSize = new(300f, 64f);
+    public static readonly Vector2 CounterMargin = new(24f, 24f);
+    public const float CounterFontSize = 44f;
+    public static readonly Color CounterColor = new(1f, 1f, 1f, 1f);
+
+    // Camera.
+    public static readonly Vector3 CameraPosition = new(0f, 0f, -10f);
+    public const float CameraOrthographicSize = 5f;
+
+    private const int StepCount = 3;
+
+    /// <summary>Registers the builder; extra load steps (one frame each) stretch the load for tests.</summary>
+    public static void Register(GameHost host, int extraLoadSteps = 0) =>
+        host.Scenes.Register(Name, () => Build(extraLoadSteps));
+
+    public static GameController.BuildType ToBuildType(LaunchBuild build) => build switch
+    {
+        LaunchBuild.Debug => GameController.BuildType.DebugBuild,
+        LaunchBuild.QA => GameController.BuildType.QABuild,
+        _ => GameController.BuildType.PublishBuild,
+    };
+
+    /// <summary>The asset controller comes first: the audio controller reads the clip table as it wakes.</summary>
+    private static void BuildAudio()
+    {
+        var (mixer, audioAsset) = GameAudio.Build(GameHost.Current);
+        new GameObject(nameof(AssetController)).AddComponent<AssetController>().AudioAsset = audioAsset;
+        new GameObject(nameof(AudioController)).AddComponent<AudioController>().Configure(mixer);
+    }
+
+    private static IEnumerable<float> Build(int extraLoadSteps)
+    {
+        int total = StepCount + extraLoadSteps;
+        int step = 0;
+
+        // Step 1: diagnostics, then the controllers. The diagnostics object comes first so that
+        // anything logged or thrown while the others wake up reaches the log file; the save
+        // controller is the first controller, because the others read the save record as they wake.
+        var diagnostics = BuildDiagnostics();
+        new GameObject(nameof(SaveGameController)).AddComponent<SaveGameController>();
+        var game = BuildGameController(diagnostics);
+        BuildAudio();
+        new GameObject(nameof(UIController)).AddComponent<UIController>();
+        yield return ++step / (float)total;
+
+        // Step 2: camera and play field.
+        var camera = new GameObject("Main Camera").AddComponent<Camera>();
+        camera.Transform.Position = CameraPosition;
+        camera.OrthographicSize = CameraOrthographicSize;
+        yield return ++step / (float)total;
+
+        // Step 3: screens.
+        var canvas = BuildCanvas();
+        game.UIViewCoin = BuildCounter(canvas, "Coin Counter", new Vector2(0f, 1f), TextAlignment.MiddleLeft);
+        game.UIViewScore = BuildCounter(canvas, "Score Counter", new Vector2(1f, 1f), TextAlignment.MiddleRight);
+        yield return ++step / (float)total;
+
+        for (int i = 0; i < extraLoadSteps; i++) yield return ++step / (float)total;
+    }
+
+    private static GameObject BuildDiagnostics()
+    {
+        var diagnostics = new GameObject("Debug");
+        diagnostics.AddComponent<DebugFile>();
+        diagnostics.AddComponent<DebugException>();
+        return diagnostics;
+    }
+
+    private static GameController BuildGameController(GameObject diagnostics)
+    {
+        var game = new GameObject(nameof(GameController)).AddComponent<GameController>();
+        game.DebugGameObject = diagnostics;
+        game.CurrencyName = CurrencyName;
+        game.CurrencyColor = CurrencyColor;
+        game.RewardColor = RewardColor;
+        game.WarningColor = WarningColor;
+        game.CurrencyRewardVideoAdRewardAmount = CurrencyRewardVideoAdRewardAmount;
+        game.TargetFrameRate = TargetFrameRate;
+        game.MultiTouchEnabled = MultiTouchEnabled;
+        game.Build = ToBuildType(GameApp.Launch.Build);
+        game.AppleID = AppleID;
+        game.SetDefaultIcon(Sprite.FromTexture(AppIcon(), AppIconSize, "App Icon"));
+        game.ProductKey = ProductKey;
+        game.PackageIdPrefix = PackageIdPrefix;
+        game.ValidateSettings();
+        return game;
+    }
+
+    private static Canvas BuildCanvas()
+    {
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var scaler = canvas.GameObject.AddComponent<CanvasScaler>();
+        scaler.UiScaleMode = UiScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = CanvasReferenceResolution;
+        scaler.MatchWidthOrHeight = CanvasMatchWidthOrHeight;
+        return canvas;
+    }
+
+    /// <summary>A figure in a top corner of the screen; the anchor is that corner.</summary>
+    private static Label BuildCounter(Canvas canvas, string name, Vector2 corner, TextAlignment alignment)
+    {
+        var rect = RectTransform.Create(name, canvas.Transform);
+        rect.AnchorMin = corner;
+        rect.AnchorMax = corner;
+        rect.Pivot = corner;
+        rect.SizeDelta = CounterSize;
+        rect.AnchoredPosition = new Vector2(corner.X > 0.5f ? -CounterMargin.X : CounterMargin.X, -CounterMargin.Y);
+        var label = rect.GameObject.AddComponent<Label>();
+        label.FontSize = CounterFontSize;
+        label.Alignment = alignment;
+        label.WordWrap = false;
+        label.Color = CounterColor;
+        label.RaycastTarget = false;
+        return label;
+    }
+
+    private static Texture2D AppIcon() =>
+        TextureFactory.GetOrCreate(AppIconTextureKey, AppIconSize, AppIconSize, static c =>
+        {
+            const float s = AppIconSize, r = s * 0.3f, seam = s * 0.035f;
+            c.FillRoundedRect(0, 0, s, s, AppIconCornerRadius, Paint.Vertical(0, s, AppIconSkyTop, AppIconSkyBottom));
+            // The ball's seams are painted on its own canvas so they stop at its edge.
+            var ball = new PixelCanvas(AppIconSize, AppIconSize);
+            ball.FillCircle(s * 0.5f, s * 0.5f, r, AppIconBallColor);
+            ball.Mode = PixelCanvas.BlendMode.AlphaLock;
+            ball.Line(s * 0.5f - r, s * 0.5f, s * 0.5f + r, s * 0.5f, seam, AppIconSeamColor);
+            ball.Line(s * 0.5f, s * 0.5f - r, s * 0.5f, s * 0.5f + r, seam, AppIconSeamColor);
+            ball.StrokeCircle(s * 0.5f - r * 1.25f, s * 0.5f, r * 0.9f, seam, AppIconSeamColor);
+            ball.StrokeCircle(s * 0.5f + r * 1.25f, s * 0.5f, r * 0.9f, seam, AppIconSeamColor);
+            c.Draw(ball, 0, 0);
+        });
+}

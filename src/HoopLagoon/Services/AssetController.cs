@@ -1,0 +1,15 @@
+using HoopLagoon.Engine;
+
+namespace HoopLagoon.Services;
+
+/// <summary>Holds the game's data assets for the whole run.</summary>
+public sealed class AssetController : Component
+{
+    public static AssetController Instance => Singleton<AssetController>.Instance!;
+    public static bool Exists => Singleton<AssetController>.Instance != null;
+
+    /// <summary>Set by the scene before the object wakes.</summary>
+    public AudioAsset AudioAsset { get; set; } = new();
+
+    protected override void Awake() => Singleton<AssetController>.Register(this);
+}

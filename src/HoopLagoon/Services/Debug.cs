@@ -1,0 +1,38 @@
+using HoopLagoon.Engine;
+
+namespace HoopLagoon.Services;
+
+/// <summary>
+/// The game's log. Every subsystem logs here instead of the console; messages go to the rolling log
+/// file of the diagnostics object and nowhere else. <c>context</c> is accepted for call sites that name
+/// the object they log about, and ignored.
+/// </summary>
+public static class Debug
+{
+    // Bound per running game (tests run several side by side). A binding to a destroyed file component
+    // is dropped, so a diagnostics object made by a later scene takes over instead of logging going dark.
+    [ThreadStatic] private static GameHost? s_boundHost;
+    [ThreadStatic] private static DebugFile? s_debugFile;
+
+    public static void Log(object? message) => Write(message, DebugFile.LogType.Log);
+    public static void Log(object? message, object? context) => Write(message, DebugFile.LogType.Log);
+    public static void LogWarning(object? message) => Write(message, DebugFile.LogType.LogWarning);
+    public static void LogWarning(object? message, object? context) => Write(message, DebugFile.LogType.LogWarning);
+    public static void LogError(object? message) => Write(message, DebugFile.LogType.LogError);
+    public static void LogError(object? message, object? context) => Write(message, DebugFile.LogType.LogError);
+
+    private static void Write(object? message, DebugFile.LogType type)
+    {
+        if (!Application.IsPlaying) return;
+        var file = Bind(GameHost.Current);
+        file?.Log(message, type);
+    }
+
+    private static DebugFile? Bind(GameHost host)
+    {
+        if (s_boundHost == host && s_debugFile != null && !s_debugFile.IsDestroyed) return s_debugFile;
+        s_boundHost = host;
+        s_debugFile = host.FindObjectOfType<DebugFile>();
+        return s_debugFile;
+    }
+}

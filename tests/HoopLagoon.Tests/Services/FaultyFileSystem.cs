@@ -1,0 +1,50 @@
+using HoopLagoon.Services;
+
+namespace HoopLagoon.Tests.Services;
+
+/// <summary>The real file system with one kind of failure switched on.</summary>
+public sealed class FaultyFileSystem : ISaveFileSystem
+{
+    public enum Fault
+    {
+        None,
+        /// <summary>The process dies after the new text is written and before it replaces the old file.</summary>
+        CrashBeforeReplace,
+        /// <summary>The disk fills up halfway through writing the new text.</summary>
+        DiskFull,
+        /// <summary>Every read of an existing file fails.</summary>
+        Unreadable,
+    }
+
+    private readonly ISaveFileSystem _real = SaveFileSystem.Instance;
+
+    public Fault Active { get; set; }
+
+    public bool Exists(string path) => _real.Exists(path);
+
+    public string ReadAllText(string path) =>
+        Active == Fault.Unreadable ? throw new IOException("Input/output error") : _real.ReadAllText(path);
+
+    public void WriteAllText(string path, string text)
+    {
+        if (Active != Fault.DiskFull)
+        {
+            _real.WriteAllText(path, text);
+            return;
+        }
+        _real.WriteAllText(path, text[..(text.Length / 2)]);
+        throw new IOException("No space left on device");
+    }
+
+    public void Replace(string sourcePath, string destinationPath)
+    {
+        if (Active == Fault.CrashBeforeReplace) throw new IOException("The process stopped here");
+        _real.Replace(sourcePath, destinationPath);
+    }
+
+    // Nothing runs after a crash, so the crash leaves its temporary file behind.
+    public void Delete(string path)
+    {
+        if (Active != Fault.CrashBeforeReplace) _real.Delete(path);
+    }
+}

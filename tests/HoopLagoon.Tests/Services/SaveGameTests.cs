@@ -1,0 +1,269 @@
+using System.Reflection;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using HoopLagoon.Engine;
+using HoopLagoon.Services;
+
+namespace HoopLagoon.Tests.Services;
+
+public class SaveGameTests
+{
+    private static readonly string[] MemberOrder =
+    {
+        "Version", "Score", "HighScore", "GamePlayCounter", "GameOverScoreList", "AlphaModifier",
+        "BackgroundMusicEnabled", "SoundEffectsEnabled", "BackgroundMusicVolume", "SoundEffectsVolume",
+        "VibrateEnabled", "TutorialEnabled", "CrossPromotionUsedPidList", "AgeRangeType", "CCPAComplianceEnabled",
+        "UIRateGameEnabled", "UIRateGameNextShowTime", "Coin", "CurrentEquippedShopItem", "OwnShopItemArray",
+        "CurrentMissionType", "MissionCounterArray", "MissionClaimedCounterArray", "AdsEnabled", "AdsDelayCounter",
+        "AdsTemporarilyDisabled", "AdsTemporarilyDisabledTimeLeft", "HashOfContents",
+    };
+
+    [Fact]
+    public void First_start_writes_a_new_record_in_member_order_whose_digest_verifies()
+    {
+        using var folder = new TempFolder();
+        using (var game = new TestGame(folder))
+        {
+            Assert.False(game.Save.Hacked);
+            Assert.Equal(folder.SaveFile, game.Save.FilePath);
+        }
+
+        string text = File.ReadAllText(folder.SaveFile);
+        Assert.Equal(SaveText.ExpectedDigest(text), SaveText.StoredDigest(text));
+        Assert.Matches("^[0-9a-f]{64}$", SaveText.StoredDigest(text));
+        Assert.True(text.Split('\n').Length > MemberOrder.Length, "one member per line");
+
+        using var doc = JsonDocument.Parse(text);
+        var root = doc.RootElement;
+        Assert.Equal(MemberOrder, root.EnumerateObject().Select(p => p.Name).ToArray());
+        Assert.Equal("1.0.0", root.GetProperty("Version").GetString());
+        var owned = root.GetProperty("OwnShopItemArray").EnumerateArray().Select(e => e.GetBoolean()).ToArray();
+        Assert.Equal(SaveGameData.ShopItemCount, owned.Length);
+        Assert.True(owned[0]);
+        Assert.All(owned.Skip(1), Assert.False);
+        Assert.Equal(1, root.GetProperty("AdsDelayCounter").GetInt32());
+        Assert.Equal("03/27/2001 04:13:10 PM", root.GetProperty("AdsTemporarilyDisabledTimeLeft").GetString());
+        Assert.Equal(new int[SaveGameData.MissionCount], root.GetProperty("MissionCounterArray").EnumerateArray().Select(e => e.GetInt32()));
+        Assert.Equal(new int[SaveGameData.MissionCount], root.GetProperty("MissionClaimedCounterArray").EnumerateArray().Select(e => e.GetInt32()));
+        Assert.True(root.GetProperty("BackgroundMusicEnabled").GetBoolean());
+        Assert.Equal(1f, root.GetProperty("SoundEffectsVolume").GetSingle());
+        Assert.Equal(0, root.GetProperty("GameOverScoreList").GetArrayLength());
+    }
+
+    [Fact]
+    public void Saving_is_deterministic_and_a_restart_reads_back_what_was_saved()
+    {
+        using var folder = new TempFolder();
+        string first;
+        using (var game = new TestGame(folder))
+        {
+            game.Record.Coin = 1234;
+            game.Record.AlphaModifier = 0.1f;
+            game.Record.GameOverScoreList.AddRange(new[] { 9, 3, 0 });
+            game.Record.MissionCounterArray[49] = 7;
+            game.Save.SaveGame();
+            first = File.ReadAllText(folder.SaveFile);
+            game.Save.SaveGame();
+            Assert.Equal(first, File.ReadAllText(folder.SaveFile));
+        }
+        using (var game = new TestGame(folder))
+        {
+            Assert.False(game.Save.Hacked);
+            Assert.Equal(1234, game.Record.Coin);
+            Assert.Equal(0.1f, game.Record.AlphaModifier);
+            Assert.Equal(new[] { 9, 3, 0 }, game.Record.GameOverScoreList);
+            Assert.Equal(7, game.Record.MissionCounterArray[49]);
+            game.Save.SaveGame();
+            Assert.Equal(first, File.ReadAllText(folder.SaveFile));
+        }
+    }
+
+    public static TheoryData<string, bool, int> Edits => new()
+    {
+        { "coin digit", true, 920 },
+        { "digest member removed", true, 120 },
+        { "whitespace inside the hashed text", true, 120 },
+        { "whitespace after the digest member's name", false, 120 },
+        { "line break at the end of the file", false, 120 },
+    };
+
+    private static string Edit(string text, string edit) => edit switch
+    {
+        "coin digit" => Replace(text, "\"Coin\": 120", "\"Coin\": 920"),
+        "digest member removed" => Regex.Replace(text, ",\\s*\"HashOfContents\":\\s*\"[0-9a-f]*\"", ""),
+        "whitespace inside the hashed text" => Replace(text, "\"Coin\": 120", "\"Coin\":  120"),
+        "whitespace after the digest member's name" => Replace(text, "\"HashOfContents\": ", "\"HashOfContents\" :   "),
+        "line break at the end of the file" => text + "\n",
+        _ => throw new ArgumentException(edit),
+    };
+
+    private static string Replace(string text, string from, string to)
+    {
+        Assert.Contains(from, text);
+        return text.Replace(from, to);
+    }
+
+    [Theory]
+    [MemberData(nameof(Edits))]
+    public void An_edited_file_is_hacked_exactly_when_its_hashed_text_changed(string edit, bool hacked, int coin)
+    {
+        using var folder = new TempFolder();
+        using (var game = new TestGame(folder))
+            GameController.Instance.AddCoin(120, 0f);
+        File.WriteAllText(folder.SaveFile, Edit(File.ReadAllText(folder.SaveFile), edit));
+        byte[] edited = File.ReadAllBytes(folder.SaveFile);
+
+        using (var game = new TestGame(folder))
+        {
+            Assert.Equal(hacked, game.Save.Hacked);
+            Assert.Equal(coin, game.Record.Coin);
+            if (!hacked) return;
+
+            // However the game is used, the hacked file stays as it is.
+            GameController.Instance.AddCoin(5, 0f);
+            GameController.Instance.SetScore(10, 0f);
+            game.Frames(30);
+            game.Save.SaveGame();
+            game.Record.ResetGame();
+            game.Save.SaveGame();
+            game.Save.EraseGame();
+            Assert.True(game.Save.Hacked);
+            Assert.Equal(coin, game.Record.Coin);
+            game.Host.Scenes.LoadScene(GameApp.GameSceneName);
+            game.Frames(5);
+        }
+        Assert.Equal(edited, File.ReadAllBytes(folder.SaveFile));
+        using (var game = new TestGame(folder))
+            Assert.True(game.Save.Hacked);
+    }
+
+    [Fact]
+    public void A_valid_file_of_another_version_loads_and_the_next_save_writes_the_running_version()
+    {
+        using var folder = new TempFolder();
+        using (var game = new TestGame(folder, version: "0.9.0"))
+        {
+            game.Record.UIRateGameEnabled = false;
+            GameController.Instance.AddCoin(33, 0f);
+        }
+        using (var game = new TestGame(folder, version: "1.1.0"))
+        {
+            Assert.False(game.Save.Hacked);
+            Assert.True(game.Record.UIRateGameEnabled);
+            Assert.Equal(33, game.Record.Coin);
+            Assert.Contains("\"0.9.0\"", File.ReadAllText(folder.SaveFile));
+            game.Save.SaveGame();
+        }
+        string text = File.ReadAllText(folder.SaveFile);
+        Assert.Contains("\"Version\": \"1.1.0\"", text);
+        Assert.Contains("\"UIRateGameEnabled\": true", text);
+        Assert.Equal(SaveText.ExpectedDigest(text), SaveText.StoredDigest(text));
+    }
+
+    public static TheoryData<string> UnreadableFiles => new()
+    {
+        "",
+        "random bytes",
+        "[1, 2, 3]",
+        "{ \"Coin\": \"many\" }",
+        "{ \"Version\": \"1.0.0\", \"Coin\": 5,",
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public void An_unreadable_file_is_replaced_by_a_new_record_without_being_hacked(string content)
+    {
+        using var folder = new TempFolder();
+        if (content == "random bytes")
+        {
+            var bytes = new byte[512];
+            new Random(7).NextBytes(bytes);
+            File.WriteAllBytes(folder.SaveFile, bytes);
+        }
+        else File.WriteAllText(folder.SaveFile, content);
+
+        using (var game = new TestGame(folder))
+        {
+            Assert.False(game.Save.Hacked);
+            Assert.Equal(0, game.Record.Coin);
+            Assert.Equal(1, game.Record.AdsDelayCounter);
+        }
+        string text = File.ReadAllText(folder.SaveFile);
+        Assert.Equal(SaveText.ExpectedDigest(text), SaveText.StoredDigest(text));
+        Assert.Contains("LogWarning: SaveGameController - The save file could not be read", File.ReadAllText(folder.LogFile));
+    }
+
+    [Fact]
+    public void A_file_of_an_older_build_keeps_the_new_record_values_of_the_members_it_lacks()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.SaveFile, SaveText.WithDigest("{\n  \"Version\": \"0.5.0\",\n  \"Coin\": 42,\n  \"HighScore\": 17,\n  \"HashOfContents"));
+
+        using var game = new TestGame(folder);
+        Assert.False(game.Save.Hacked);
+        Assert.Equal(42, game.Record.Coin);
+        Assert.Equal(17, game.Record.HighScore);
+        Assert.Equal(1, game.Record.AdsDelayCounter);
+        Assert.True(game.Record.OwnShopItemArray[0]);
+        Assert.Equal(SaveGameData.MissionCount, game.Record.MissionCounterArray.Length);
+        Assert.Equal("03/27/2001 04:13:10 PM", game.Record.AdsTemporarilyDisabledTimeLeft);
+        Assert.True(game.Record.UIRateGameEnabled);
+    }
+
+    [Fact]
+    public void ResetGame_returns_all_but_six_members_to_the_new_record_values()
+    {
+        string[] kept = { "Version", "UIRateGameEnabled", "UIRateGameNextShowTime", "AdsEnabled", "AdsDelayCounter", "HashOfContents" };
+        var fields = typeof(SaveGameData).GetFields(BindingFlags.Public | BindingFlags.Instance);
+        var record = new SaveGameData();
+        foreach (var f in fields) f.SetValue(record, Changed(f.FieldType, f.GetValue(record)));
+        var before = fields.ToDictionary(f => f.Name, f => JsonSerializer.Serialize(f.GetValue(record)));
+        var oldList = record.GameOverScoreList;
+
+        record.ResetGame();
+
+        var fresh = new SaveGameData();
+        foreach (var f in fields)
+        {
+            string expected = kept.Contains(f.Name) ? before[f.Name] : JsonSerializer.Serialize(f.GetValue(fresh));
+            Assert.True(expected == JsonSerializer.Serialize(f.GetValue(record)), $"{f.Name} after ResetGame");
+        }
+        Assert.Equal(0, record.AgeRangeType);
+        Assert.NotSame(oldList, record.GameOverScoreList);
+    }
+
+    private static object Changed(Type type, object? value) => type switch
+    {
+        _ when type == typeof(string) => "changed",
+        _ when type == typeof(int) => (int)value! + 7,
+        _ when type == typeof(long) => (long)value! + 7,
+        _ when type == typeof(float) => (float)value! + 0.5f,
+        _ when type == typeof(bool) => !(bool)value!,
+        _ when type == typeof(List<int>) => new List<int> { 3, 1 },
+        _ when type == typeof(bool[]) => Enumerable.Repeat(true, SaveGameData.ShopItemCount).ToArray(),
+        _ when type == typeof(int[]) => Enumerable.Repeat(4, SaveGameData.MissionCount).ToArray(),
+        _ => throw new ArgumentException($"No changed value for {type}"),
+    };
+
+    [Fact]
+    public void A_second_controller_destroys_itself_and_does_not_reload()
+    {
+        using var folder = new TempFolder();
+        using var game = new TestGame(folder);
+        var controller = game.Save;
+        var record = game.Record;
+        record.Coin = 77;
+        File.Delete(folder.SaveFile);
+
+        game.Host.Scenes.LoadScene(GameApp.GameSceneName);
+        game.Frames(2);
+
+        Assert.Same(controller, SaveGameController.Instance);
+        Assert.Same(record, game.Record);
+        Assert.Equal(77, game.Record.Coin);
+        Assert.False(File.Exists(folder.SaveFile));
+        var all = new List<SaveGameController>();
+        game.Host.FindObjectsOfType(all, includeInactive: true);
+        Assert.Single(all);
+    }
+}
