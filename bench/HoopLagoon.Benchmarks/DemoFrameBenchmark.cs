@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using HoopLagoon.Engine;
 using HoopLagoon.Engine.Backend;
+using HoopLagoon.Scenes;
 
 namespace HoopLagoon.Benchmarks;
 
@@ -19,8 +20,11 @@ public class DemoFrameBenchmark
     {
         _dir = Directory.CreateTempSubdirectory("hl-bench-").FullName;
         _host = new GameHost(new HeadlessBackend(), new HostOptions { DataFolder = _dir, Seed = 1 });
-        GameApp.Install(_host, new LaunchOptions());
+        // The demo alone: the game's own start-up would move on to its scenes.
+        DemoScene.Register(_host);
+        _host.Scenes.LoadScene(DemoScene.Name);
         _host.Run(WarmFrames);
+        if (_host.Scenes.ActiveScene.Name != DemoScene.Name) throw new InvalidOperationException("The demo scene did not load.");
     }
 
     [Benchmark]

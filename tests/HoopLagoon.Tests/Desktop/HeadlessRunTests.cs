@@ -35,8 +35,23 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(frames / 60.0, root.GetProperty("Time").GetDouble(), 3);
         Assert.Equal(frames / 60.0, root.GetProperty("RealTime").GetDouble(), 3);
         Assert.Equal(1.0, root.GetProperty("TimeScale").GetDouble());
-        Assert.Equal("Demo", root.GetProperty("ActiveScene").GetString());
+        Assert.Contains(root.GetProperty("ActiveScene").GetString(), new[] { GameApp.StartupSceneName, GameApp.GameSceneName });
         Assert.True(Directory.Exists(File("data")));
+    }
+
+    [Fact]
+    public void The_game_keeps_its_save_in_the_data_folder_given()
+    {
+        var dump = File("state.json");
+        var data = File("saves");
+        Assert.Equal(Program.ExitOk, Run("--headless", "--seconds", "10", "--seed", "3", "--data-dir", data, "--dump-state", dump).Code);
+        using var doc = JsonDocument.Parse(System.IO.File.ReadAllText(dump));
+        var root = doc.RootElement;
+        Assert.Equal(GameApp.GameSceneName, root.GetProperty("ActiveScene").GetString());
+        var savePath = root.GetProperty("SaveFilePath").GetString()!;
+        Assert.Equal(data, Path.GetDirectoryName(savePath));
+        Assert.True(System.IO.File.Exists(savePath));
+        Assert.False(root.GetProperty("Hacked").GetBoolean());
     }
 
     [Fact]
