@@ -8,8 +8,16 @@ public enum LogType { Log, Warning, Error, Exception }
 /// </summary>
 public static class Log
 {
-    /// <summary>(message, stack trace, type). Raised on the main thread.</summary>
-    public static event Action<string, string, LogType>? MessageReceived;
+    // Each game runs on its own thread (tests run several side by side), and a game logs on that
+    // thread only, so listeners belong to the thread that subscribed.
+    [ThreadStatic] private static Action<string, string, LogType>? t_listeners;
+
+    /// <summary>(message, stack trace, type), raised on the game's thread for listeners of that thread.</summary>
+    public static event Action<string, string, LogType>? MessageReceived
+    {
+        add => t_listeners += value;
+        remove => t_listeners -= value;
+    }
 
     /// <summary>Also echo to stderr (the desktop executable turns this on with --verbose).</summary>
     public static bool EchoToConsole { get; set; }
@@ -22,6 +30,6 @@ public static class Log
     private static void Raise(string message, string stack, LogType type)
     {
         if (EchoToConsole || type == LogType.Exception) Console.Error.WriteLine($"[{type}] {message}");
-        MessageReceived?.Invoke(message, stack, type);
+        t_listeners?.Invoke(message, stack, type);
     }
 }

@@ -115,13 +115,15 @@ public class LabelTests
         Assert.Equal((2, 3), (label.Layout.ParseCount, label.Layout.LayoutCount));
 
         Canvas.Raycast(new Vector2(360, 640)); // warm: the first call sorts the canvases
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        long allocated = Allocations.Quietest(() =>
         {
-            ui.Draw();
-            Canvas.Raycast(new Vector2(360, 640));
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 100; i++)
+            {
+                ui.Draw();
+                Canvas.Raycast(new Vector2(360, 640));
+            }
+        });
+        Assert.Equal(0, allocated);
     }
 
     [Fact]

@@ -99,7 +99,8 @@ public class RandomExtensionTests
         {
             int i = RandomExtension.FitnessProportionateSelection(weights, () => r);
             Assert.InRange(i, 0, weights.Length - 1);
-            if (r > 0f && weights.Any(w => w > 0f)) Assert.True(weights[i] > 0f, $"landed on index {i} with no weight");
+            // a total so small that total × r rounds to 0 behaves as a draw of 0
+            if (weights.Sum() * r > 0f) Assert.True(weights[i] > 0f, $"landed on index {i} with no weight");
         });
     }
 

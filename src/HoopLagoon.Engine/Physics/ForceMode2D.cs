@@ -1,0 +1,9 @@
+namespace HoopLagoon.Engine.Physics;
+
+public enum ForceMode2D
+{
+    /// <summary>A force in newtons, applied over the next physics step.</summary>
+    Force,
+    /// <summary>An impulse in newton-seconds, changing the velocity at once.</summary>
+    Impulse,
+}
