@@ -1,5 +1,6 @@
 using System.Numerics;
 using HoopLagoon.Engine;
+using HoopLagoon.Engine.Physics;
 using HoopLagoon.Engine.Rendering;
 using HoopLagoon.Engine.Text;
 using HoopLagoon.Engine.Tweening;
@@ -9,8 +10,9 @@ namespace HoopLagoon.Scenes;
 
 /// <summary>
 /// Shows the engine layer working until the real scenes take its place: a sky with drifting clouds,
-/// a hoop, balls bobbing in a pool whose surface moves, one ball at a time shot up with a trail, and
-/// a splash when it falls back.
+/// a drifting hoop with a countdown, balls floating in a pool (real bodies in a buoyant, flowing
+/// water region) whose surface moves, one ball at a time shot up with a trail, and a splash when it
+/// falls back in.
 /// </summary>
 public static class DemoScene
 {
@@ -27,6 +29,12 @@ public static class DemoScene
     private const float HoopDrift = 0.9f;
     private const float HoopDriftSeconds = 2.5f;
     private const int SurfacePoints = 24;
+    private const float BallMass = 1f;
+    private const float WaterDensity = 3.2f;
+    private const float WaterDrag = 2.5f;
+    private const float FlowStrength = 0.6f;
+    private const float WallThickness = 1f;
+    private const float ViewOverhang = 0.4f; // the walls stand on the view's edges, not past the sky
     private const float ReferenceWidth = 1080, ReferenceHeight = 1920;
     private const string TitleText = "<b>Hoop <#FFB347FF>Lagoon</color></b>\n<size=45%>drag a ball under the water and let go</size>";
 
@@ -94,6 +102,7 @@ public static class DemoScene
         splash.StartColor = ParticleColor.Between(Color.White, FoamColor);
 
         float left = -(BallCount - 1) * BallSpacing * 0.5f;
+        var balls = new DemoBall[BallCount];
         for (int i = 0; i < BallCount; i++)
         {
             var ball = Quad("Ball " + i, TextureFactory.Disc(128), new Vector3(left + i * BallSpacing, WaterLine - 0.05f, 0), new Vector2(BallDiameter, BallDiameter), BallColor, SortBalls);
@@ -108,11 +117,31 @@ public static class DemoScene
             trail.StartColor = new Color(1f, 0.85f, 0.5f, 0.7f);
             trail.EndColor = new Color(1f, 1f, 1f, 0f);
             trail.Emitting = false;
-            var motion = ball.AddComponent<BallMotion>();
-            motion.Index = i;
-            motion.Trail = trail;
-            motion.Splash = splash;
+            var body = ball.AddComponent<Rigidbody2D>();
+            body.Mass = BallMass;
+            ball.AddComponent<CircleCollider2D>().Radius = BallDiameter * 0.5f;
+            var demoBall = ball.AddComponent<DemoBall>();
+            demoBall.Trail = trail;
+            demoBall.Splash = splash;
+            balls[i] = demoBall;
         }
+        new GameObject("Launcher").AddComponent<Launcher>().Balls = balls;
+
+        var pool = new GameObject("Pool");
+        pool.Transform.Position = new Vector3(0, (WaterLine + WaterBottom) * 0.5f, 0);
+        var poolRegion = pool.AddComponent<BoxCollider2D>();
+        poolRegion.Size = new Vector2(ViewHalfWidth * 2, WaterLine - WaterBottom);
+        poolRegion.IsTrigger = true;
+        var water = pool.AddComponent<BuoyancyEffector2D>();
+        water.SurfaceLevel = (WaterLine - WaterBottom) * 0.5f;
+        water.Density = WaterDensity;
+        water.LinearDrag = WaterDrag;
+        water.AngularDrag = WaterDrag;
+        // No steady current, only a random push either way, so the balls wander instead of piling up.
+        water.FlowVariation = FlowStrength;
+        Wall(new Vector3(-ViewHalfWidth - WallThickness * 0.5f + ViewOverhang, 0, 0), new Vector2(WallThickness, CameraSize * 4));
+        Wall(new Vector3(ViewHalfWidth + WallThickness * 0.5f - ViewOverhang, 0, 0), new Vector2(WallThickness, CameraSize * 4));
+        Wall(new Vector3(0, WaterBottom - WallThickness * 0.5f, 0), new Vector2(ViewHalfWidth * 2, WallThickness));
 
         Quad("Water", TextureFactory.VerticalGradient(4, 128, WaterColor, new Color(0.05f, 0.3f, 0.6f, 0.92f)),
             new Vector3(0, (WaterLine + WaterBottom) * 0.5f, 0), new Vector2(ViewHalfWidth * 2, WaterLine - WaterBottom), Color.White, SortWater);
@@ -141,6 +170,13 @@ public static class DemoScene
         label.FontSize = 110;
         label.Alignment = TextAlignment.MiddleCenter;
         label.Color = Color.White;
+    }
+
+    private static void Wall(Vector3 position, Vector2 size)
+    {
+        var go = new GameObject("Wall");
+        go.Transform.Position = position;
+        go.AddComponent<BoxCollider2D>().Size = size;
     }
 
     private static GameObject Quad(string name, Texture2D texture, Vector3 position, Vector2 size, Color tint, int order)
@@ -232,58 +268,49 @@ public static class DemoScene
         }
     }
 
-    /// <summary>
-    /// Bobs in the water; in turn each ball is shot straight up past the hoop, leaves a trail, and
-    /// splashes when it falls back in.
-    /// </summary>
-    private sealed class BallMotion : Component
+    /// <summary>Shoots the balls up in turn, one every little while.</summary>
+    private sealed class Launcher : Component
     {
-        private const float LaunchEvery = 1.3f;
-        private const float LaunchSpeed = 11f;
-        private const float Gravity = 15f;
-        private const float BobHeight = 0.08f;
-        private const float BobRate = 2.2f;
-        private const float SpinRate = 200f;
-        private const int SplashCount = 28;
-
-        public int Index;
-        public TrailRenderer Trail = null!;
-        public ParticleSystem Splash = null!;
-        private Vector3 _home;
-        private float _velocity;
-        private bool _flying;
-
-        protected override void Start() => _home = Transform.Position;
+        private const float LaunchEvery = 1.4f;
+        public DemoBall[] Balls = null!;
+        private float _next = LaunchEvery;
+        private int _turn;
 
         protected override void Update()
         {
-            float t = Time.Now;
-            var p = Transform.Position;
-            if (!_flying)
-            {
-                p.Y = _home.Y + BobHeight * MathF.Sin(t * BobRate + Index * 1.7f);
-                Transform.Position = p;
-                int turn = (int)(t / LaunchEvery);
-                if (turn % BallCount == Index && t - turn * LaunchEvery < Time.DeltaTime)
-                {
-                    _flying = true;
-                    _velocity = LaunchSpeed;
-                    Trail.Emitting = true;
-                }
-                return;
-            }
-            _velocity -= Gravity * Time.DeltaTime;
-            p.Y += _velocity * Time.DeltaTime;
-            Transform.LocalRotation += SpinRate * Time.DeltaTime;
-            if (_velocity < 0 && p.Y <= WaterLine)
-            {
-                _flying = false;
-                Trail.Emitting = false;
-                Splash.Transform.Position = new Vector3(p.X, WaterLine, 0);
-                Splash.Emit(SplashCount);
-                p.Y = _home.Y;
-            }
-            Transform.Position = p;
+            if (Time.Now < _next) return;
+            _next += LaunchEvery;
+            Balls[_turn].Launch();
+            _turn = (_turn + 1) % Balls.Length;
+        }
+    }
+
+    /// <summary>A ball in the pool: leaves a trail while flying and splashes when it comes back.</summary>
+    private sealed class DemoBall : Component
+    {
+        private const float LaunchSpeed = 12f;
+        private const int SplashCount = 28;
+        private const float SplashSpeed = -2f;
+
+        public TrailRenderer Trail = null!;
+        public ParticleSystem Splash = null!;
+        private Rigidbody2D _body = null!;
+
+        protected override void Awake() => _body = GetComponent<Rigidbody2D>()!;
+
+        public void Launch()
+        {
+            _body.AddForce(new Vector2(0, LaunchSpeed * _body.Mass), ForceMode2D.Impulse);
+            Trail.Emitting = true;
+        }
+
+        protected override void OnTriggerEnter2D(Collider2D other)
+        {
+            // Only a ball falling back in splashes; one bobbing at the surface just stops its trail.
+            Trail.Emitting = false;
+            if (_body.Velocity.Y > SplashSpeed) return;
+            Splash.Transform.Position = new Vector3(Transform.Position.X, WaterLine, 0);
+            Splash.Emit(SplashCount);
         }
     }
 }
