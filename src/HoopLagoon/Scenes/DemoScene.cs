@@ -49,12 +49,8 @@ public static class DemoScene
     private static readonly Color SeamColor = new(0.55f, 0.25f, 0.08f);
     private static readonly Color CloudColor = new(1f, 1f, 1f, 0.95f);
 
-    public const string RegularFont = "Assets/Fonts/Quicksand-Regular.ttf";
-    public const string BoldFont = "Assets/Fonts/Quicksand-Bold.ttf";
-
     public static void Register(GameHost host)
     {
-        FontLibrary.SetDefault(Path.Combine(AppContext.BaseDirectory, RegularFont), Path.Combine(AppContext.BaseDirectory, BoldFont));
         host.Scenes.Register(Name, Build);
     }
 
