@@ -1,16 +1,180 @@
+using System.Diagnostics;
 using HoopLagoon.Engine;
 using HoopLagoon.Engine.Backend;
+using HoopLagoon.Engine.Platform;
+using HoopLagoon.Engine.Raylib;
+using HoopLagoon.Services;
 
 namespace HoopLagoon.Desktop;
 
 public static class Program
 {
+    public const string Name = "hoop-lagoon";
+    public const int ExitOk = 0;
+    public const int ExitFailed = 1;
+    public const int ExitUsage = 2;
+    private const string WindowTitle = "Hoop Lagoon";
+
+    private static volatile bool s_interrupted;
+
     public static int Main(string[] args)
     {
-        var host = new GameHost(new HeadlessBackend(), new HostOptions { DataFolder = Path.Combine(Path.GetTempPath(), "hoop-lagoon-dev") });
-        GameApp.Install(host, new LaunchOptions());
-        host.Run(60);
-        host.Dispose();
-        return 0;
+        // Ctrl+C ends the run like a closed window, so the state dump is still written.
+        Console.CancelKeyPress += static (_, e) =>
+        {
+            if (s_interrupted) return;
+            e.Cancel = true;
+            s_interrupted = true;
+        };
+        return Run(args, Console.Out, Console.Error);
+    }
+
+    /// <summary>The whole executable: parses the arguments, runs the game and returns the exit code.</summary>
+    internal static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        if (!CommandLine.TryParse(args, out var cl, out var error))
+        {
+            stderr.WriteLine($"{Name}: {error} (see --help)");
+            return ExitUsage;
+        }
+        if (cl.Help)
+        {
+            stdout.WriteLine(CommandLine.Usage);
+            return ExitOk;
+        }
+
+        ScriptedInput? script = null;
+        if (cl.ScriptFile != null && !TryLoadScript(cl.ScriptFile, stderr, out script)) return ExitUsage;
+
+        try
+        {
+            return Play(cl, script, stderr);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Crash: {e}");
+            stderr.WriteLine($"{Name}: stopped by an error: {e.GetType().Name}: {FirstLine(e.Message)}");
+            return ExitFailed;
+        }
+    }
+
+    private static int Play(CommandLine cl, ScriptedInput? script, TextWriter stderr)
+    {
+        bool echo = Log.EchoToConsole;
+        if (cl.Verbose) Log.EchoToConsole = true;
+
+        IBackend backend;
+        if (cl.Headless) backend = new HeadlessBackend();
+        else
+        {
+            try { backend = new RaylibBackend(WindowTitle); }
+            catch (InvalidOperationException e)
+            {
+                stderr.WriteLine($"{Name}: {e.Message}");
+                return ExitFailed;
+            }
+        }
+
+        var version = typeof(GameApp).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
+        var options = new HostOptions
+        {
+            Seed = cl.Seed ?? Environment.TickCount,
+            DataFolder = Path.GetFullPath(cl.DataDir ?? PersistentData.DefaultFolder()),
+            Platform = new DesktopPlatformServices(cl.Platform, version, cl.Offline),
+        };
+        var launch = new LaunchOptions
+        {
+            Build = cl.Build,
+            Autoplay = cl.Autoplay,
+            Offline = cl.Offline,
+            HouseAdServer = cl.HouseAdServer,
+        };
+
+        int exit = ExitOk;
+        GameHost host;
+        try { host = new GameHost(backend, options); }
+        catch
+        {
+            backend.Dispose();
+            throw;
+        }
+        try
+        {
+            GameApp.Install(host, launch);
+            host.Script = script;
+            RunFrames(host, backend, cl);
+
+            if (cl.ScreenshotFile != null && !backend.TakeScreenshot(cl.ScreenshotFile))
+            {
+                stderr.WriteLine($"{Name}: could not save the screenshot to {cl.ScreenshotFile}");
+                exit = ExitFailed;
+            }
+            if (cl.DumpStateFile != null && !TryDumpState(host, cl.DumpStateFile, stderr)) exit = ExitFailed;
+        }
+        finally
+        {
+            host.Dispose();
+            Log.EchoToConsole = echo;
+        }
+        return exit;
+    }
+
+    private static void RunFrames(GameHost host, IBackend backend, CommandLine cl)
+    {
+        long frameLimit = cl.Frames ?? long.MaxValue;
+        // Headless seconds are simulated: a whole number of fixed steps (a hair of slack for rounding).
+        if (cl.Seconds is double s && backend is HeadlessBackend hb)
+            frameLimit = Math.Min(frameLimit, (long)Math.Ceiling(s / hb.FixedDelta - 1e-6));
+        double realLimit = cl.Seconds is double rs && !backend.IsHeadless ? rs : double.PositiveInfinity;
+
+        var clock = Stopwatch.StartNew();
+        for (long frame = 0; frame < frameLimit; frame++)
+        {
+            if (host.QuitRequested || !backend.ShouldRun || s_interrupted) break;
+            if (clock.Elapsed.TotalSeconds >= realLimit) break;
+            host.Step();
+        }
+    }
+
+    private static bool TryLoadScript(string path, TextWriter stderr, out ScriptedInput? script)
+    {
+        script = null;
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            stderr.WriteLine($"{Name}: cannot read the script {path}: {FirstLine(e.Message)}");
+            return false;
+        }
+        try { script = ScriptedInput.Parse(text); }
+        catch (FormatException e)
+        {
+            stderr.WriteLine($"{Name}: bad script {path}: {FirstLine(e.Message)}");
+            return false;
+        }
+        return true;
+    }
+
+    private static bool TryDumpState(GameHost host, string path, TextWriter stderr)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            File.WriteAllText(full, JsonRecord.ToJson(StateDump.Collect(host)) + Environment.NewLine);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            stderr.WriteLine($"{Name}: cannot write the state dump {path}: {FirstLine(e.Message)}");
+            return false;
+        }
+    }
+
+    private static string FirstLine(string text)
+    {
+        int n = text.IndexOfAny(['\r', '\n']);
+        return n < 0 ? text : text[..n];
     }
 }

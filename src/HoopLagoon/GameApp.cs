@@ -8,10 +8,14 @@ public static class GameApp
     public const string StartupSceneName = Scenes.StartupScene.Name;
     public const string GameSceneName = Scenes.GameScene.Name;
 
+    public const string RegularFont = "Assets/Fonts/Quicksand-Regular.ttf";
+    public const string BoldFont = "Assets/Fonts/Quicksand-Bold.ttf";
+
     public static void Install(GameHost host, LaunchOptions options)
     {
         host.MakeCurrent();
         Launch = options;
+        Engine.Text.FontLibrary.SetDefault(Path.Combine(AppContext.BaseDirectory, RegularFont), Path.Combine(AppContext.BaseDirectory, BoldFont));
         Scenes.DemoScene.Register(host);
         Scenes.StartupScene.Register(host);
         Scenes.GameScene.Register(host);

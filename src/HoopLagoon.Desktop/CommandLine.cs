@@ -1,0 +1,146 @@
+using System.Globalization;
+using HoopLagoon.Engine.Platform;
+
+namespace HoopLagoon.Desktop;
+
+/// <summary>What the executable was asked to do. Parsing is pure: no file is touched here.</summary>
+internal sealed record CommandLine
+{
+    public bool Help { get; init; }
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    /// <summary>Simulated seconds when headless, real seconds in a window.</summary>
+    public double? Seconds { get; init; }
+    public string? ScriptFile { get; init; }
+    public string? DumpStateFile { get; init; }
+    public string? ScreenshotFile { get; init; }
+    public int? Seed { get; init; }
+    public string? DataDir { get; init; }
+    public bool Offline { get; init; }
+    public RuntimePlatform Platform { get; init; } = RuntimePlatform.Android;
+    public LaunchBuild Build { get; init; } = LaunchBuild.Publish;
+    public bool Autoplay { get; init; }
+    public string? HouseAdServer { get; init; }
+    public bool Verbose { get; init; }
+
+    public const string Usage =
+        """
+        Usage: HoopLagoon.Desktop [options]
+
+        Plays Hoop Lagoon in a window. Options:
+          --headless              run without a window or sound, on a fixed time step
+          --frames N              stop after N frames
+          --seconds S             stop after S seconds (simulated when headless, real in a window)
+          --script FILE           feed scripted input, one JSON object a line
+          --dump-state FILE       write a JSON snapshot of the game at exit
+          --screenshot FILE       save a PNG of the last frame at exit (window only)
+          --seed N                seed of the game's random source
+          --data-dir DIR          keep the save and log files in DIR
+          --offline               behave as if there were no network
+          --platform NAME         android (default), ios or editor
+          --build NAME            publish (default), qa or debug
+          --autoplay              let the built-in player play
+          --house-ad-server URL   address of the house-ad server
+          --verbose               echo the log to stderr
+          --help                  show this text
+        """;
+
+    /// <summary>Parses the arguments; on failure the error is one line naming the option.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out CommandLine result, out string error)
+    {
+        result = new CommandLine();
+        error = "";
+        var r = result;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? value = null;
+            bool NeedValue(out string v)
+            {
+                if (i + 1 >= args.Count || args[i + 1].Length == 0)
+                {
+                    v = "";
+                    return false;
+                }
+                v = args[++i];
+                return true;
+            }
+
+            switch (arg)
+            {
+                case "--help" or "-h": r = r with { Help = true }; continue;
+                case "--headless": r = r with { Headless = true }; continue;
+                case "--offline": r = r with { Offline = true }; continue;
+                case "--autoplay": r = r with { Autoplay = true }; continue;
+                case "--verbose": r = r with { Verbose = true }; continue;
+                case "--frames" or "--seconds" or "--script" or "--dump-state" or "--screenshot" or "--seed"
+                    or "--data-dir" or "--platform" or "--build" or "--house-ad-server":
+                    if (!NeedValue(out var v)) { error = $"{arg} needs a value"; return false; }
+                    value = v;
+                    break;
+                default:
+                    error = arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument '{arg}'";
+                    return false;
+            }
+
+            switch (arg)
+            {
+                case "--frames":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
+                    { error = $"--frames needs a whole number of 1 or more, not '{value}'"; return false; }
+                    r = r with { Frames = frames };
+                    break;
+                case "--seconds":
+                    if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double seconds)
+                        || !(seconds > 0) || double.IsInfinity(seconds))
+                    { error = $"--seconds needs a number of seconds above 0, not '{value}'"; return false; }
+                    r = r with { Seconds = seconds };
+                    break;
+                case "--seed":
+                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                    { error = $"--seed needs a whole number, not '{value}'"; return false; }
+                    r = r with { Seed = seed };
+                    break;
+                case "--platform":
+                    RuntimePlatform? platform = value!.ToLowerInvariant() switch
+                    {
+                        "android" => RuntimePlatform.Android,
+                        "ios" => RuntimePlatform.IPhonePlayer,
+                        "editor" => RuntimePlatform.WindowsEditor,
+                        _ => null,
+                    };
+                    if (platform == null) { error = $"--platform needs android, ios or editor, not '{value}'"; return false; }
+                    r = r with { Platform = platform.Value };
+                    break;
+                case "--build":
+                    LaunchBuild? build = value!.ToLowerInvariant() switch
+                    {
+                        "debug" => LaunchBuild.Debug,
+                        "qa" => LaunchBuild.QA,
+                        "publish" => LaunchBuild.Publish,
+                        _ => null,
+                    };
+                    if (build == null) { error = $"--build needs debug, qa or publish, not '{value}'"; return false; }
+                    r = r with { Build = build.Value };
+                    break;
+                case "--house-ad-server":
+                    if (!Uri.TryCreate(value, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+                    { error = $"--house-ad-server needs an http or https address, not '{value}'"; return false; }
+                    r = r with { HouseAdServer = value };
+                    break;
+                case "--script": r = r with { ScriptFile = value }; break;
+                case "--dump-state": r = r with { DumpStateFile = value }; break;
+                case "--screenshot": r = r with { ScreenshotFile = value }; break;
+                case "--data-dir": r = r with { DataDir = value }; break;
+            }
+        }
+
+        if (r.Headless && r.ScreenshotFile != null && !r.Help)
+        {
+            error = "--screenshot needs a window and cannot be used with --headless";
+            return false;
+        }
+        result = r;
+        return true;
+    }
+}

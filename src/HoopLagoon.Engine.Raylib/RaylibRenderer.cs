@@ -1,0 +1,296 @@
+using System.Numerics;
+using System.Text;
+using HoopLagoon.Engine.Backend;
+using HoopLagoon.Engine.Platform;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace HoopLagoon.Engine.Raylib;
+
+/// <summary>
+/// Drawing through Raylib into the letterboxed view. Calls of a frame are recorded between BeginFrame
+/// and EndFrame and played to the window at EndFrame; the last frame stays recorded, so a screenshot
+/// can draw it again and read it back before the buffers are swapped.
+/// </summary>
+public sealed unsafe class RaylibRenderer : IRenderBackend
+{
+    /// <summary>Glyphs are rasterised at this height and scaled; mipmaps keep small text smooth.</summary>
+    public const int DefaultFontBaseSize = 64;
+    private const int InitialCommandCapacity = 1024;
+    private const int InitialUtf8Capacity = 256;
+
+    private readonly List<RlTexture> _textures = new();
+    private readonly List<Font> _fonts = new();
+    private readonly List<bool> _ownedFonts = new();
+    private DrawCommand[] _commands = new DrawCommand[InitialCommandCapacity];
+    private int _count;
+    private RlColor _clear;
+    private bool _recording;
+    private bool _hasFrame;
+    // Pinned, so a pointer into it stays valid for the native call.
+    private byte[] _utf8 = GC.AllocateArray<byte>(InitialUtf8Capacity, pinned: true);
+    private DrawCommand _scratch;
+    private Letterbox _view;
+
+    internal RaylibRenderer()
+    {
+        // Id 1 is Raylib's built-in font, the fallback for a font file that does not load.
+        _fonts.Add(RL.GetFontDefault());
+        _ownedFonts.Add(false);
+    }
+
+    public int DrawCalls { get; private set; }
+    public bool HasFrame => _hasFrame;
+    internal Letterbox View { get => _view; set => _view = value; }
+
+    public TextureHandle CreateTexture(int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        if (rgba.Length < width * height * 4) throw new ArgumentException("Pixel data is smaller than the texture.", nameof(rgba));
+        RlTexture tex;
+        fixed (byte* p = rgba)
+        {
+            var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = RL.LoadTextureFromImage(image);
+        }
+        RL.SetTextureFilter(tex, TextureFilter.Bilinear);
+        // Clamp, or bilinear filtering bleeds the opposite edge into a sprite's border.
+        RL.SetTextureWrap(tex, TextureWrap.Clamp);
+        _textures.Add(tex);
+        return new TextureHandle(_textures.Count, width, height);
+    }
+
+    public FontHandle LoadFont(string path, int baseSize)
+    {
+        if (baseSize <= 0) baseSize = DefaultFontBaseSize;
+        // No path asks for the built-in font outright; a missing file is a fault worth a warning.
+        if (string.IsNullOrEmpty(path)) return new FontHandle(1);
+        if (!File.Exists(path))
+        {
+            Log.Warning($"Font not found, using the built-in one: {path}");
+            return new FontHandle(1);
+        }
+        var codepoints = FontCodepoints.All;
+        Font font;
+        fixed (int* cp = codepoints)
+        {
+            using var name = path.ToUtf8Buffer();
+            font = RL.LoadFontEx(name.AsPointer(), baseSize, cp, codepoints.Length);
+        }
+        if (!RL.IsFontValid(font) || font.Texture.Id == RL.GetFontDefault().Texture.Id)
+        {
+            Log.Warning($"Font could not be read, using the built-in one: {path}");
+            return new FontHandle(1);
+        }
+        var atlas = font.Texture;
+        RL.GenTextureMipmaps(ref atlas);
+        font.Texture = atlas;
+        RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        _fonts.Add(font);
+        _ownedFonts.Add(true);
+        return new FontHandle(_fonts.Count);
+    }
+
+    public void BeginFrame(Color clear)
+    {
+        _clear = ToRaylib(clear);
+        _count = 0;
+        _recording = true;
+    }
+
+    public void EndFrame()
+    {
+        _recording = false;
+        _hasFrame = true;
+        DrawCalls = _count;
+        RL.BeginDrawing();
+        Play();
+        RL.EndDrawing();
+    }
+
+    public void DrawTexture(TextureHandle texture, RectF source, Vector2 position, Vector2 size, Vector2 origin, float rotationDegrees, Color tint)
+    {
+        if (!texture.IsValid || texture.Id > _textures.Count) return;
+        ref var c = ref Next(DrawCommand.Kind.Texture);
+        c.Resource = texture.Id;
+        c.Source = source;
+        c.A = position;
+        c.B = size;
+        c.Origin = origin;
+        c.Rotation = rotationDegrees;
+        c.Color = ToRaylib(tint);
+    }
+
+    public void DrawRectangle(Vector2 position, Vector2 size, Vector2 origin, float rotationDegrees, Color color)
+    {
+        ref var c = ref Next(DrawCommand.Kind.Rectangle);
+        c.A = position;
+        c.B = size;
+        c.Origin = origin;
+        c.Rotation = rotationDegrees;
+        c.Color = ToRaylib(color);
+    }
+
+    public void DrawCircle(Vector2 center, float radius, Color color)
+    {
+        ref var c = ref Next(DrawCommand.Kind.Circle);
+        c.A = center;
+        c.Rotation = radius;
+        c.Color = ToRaylib(color);
+    }
+
+    public void DrawLine(Vector2 a, Vector2 b, float thickness, Color color)
+    {
+        ref var c = ref Next(DrawCommand.Kind.Line);
+        c.A = a;
+        c.B = b;
+        c.Rotation = thickness;
+        c.Color = ToRaylib(color);
+    }
+
+    public void DrawText(FontHandle font, string text, Vector2 position, float size, float spacing, Color color)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        ref var c = ref Next(DrawCommand.Kind.Text);
+        c.Resource = FontIndex(font) + 1;
+        c.Text = text;
+        c.A = position;
+        c.Rotation = size;
+        c.Spacing = spacing;
+        c.Color = ToRaylib(color);
+    }
+
+    public Vector2 MeasureText(FontHandle font, string text, float size, float spacing)
+    {
+        if (string.IsNullOrEmpty(text)) return new Vector2(0, size);
+        var f = _fonts[FontIndex(font)];
+        return RL.MeasureTextEx(f, Utf8(text), size, spacing);
+    }
+
+    public void BeginClip(int x, int y, int width, int height)
+    {
+        ref var c = ref Next(DrawCommand.Kind.BeginClip);
+        c.Source = new RectF(x, y, width, height);
+    }
+
+    public void EndClip() => Next(DrawCommand.Kind.EndClip);
+
+    /// <summary>Draws the last frame again and writes the view to a PNG.</summary>
+    internal bool SaveLastFrame(string path)
+    {
+        if (!_hasFrame || _view.IsEmpty) return false;
+        RL.BeginDrawing();
+        Play();
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromScreen();
+        var scale = RL.GetWindowScaleDPI();
+        RL.ImageCrop(ref image, new Rectangle(_view.X * scale.X, _view.Y * scale.Y, _view.Width * scale.X, _view.Height * scale.Y));
+        bool ok;
+        using (var name = path.ToUtf8Buffer()) ok = RL.ExportImage(image, name.AsPointer());
+        RL.UnloadImage(image);
+        RL.EndDrawing();
+        return ok && File.Exists(path);
+    }
+
+    internal void Unload()
+    {
+        for (int i = 0; i < _textures.Count; i++) RL.UnloadTexture(_textures[i]);
+        _textures.Clear();
+        for (int i = 0; i < _fonts.Count; i++) if (_ownedFonts[i]) RL.UnloadFont(_fonts[i]);
+        _fonts.Clear();
+        _ownedFonts.Clear();
+        _hasFrame = false;
+    }
+
+    private void Play()
+    {
+        var v = _view;
+        var offset = new Vector2(v.X, v.Y);
+        RL.ClearBackground(RlColor.Black);
+        if (v.IsEmpty) return;
+        // The view is always clipped, so nothing drawn past its edges reaches the black bars.
+        RL.BeginScissorMode(v.X, v.Y, v.Width, v.Height);
+        RL.DrawRectangle(v.X, v.Y, v.Width, v.Height, _clear);
+        for (int i = 0; i < _count; i++)
+        {
+            ref var c = ref _commands[i];
+            switch (c.What)
+            {
+                case DrawCommand.Kind.Texture:
+                {
+                    var tex = _textures[c.Resource - 1];
+                    var src = new Rectangle(c.Source.X, c.Source.Y, c.Source.Width, c.Source.Height);
+                    var dst = new Rectangle(c.A.X + offset.X, c.A.Y + offset.Y, c.B.X, c.B.Y);
+                    RL.DrawTexturePro(tex, src, dst, c.Origin, c.Rotation, c.Color);
+                    break;
+                }
+                case DrawCommand.Kind.Rectangle:
+                    RL.DrawRectanglePro(new Rectangle(c.A.X + offset.X, c.A.Y + offset.Y, c.B.X, c.B.Y), c.Origin, c.Rotation, c.Color);
+                    break;
+                case DrawCommand.Kind.Circle:
+                    RL.DrawCircleV(c.A + offset, c.Rotation, c.Color);
+                    break;
+                case DrawCommand.Kind.Line:
+                    RL.DrawLineEx(c.A + offset, c.B + offset, c.Rotation, c.Color);
+                    break;
+                case DrawCommand.Kind.Text:
+                    RL.DrawTextEx(_fonts[c.Resource - 1], Utf8(c.Text!), c.A + offset, c.Rotation, c.Spacing, c.Color);
+                    break;
+                case DrawCommand.Kind.BeginClip:
+                {
+                    var r = Intersect(v, c.Source);
+                    RL.BeginScissorMode(r.X, r.Y, r.Width, r.Height);
+                    break;
+                }
+                case DrawCommand.Kind.EndClip:
+                    // One clip at a time: ending it goes back to the view's own clip.
+                    RL.BeginScissorMode(v.X, v.Y, v.Width, v.Height);
+                    break;
+            }
+        }
+        RL.EndScissorMode();
+    }
+
+    private static Letterbox Intersect(Letterbox view, RectF clip)
+    {
+        int x0 = Math.Max(view.X, view.X + (int)clip.X);
+        int y0 = Math.Max(view.Y, view.Y + (int)clip.Y);
+        int x1 = Math.Min(view.X + view.Width, view.X + (int)(clip.X + clip.Width));
+        int y1 = Math.Min(view.Y + view.Height, view.Y + (int)(clip.Y + clip.Height));
+        return new Letterbox(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    private ref DrawCommand Next(DrawCommand.Kind kind)
+    {
+        if (!_recording)
+        {
+            // A draw outside a frame has nowhere to go; keep it out of the recorded frame.
+            _scratch = default;
+            return ref _scratch;
+        }
+        if (_count == _commands.Length) Array.Resize(ref _commands, _commands.Length * 2);
+        ref var c = ref _commands[_count++];
+        c = default;
+        c.What = kind;
+        return ref c;
+    }
+
+    private int FontIndex(FontHandle font) => font.Id >= 1 && font.Id <= _fonts.Count ? font.Id - 1 : 0;
+
+    /// <summary>Null-terminated UTF-8 of the text in a reused buffer (the string overloads allocate).</summary>
+    private sbyte* Utf8(string text)
+    {
+        int needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (_utf8.Length < needed) _utf8 = GC.AllocateArray<byte>(Math.Max(needed, _utf8.Length * 2), pinned: true);
+        int n = Encoding.UTF8.GetBytes(text, _utf8);
+        _utf8[n] = 0;
+        fixed (byte* p = _utf8) return (sbyte*)p;
+    }
+
+    private static RlColor ToRaylib(Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new RlColor(r, g, b, a);
+    }
+}

@@ -1,0 +1,3 @@
+namespace HoopLagoon.Assets.Art;
+
+public enum FireworkColor { Red, Orange, Green, Blue }

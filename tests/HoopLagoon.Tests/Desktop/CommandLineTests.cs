@@ -1,0 +1,101 @@
+using HoopLagoon.Desktop;
+using HoopLagoon.Engine.Platform;
+
+namespace HoopLagoon.Tests.Desktop;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Good_arguments_fill_the_record()
+    {
+        string[] args =
+        [
+            "--headless", "--frames", "120", "--seconds", "2.5", "--script", "in.jsonl", "--dump-state", "out.json",
+            "--seed", "-42", "--data-dir", "saves", "--offline", "--platform", "ios", "--build", "qa", "--autoplay",
+            "--house-ad-server", "http://127.0.0.1:8080/ads", "--verbose",
+        ];
+        Assert.True(CommandLine.TryParse(args, out var cl, out var error), error);
+        Assert.Equal(
+            new CommandLine
+            {
+                Headless = true, Frames = 120, Seconds = 2.5, ScriptFile = "in.jsonl", DumpStateFile = "out.json",
+                Seed = -42, DataDir = "saves", Offline = true, Platform = RuntimePlatform.IPhonePlayer,
+                Build = LaunchBuild.QA, Autoplay = true, HouseAdServer = "http://127.0.0.1:8080/ads", Verbose = true,
+            },
+            cl);
+    }
+
+    [Fact]
+    public void A_plain_run_is_a_windowed_android_publish_build()
+    {
+        Assert.True(CommandLine.TryParse([], out var cl, out _));
+        Assert.Equal(new CommandLine(), cl);
+        Assert.False(cl.Headless);
+        Assert.Equal(RuntimePlatform.Android, cl.Platform);
+        Assert.Equal(LaunchBuild.Publish, cl.Build);
+        Assert.Null(cl.Frames);
+        Assert.Null(cl.Seconds);
+    }
+
+    [Theory]
+    [InlineData("editor", RuntimePlatform.WindowsEditor)]
+    [InlineData("ANDROID", RuntimePlatform.Android)]
+    [InlineData("ios", RuntimePlatform.IPhonePlayer)]
+    public void Platform_names(string name, RuntimePlatform expected)
+    {
+        Assert.True(CommandLine.TryParse(["--platform", name], out var cl, out _));
+        Assert.Equal(expected, cl.Platform);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "--bogus")]
+    [InlineData("stray", "stray")]
+    [InlineData("--frames", "--frames")]
+    [InlineData("--frames 0", "--frames")]
+    [InlineData("--frames ten", "--frames")]
+    [InlineData("--frames 1.5", "--frames")]
+    [InlineData("--seconds -1", "--seconds")]
+    [InlineData("--seconds 0", "--seconds")]
+    [InlineData("--seconds NaN", "--seconds")]
+    [InlineData("--seed 1e3", "--seed")]
+    [InlineData("--seed 99999999999", "--seed")]
+    [InlineData("--platform windows", "--platform")]
+    [InlineData("--build release", "--build")]
+    [InlineData("--house-ad-server ftp://x/", "--house-ad-server")]
+    [InlineData("--house-ad-server not-a-url", "--house-ad-server")]
+    [InlineData("--data-dir", "--data-dir")]
+    [InlineData("--headless --screenshot a.png", "--screenshot")]
+    public void Bad_arguments_exit_2_with_one_line_naming_the_option(string args, string named)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        int code = Program.Run(args.Split(' '), stdout, stderr);
+
+        Assert.Equal(Program.ExitUsage, code);
+        var lines = stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains(named, lines[0]);
+        Assert.Equal("", stdout.ToString());
+    }
+
+    [Fact]
+    public void Help_lists_every_option_and_runs_nothing()
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        Assert.Equal(Program.ExitOk, Program.Run(["--help", "--headless"], stdout, stderr));
+        string text = stdout.ToString();
+        foreach (var option in new[]
+                 {
+                     "--headless", "--frames", "--seconds", "--script", "--dump-state", "--screenshot", "--seed", "--data-dir",
+                     "--offline", "--platform", "--build", "--autoplay", "--house-ad-server", "--verbose", "--help",
+                 })
+        {
+            Assert.Contains(option, text);
+            // Every option shown is one the parser knows (alone, some just lack their value).
+            CommandLine.TryParse([option], out _, out var error);
+            Assert.DoesNotContain("unknown option", error);
+        }
+        Assert.Equal("", stderr.ToString());
+    }
+}
