@@ -40,6 +40,8 @@ public sealed class Ball : Component
     private Collider2D? _collider;
     private int _floatingLayer;
     private int _flyingLayer;
+    private float _settleDrag;
+    private float _flightDrag;
     private int _useCount;
 
     public SpriteRenderer? Highlight { get => _highlight; internal set => _highlight = value; }
@@ -50,10 +52,17 @@ public sealed class Ball : Component
     public TrailRenderer? Trail => _trail;
     public LineRenderer? AimLine => _aimLine;
     public SpriteRenderer? Skin => _skin;
-    /// <summary>Physics layer of a ball in the water or in the hand: floating balls push each other about.</summary>
+    /// <summary>Physics layer of a ball in the water: floating balls push each other about.</summary>
     public int FloatingLayer { get => _floatingLayer; internal set => _floatingLayer = value; }
-    /// <summary>Physics layer of a launched ball until it is back in the water: it flies through the others.</summary>
+    /// <summary>
+    /// Physics layer of a ball in the hand, and of a launched one until it is back in the water: it
+    /// passes through the others, so a drag does not knock floating balls out of the pool.
+    /// </summary>
     public int FlyingLayer { get => _flyingLayer; internal set => _flyingLayer = value; }
+    /// <summary>Damping of a ball that has come into the water, so a falling ball settles instead of bouncing out.</summary>
+    public float SettleDrag { get => _settleDrag; internal set => _settleDrag = value; }
+    /// <summary>Damping from the launch until the ball is back in the water.</summary>
+    public float FlightDrag { get => _flightDrag; internal set => _flightDrag = value; }
     /// <summary>Nonzero and the ball object's own for the life of the application; kept through the pool.</summary>
     public int BallID => GameObject.Id;
     /// <summary>The trail's emitting flag doubles as the record that the ball was launched.</summary>
@@ -103,7 +112,13 @@ public sealed class Ball : Component
             _rigidbody.AngularVelocity = 0f;
         }
         if (_highlight != null) _highlight.Enabled = false;
+        Settle();
+    }
+
+    private void Settle()
+    {
         SetLayer(_floatingLayer);
+        if (_rigidbody != null) _rigidbody.LinearDrag = _settleDrag;
     }
 
     private void SetLayer(int layer)
@@ -138,8 +153,13 @@ public sealed class Ball : Component
         {
             if (_highlight != null) _highlight.Enabled = true;
             _rigidbody.Velocity = Vector2.Zero;
+            SetLayer(_flyingLayer);
         }
-        else if (_highlight != null) _highlight.Enabled = false;
+        else
+        {
+            if (_highlight != null) _highlight.Enabled = false;
+            SetLayer(_floatingLayer);
+        }
     }
 
     public void LaunchBall()
@@ -149,6 +169,7 @@ public sealed class Ball : Component
         _rigidbody?.AddForce(LaunchImpulse, ForceMode2D.Impulse);
         if (_trail != null) _trail.Emitting = true;
         SetLayer(_flyingLayer);
+        if (_rigidbody != null) _rigidbody.LinearDrag = _flightDrag;
     }
 
     /// <summary>Marks the ball to pop after its death time of play.</summary>
@@ -202,8 +223,8 @@ public sealed class Ball : Component
     {
         var world = World;
         bool water = other.GetComponent<Water>() != null;
-        // Back in the water, a ball bumps into the others again, whatever the state of the game.
-        if (water) SetLayer(_floatingLayer);
+        // Back in the water a ball bumps into the others again and settles, whatever the state of the game.
+        if (water) Settle();
         if (!world.GamePlaying) return;
         var pools = PoolController.Instance;
         var position = Transform.Position;

@@ -9,8 +9,9 @@ using HoopLagoon.Services;
 namespace HoopLagoon.Screens;
 
 /// <summary>
-/// Stands in for the menus, HUD and game-over screen until they exist: starts a game at once with
-/// the Game screen on the history, and after a game shows a plain
+/// Stands in for the menus, HUD and game-over screen until they exist: starts a game as soon as the
+/// play field is up (a beat later, so the player sees it first) with the Game screen on the history,
+/// and after a game shows a plain
 /// "Game Over" card with the score and the best score; a tap or the space key starts the next game.
 /// </summary>
 public sealed class InterimGameFlow : Component
@@ -19,6 +20,8 @@ public sealed class InterimGameFlow : Component
     public static readonly Vector2 ReferenceResolution = new(720f, 1280f);
     /// <summary>A tap this soon after the card appears is the last shot's finger, not a request to play.</summary>
     public const float TapDelay = 0.6f;
+    /// <summary>Real seconds between the play field appearing and the first game starting.</summary>
+    public const float FirstGameDelay = 1f;
 
     private static readonly Vector2 CardSize = new(600f, 340f);
     private const float CardFontSize = 64f;
@@ -31,6 +34,7 @@ public sealed class InterimGameFlow : Component
     private GameObject? _card;
     private Label? _cardText;
     private float _cardShownAt;
+    private float _firstGameAt = float.MaxValue;
 
     public Canvas? Canvas { get => _canvas; internal set => _canvas = value; }
     public GameObject? Card => _card;
@@ -61,13 +65,19 @@ public sealed class InterimGameFlow : Component
     {
         // The score figure stands in for the HUD's score label, which the tutorial hides.
         if (WorldController.Exists && GameController.Exists) WorldController.Instance.ScoreTextUI = GameController.Instance.UIViewScore;
-        if (UIController.Exists && UIController.Instance.ActiveUI == UIController.UIType.Display) PlayGame();
+        _firstGameAt = Host.Clock.UnscaledTime + FirstGameDelay;
     }
 
     protected override void Update()
     {
         if (!UIController.Exists) return;
         var ui = UIController.Instance;
+        if (ui.ActiveUI == UIController.UIType.Display && Host.Clock.UnscaledTime >= _firstGameAt)
+        {
+            _firstGameAt = float.MaxValue;
+            PlayGame();
+            return;
+        }
         if (ui.ActiveUI != UIController.UIType.GameOver)
         {
             if (_card != null && _card.ActiveSelf) _card.SetActive(false);
