@@ -74,7 +74,7 @@ public sealed partial class WorldController : Component
     private WorldLabel? _multiplierText;
     private GameObject? _backboard;
     private GameObject? _ballTutorial;
-    private Sprite[] _ballList = [];
+    private IReadOnlyList<Sprite> _ballList = [];
     private Label? _scoreTextUI;
 
     // Run-time state.
@@ -121,7 +121,7 @@ public sealed partial class WorldController : Component
     public GameObject? Backboard { get => _backboard; internal set => _backboard = value; }
     public Backboard? BackboardScript => _backboardScript;
     public GameObject? BallTutorial { get => _ballTutorial; internal set => _ballTutorial = value; }
-    public Sprite[] BallList { get => _ballList; internal set => _ballList = value ?? []; }
+    public IReadOnlyList<Sprite> BallList { get => _ballList; internal set => _ballList = value ?? []; }
     public Label? ScoreTextUI { get => _scoreTextUI; set => _scoreTextUI = value; }
     /// <summary>The continue offer the world opens when a game ends; none means straight to game over.</summary>
     public IGameContinueOffer? ContinueOffer { get; set; }

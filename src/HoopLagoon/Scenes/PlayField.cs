@@ -36,14 +36,14 @@ public static class PlayField
     public const int BackboardPanelOrder = -19;
     public const int BackboardLabelOrder = -18;
     public const int RimBackOrder = -10;
+    public const int WaterBodyOrder = -8;
     public const int AimLineOrder = -6;
     public const int TrailOrder = -5;
     public const int BallOrder = 0;
     public const int HighlightOrder = 1;
     public const int PickUpOrder = 4;
     public const int RimFrontOrder = 10;
-    public const int WaterBodyOrder = 20;
-    public const int WaterSurfaceOrder = 21;
+    public const int WaterSurfaceOrder = 20;
     public const int SplashOrder = 25;
     public const int EffectOrder = 30;
     public const int FireworksOrder = 35;
@@ -70,6 +70,7 @@ public static class PlayField
     public const float AimLineEndWidth = 0.02f;
     public static readonly Color AimLineStartColor = new(1f, 1f, 1f, 0.85f);
     public static readonly Color AimLineEndColor = new(1f, 1f, 1f, 0f);
+    public static readonly Color HighlightColor = new(1f, 0.93f, 0.45f, 0.95f);
 
     // Water.
     public const float WaterLineY = -4.5f;
@@ -89,10 +90,6 @@ public static class PlayField
     public const float WaterFlowAngle = 180f;
     public const float WaterFlowVariation = 1.5f;
     public const float WaterScrollSpeed = -0.6f;
-    public const float WaterSurfaceHeight = 0.6f;
-    public const float WaterBodyHeight = 4f;
-    public static readonly Color WaterSurfaceTint = new(1f, 1f, 1f, 0.9f);
-    public static readonly Color WaterBodyTint = new(1f, 1f, 1f, 0.6f);
 
     // Spawner and catchers: new balls drop into the pool near the right edge (with a splash, so the
     // player sees them come) and drift left; balls that drift off the left edge (or anywhere else) are
@@ -110,23 +107,24 @@ public static class PlayField
     public static readonly Vector3 WayPointTopRight = new(2f, 4.6f, 0f);
     public static readonly Vector3 WayPointBottomLeft = new(-2f, 2.2f, 0f);
     public static readonly Vector3 WayPointBottomRight = new(2f, 2.2f, 0f);
-    public const float RingY = -1.05f;
-    /// <summary>The rim pictures carry the ring at their top edge.</summary>
-    public const float RimArtOffsetY = -0.46f;
+    public static readonly float RingY = GameArt.RimOffset.Y;
     /// <summary>Thin regions: a ball counts when it overlaps the hoop's middle line, up to half a ball off centre.</summary>
     public static readonly Vector2 RimRegionSize = new(0.1f, 0.2f);
+    /// <summary>Further apart than a launched ball moves in one physics step, so it meets them one after the other.</summary>
     public const float TopRimRegionAbove = 0.6f;
-    public static readonly Vector3 TimerPanelPosition = new(0f, 0.3f, 0f);
-    public static readonly Vector2 TimerPanelSize = new(1.5f, 1f);
-    public static readonly Color TimerPanelColor = new(0.13f, 0.16f, 0.24f, 1f);
-    public const float TimerFontSize = 0.8f;
-    public static readonly Vector3 MultiplierPosition = new(1.1f, 0.55f, 0f);
-    public static readonly Vector2 MultiplierSize = new(0.9f, 0.6f);
+    public static readonly Vector3 TimerPosition = new(GameArt.TimerLabelOffset, 0f);
+    public static readonly Vector3 MultiplierPosition = new(GameArt.MultiplierLabelOffset, 0f);
+    /// <summary>The board's label panels, in pixels of its picture and in world units.</summary>
+    public const int LabelPanelPixelWidth = 124, LabelPanelPixelHeight = 66;
+    public const float LabelPanelCornerRadius = 12f;
+    public static readonly Vector2 LabelPanelSize = new(LabelPanelPixelWidth / GameArt.PixelsPerUnit, LabelPanelPixelHeight / GameArt.PixelsPerUnit);
+    /// <summary>The countdown is light (its resting colour), so its panel is a dark clock face over the board's own.</summary>
+    public static readonly Color TimerPanelColor = new(0.13f, 0.17f, 0.27f, 1f);
+    public const float TimerFontSize = 0.6f;
     public const float MultiplierFontSize = 0.55f;
-    public static readonly Color MultiplierColor = new(0.95f, 0.45f, 0.1f, 1f);
-    public static readonly Color BackboardTint = new(0.98f, 0.98f, 1f, 1f);
-    public static readonly Vector3 TimerArrowPosition = new(0f, 1.7f, 0f);
-    public static readonly Vector3 MultiplierArrowPosition = new(1.1f, 1.7f, 0f);
+    public static readonly Color MultiplierColor = new(0.94f, 0.33f, 0.13f, 1f);
+    public static readonly Vector3 TimerArrowPosition = new(GameArt.TimerLabelOffset.X, 1.75f, 0f);
+    public static readonly Vector3 MultiplierArrowPosition = new(GameArt.MultiplierLabelOffset.X, 1.75f, 0f);
     public const float TimerStartText = WorldController.DefaultBackBoardStartTime;
 
     // Pick-ups.
@@ -195,7 +193,7 @@ public static class PlayField
         world.BackBoardTimerText = timer;
         world.MultiplierText = multiplier;
         world.Backboard = board.GameObject;
-        world.BallList = BallSkins();
+        world.BallList = new SpriteList(GameArt.BallSkinCount, GameArt.BallSkin);
 
         var player = new GameObject(nameof(PlayerController)).AddComponent<PlayerController>();
         player.MainCamera = camera;
@@ -204,13 +202,6 @@ public static class PlayField
         flow.Canvas = canvas;
         if (GameApp.Launch.Autoplay) new GameObject(nameof(AutoPlayer)).AddComponent<AutoPlayer>();
         return world;
-    }
-
-    private static Sprite[] BallSkins()
-    {
-        var skins = new Sprite[GameArt.BallSkinCount];
-        for (int i = 0; i < skins.Length; i++) skins[i] = GameArt.BallSkin(i);
-        return skins;
     }
 
     private static void BuildSky()
@@ -250,21 +241,18 @@ public static class PlayField
         water.AddComponent<Water>();
 
         // Two tiles, each wrapping on its own, so one always covers the view while the other goes round.
+        // The deep water is drawn behind the balls, the surface with its veil over them.
         for (int i = 0; i < 2; i++)
         {
             var tile = new GameObject("Water Tile (" + i + ")");
             tile.Transform.Position = new Vector3(i * GameArt.WaterTileWidth, WaterLineY, 0f);
             var surface = tile.AddComponent<SpriteRenderer>();
             surface.Sprite = GameArt.WaterSurface;
-            surface.Size = new Vector2(GameArt.WaterTileWidth, WaterSurfaceHeight);
-            surface.Color = WaterSurfaceTint;
             surface.SortingOrder = WaterSurfaceOrder;
             var body = new GameObject("Water Body", tile.Transform);
-            body.Transform.LocalPosition = new Vector3(0f, -(WaterSurfaceHeight + WaterBodyHeight) / 2f + 0.05f, 0f);
+            body.Transform.LocalPosition = new Vector3(0f, -GameArt.WaterSurfaceDepth, 0f);
             var bodySprite = body.AddComponent<SpriteRenderer>();
             bodySprite.Sprite = GameArt.WaterBody;
-            bodySprite.Size = new Vector2(GameArt.WaterTileWidth, WaterBodyHeight);
-            bodySprite.Color = WaterBodyTint;
             bodySprite.SortingOrder = WaterBodyOrder;
             var scroll = tile.AddComponent<Water>();
             scroll.WaterFlow = true;
@@ -295,26 +283,23 @@ public static class PlayField
         boardObject.Transform.Position = WayPointTopLeft;
         var boardSprite = boardObject.AddComponent<SpriteRenderer>();
         boardSprite.Sprite = GameArt.Backboard;
-        boardSprite.Color = BackboardTint;
         boardSprite.SortingOrder = BackboardOrder;
         var board = boardObject.AddComponent<Backboard>();
         board.SetWayPoints(bottomLeft, bottomRight, topRight, topMid, topLeft);
 
-        var panel = Child(boardObject, "Timer Panel", TimerPanelPosition).AddComponent<SpriteRenderer>();
-        panel.Sprite = GameArt.Pixel;
-        panel.Size = TimerPanelSize;
-        panel.Color = TimerPanelColor;
+        var panel = Child(boardObject, "Timer Panel", TimerPosition).AddComponent<SpriteRenderer>();
+        panel.Sprite = TimerPanel();
         panel.SortingOrder = BackboardPanelOrder;
 
-        timer = Child(boardObject, "Timer Text", TimerPanelPosition).AddComponent<WorldLabel>();
-        timer.Size = TimerPanelSize;
+        timer = Child(boardObject, "Timer Text", TimerPosition).AddComponent<WorldLabel>();
+        timer.Size = LabelPanelSize;
         timer.FontSize = TimerFontSize;
         timer.Color = WorldController.TimerRestingColor;
         timer.Text = NumberText.Seconds(TimerStartText);
         timer.SortingOrder = BackboardLabelOrder;
 
         multiplier = Child(boardObject, "Multiplier Text", MultiplierPosition).AddComponent<WorldLabel>();
-        multiplier.Size = MultiplierSize;
+        multiplier.Size = LabelPanelSize;
         multiplier.FontSize = MultiplierFontSize;
         multiplier.Color = MultiplierColor;
         multiplier.Text = NumberText.Multiplier(1);
@@ -324,15 +309,17 @@ public static class PlayField
         var multiplierArrow = Arrow(boardObject, "Multiplier Arrow", MultiplierArrowPosition);
         board.SetArrows(timerArrow, multiplierArrow);
 
-        var rimPosition = new Vector3(0f, RingY + RimArtOffsetY, 0f);
-        var rimBack = Child(boardObject, "Rim Back", rimPosition).AddComponent<SpriteRenderer>();
+        // Both ring pictures are pivoted on the ring's centre: the back half and net behind the ball,
+        // the front half over it.
+        var ring = new Vector3(0f, RingY, 0f);
+        var rimBack = Child(boardObject, "Rim Back", ring).AddComponent<SpriteRenderer>();
         rimBack.Sprite = GameArt.RimBack;
         rimBack.SortingOrder = RimBackOrder;
-        var rimFront = Child(boardObject, "Rim Front", rimPosition).AddComponent<SpriteRenderer>();
+        var rimFront = Child(boardObject, "Rim Front", ring).AddComponent<SpriteRenderer>();
         rimFront.Sprite = GameArt.RimFront;
         rimFront.SortingOrder = RimFrontOrder;
 
-        var rimObject = Child(boardObject, "Rim", new Vector3(0f, RingY, 0f));
+        var rimObject = Child(boardObject, "Rim", ring);
         Region(rimObject, RimRegionSize);
         var rim = rimObject.AddComponent<Rim>();
         var topRimObject = Child(boardObject, "Top Rim", new Vector3(0f, RingY + TopRimRegionAbove, 0f));
@@ -343,11 +330,14 @@ public static class PlayField
         return board;
     }
 
+    private static Sprite TimerPanel() => Sprite.FromTexture(
+        TextureFactory.RoundedRect(LabelPanelPixelWidth, LabelPanelPixelHeight, LabelPanelCornerRadius, TimerPanelColor),
+        GameArt.PixelsPerUnit, "Timer Panel");
+
     private static SpriteRenderer Arrow(GameObject board, string name, Vector3 position)
     {
         var arrow = Child(board, name, position).AddComponent<SpriteRenderer>();
         arrow.Sprite = GameArt.Arrow;
-        arrow.Transform.LocalRotation = 180f;
         arrow.SortingOrder = EffectOrder;
         arrow.Enabled = false;
         return arrow;
@@ -458,6 +448,7 @@ public static class PlayField
         aim.SortingOrder = AimLineOrder;
         var highlight = new GameObject("Highlight", go.Transform).AddComponent<SpriteRenderer>();
         highlight.Sprite = GameArt.BallHighlight;
+        highlight.Color = HighlightColor;
         highlight.SortingOrder = HighlightOrder;
         highlight.Enabled = false;
         var ball = go.AddComponent<Ball>();

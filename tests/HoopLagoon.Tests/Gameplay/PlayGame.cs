@@ -1,5 +1,6 @@
 using System.Numerics;
 using HoopLagoon.Engine;
+using HoopLagoon.Engine.Audio;
 using HoopLagoon.Engine.Backend;
 using HoopLagoon.Gameplay;
 using HoopLagoon.Screens;
@@ -31,6 +32,27 @@ internal sealed class PlayGame : IDisposable
     public Backboard Board => World.BackboardScript!;
     public float WaterY => World.WaterLine.Position.Y;
     public int Score => Record.Score;
+    public PlayerController Player => Host.FindObjectOfType<PlayerController>()!;
+    public SilentAudioDevice Sound => (SilentAudioDevice)Host.Audio.Device;
+
+    /// <summary>How often a sound effect was heard since the given play count (see <see cref="SilentAudioDevice.PlayCount"/>).</summary>
+    public int Heard(AudioController.SoundEffectType effect, int sincePlayCount = 0)
+    {
+        int n = 0;
+        var plays = Sound.Plays;
+        int first = Math.Max(0, plays.Count - (Sound.PlayCount - sincePlayCount));
+        for (int i = first; i < plays.Count; i++)
+            if (plays[i].ClipName == effect.ToString()) n++;
+        return n;
+    }
+
+    /// <summary>The particle effects of a kind that are playing now.</summary>
+    public int Playing(PoolController.PoolParticleType type)
+    {
+        int n = 0;
+        foreach (var ps in Pools.GetPoolParticleData(type)!.Systems) if (ps.IsPlaying) n++;
+        return n;
+    }
 
     public void Frames(int n)
     {
