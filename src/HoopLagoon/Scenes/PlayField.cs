@@ -66,10 +66,11 @@ public static class PlayField
     public const float TrailMinVertexDistance = 0.05f;
     public static readonly Color TrailStartColor = new(1f, 1f, 1f, 0.55f);
     public static readonly Color TrailEndColor = new(1f, 1f, 1f, 0f);
-    public const float AimLineStartWidth = 0.12f;
-    public const float AimLineEndWidth = 0.02f;
-    public static readonly Color AimLineStartColor = new(1f, 1f, 1f, 0.85f);
-    public static readonly Color AimLineEndColor = new(1f, 1f, 1f, 0f);
+    /// <summary>The aim line in the highlight's warm yellow, so it shows against the pale sky.</summary>
+    public const float AimLineStartWidth = 0.16f;
+    public const float AimLineEndWidth = 0.05f;
+    public static readonly Color AimLineStartColor = new(1f, 0.93f, 0.45f, 0.95f);
+    public static readonly Color AimLineEndColor = new(1f, 0.97f, 0.8f, 0.15f);
     public static readonly Color HighlightColor = new(1f, 0.93f, 0.45f, 0.95f);
 
     // Water.
