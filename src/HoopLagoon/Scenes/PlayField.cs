@@ -149,8 +149,11 @@ public static class PlayField
     public const int TicketPoolAmount = 2;
     public const int TimePoolAmount = 2;
     public const int EffectPoolAmount = 2;
-    public const int SplashPoolAmount = 3;
-    public const int FireworksPoolAmount = 1;
+    /// <summary>A game starts with four balls dropping in at once.</summary>
+    public const int SplashPoolAmount = 5;
+    public const int FountainPoolAmount = 3;
+    /// <summary>Baskets in quick succession can set off the same colour twice within a burst's life.</summary>
+    public const int FireworksPoolAmount = 2;
     public const int BallPopPoolAmount = 2;
     public const int OncePoolAmount = 1;
     public static readonly Vector2 FloatingTextSize = new(300f, 60f);
@@ -390,7 +393,7 @@ public static class PlayField
         pools.AddPool(PoolController.PoolType.Ticket3Effect,
             new PoolController.PoolData(p => MakeEffect(p, GameArt.Ticket3Effect, PickUpEffect.EffectType.Tickets), EffectPoolAmount));
 
-        AddParticles(pools, PoolController.PoolParticleType.Fountain, EffectPresets.Fountain, SplashPoolAmount, SplashOrder);
+        AddParticles(pools, PoolController.PoolParticleType.Fountain, EffectPresets.Fountain, FountainPoolAmount, SplashOrder);
         AddParticles(pools, PoolController.PoolParticleType.Splash, EffectPresets.Splash, SplashPoolAmount, SplashOrder);
         AddFireworks(pools, PoolController.PoolParticleType.FireworksRedSmall, FireworkColor.Red, false);
         AddFireworks(pools, PoolController.PoolParticleType.FireworksOrangeSmall, FireworkColor.Orange, false);
