@@ -17,10 +17,11 @@ namespace HoopLagoon.Scenes;
 /// controllers with their pools. Every scene value of the play field lives here.
 ///
 /// The numbers hang together: a ball of <see cref="BallMass"/> takes the launch impulse of 30 as a
-/// speed of 20 m/s, and <see cref="BallGravityScale"/> lets it peak about a metre above the highest
-/// pick-up, so it passes up through the ring at every waypoint and, having missed, falls back into the
-/// pool. The two hoop regions sit further apart than a launched ball travels in one physics step, so it
-/// always enters them one after the other.
+/// speed of 20 m/s, and <see cref="BallGravityScale"/> lets it peak among the highest pick-ups (5.3 to
+/// 6.3 m up, from a shallow to a deep release), so it passes up through the ring at every waypoint in
+/// about 0.6 s and, having missed, falls back into the pool, where its settling drag keeps it from
+/// bouncing out again. The two hoop regions sit further apart than a launched ball travels in one
+/// physics step, so it always enters them one after the other.
 /// </summary>
 public static class PlayField
 {
@@ -48,7 +49,8 @@ public static class PlayField
     public const int EffectOrder = 30;
     public const int FireworksOrder = 35;
 
-    // Physics layers: floating balls push each other about; a ball in flight passes through the others.
+    // Physics layers: floating balls push each other about; a ball in the hand or in flight passes
+    // through the others.
     public const int TriggerLayer = 0;
     public const int FloatingBallLayer = 1;
     public const int FlyingBallLayer = 2;
