@@ -38,6 +38,8 @@ public sealed class InputState
     public bool GetKey(Key key) => _held.Contains(key);
     /// <summary>Position of the first finger (or the mouse) this frame, if any.</summary>
     public bool MouseHeld => _now.Count > 0;
+    /// <summary>The window lost focus this frame: on a phone, the application went to the background.</summary>
+    public bool FocusLost { get; private set; }
 
     /// <summary>Holds a finger down at a view-pixel point until released by <see cref="InjectUp"/>.</summary>
     public void InjectDown(int fingerId, Vector2 position)
@@ -76,6 +78,7 @@ public sealed class InputState
 
         _touches.Clear();
         bool cancel = raw.FocusLost;
+        FocusLost = cancel;
         // Fingers that were down and are gone have ended (or were cancelled).
         foreach (var p in _prev)
         {

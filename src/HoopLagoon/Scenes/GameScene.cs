@@ -93,6 +93,7 @@ public static class GameScene
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.Transform.Position = CameraPosition;
         camera.OrthographicSize = CameraOrthographicSize;
+        PlayField.Build(camera);
         yield return ++step / (float)total;
 
         // Step 3: screens.

@@ -1,0 +1,128 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using HoopLagoon.Engine;
+using HoopLagoon.Engine.Backend;
+using HoopLagoon.Gameplay;
+using HoopLagoon.Scenes;
+using HoopLagoon.Services;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace HoopLagoon.Benchmarks;
+
+/// <summary>
+/// One frame of play of the real game: four balls in the pool, pick-ups coming and going, the board on
+/// its patterns, the water flowing and effects on screen; without drawing, and with drawing on the
+/// headless backend (<see cref="Draw"/>). Beside it, as the baseline, a bare Aether world with the
+/// same bodies and sensors, stepped alone, so the ratio column shows what the game costs on top of
+/// its physics. One game per run: the controllers' instances belong to a thread, one game each.
+/// </summary>
+[MemoryDiagnoser]
+public class PlayFrameBenchmark
+{
+    /// <summary>Frames of play before measuring: pools, lists, caches and textures are warm by then.</summary>
+    private const int WarmFrames = 900;
+    /// <summary>Effects are set off again this often, so some are always on screen.</summary>
+    private const int EffectInterval = 30;
+    private const float Step = 1f / 60f;
+
+    private static readonly Vector3 s_splashPoint = new(-1f, PlayField.WaterLineY, 0f);
+    private static readonly Vector3 s_fireworksPoint = new(0f, 3f, 0f);
+    private static readonly Vector3 s_popPoint = new(1.5f, 2.5f, 0f);
+
+    private Game _game = null!;
+    private World _bare = null!;
+
+    [Params(false, true)]
+    public bool Draw { get; set; }
+
+    private sealed class Game
+    {
+        public required GameHost Host;
+        public required string Folder;
+        public int Frame;
+    }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _game = Start(Draw);
+        _bare = BareWorld();
+    }
+
+    private static Game Start(bool draw)
+    {
+        var folder = Directory.CreateTempSubdirectory("hl-bench-play-").FullName;
+        var host = new GameHost(new HeadlessBackend(), new HostOptions { DataFolder = folder, Seed = 1, Draw = draw });
+        GameApp.Install(host, new LaunchOptions { SkipStartup = true });
+        var game = new Game { Host = host, Folder = folder };
+        for (int i = 0; i < WarmFrames; i++) Frame(game);
+        host.MakeCurrent();
+        var world = WorldController.Instance;
+        if (!world.GamePlaying || world.CurrentBallCount != WorldController.MaxBallCount)
+            throw new InvalidOperationException("The game is not playing with four balls.");
+        return game;
+    }
+
+    private static void Frame(Game game)
+    {
+        var host = game.Host;
+        host.Step();
+        if (++game.Frame % EffectInterval != 0) return;
+        var world = WorldController.Instance;
+        // The countdown is kept going: a measured frame is a frame of play.
+        if (world.GamePlaying && world.BackBoardTimer < WorldController.DefaultBackBoardStartTime) world.AddGameTime(WorldController.DefaultBackBoardStartTime);
+        var pools = PoolController.Instance;
+        pools.PlayParticleSystemAtLocation(PoolController.PoolParticleType.Splash, s_splashPoint);
+        pools.PlayParticleSystemAtLocation(PoolController.PoolParticleType.FireworksGreenSmall, s_fireworksPoint);
+        pools.PlayParticleSystemAtLocation(PoolController.PoolParticleType.BallPop, s_popPoint);
+    }
+
+    /// <summary>The play field's bodies and sensors in Aether alone: four floating balls, the pool, three catchers, the hoop's two regions and two pick-ups.</summary>
+    private static World BareWorld()
+    {
+        // No gravity and no sleeping: without the water's lift the balls would fall out of the pool, and
+        // in play the flow never lets them rest; this way they keep their overlaps with the pool.
+        var world = new World(AVector2.Zero);
+        Sensor(world, new AVector2(0f, PlayField.WaterLineY + (PlayField.WaterRegionAboveSurface - PlayField.WaterRegionDepth) / 2f),
+            PlayField.WaterRegionWidth, PlayField.WaterRegionDepth + PlayField.WaterRegionAboveSurface);
+        Sensor(world, new AVector2(PlayField.LeftCatcherPosition.X, PlayField.LeftCatcherPosition.Y), PlayField.SideCatcherSize.X, PlayField.SideCatcherSize.Y);
+        Sensor(world, new AVector2(PlayField.RightCatcherPosition.X, PlayField.RightCatcherPosition.Y), PlayField.SideCatcherSize.X, PlayField.SideCatcherSize.Y);
+        Sensor(world, new AVector2(PlayField.BottomCatcherPosition.X, PlayField.BottomCatcherPosition.Y), PlayField.BottomCatcherSize.X, PlayField.BottomCatcherSize.Y);
+        var ring = new AVector2(PlayField.WayPointTopLeft.X, PlayField.WayPointTopLeft.Y + PlayField.RingY);
+        Sensor(world, ring, PlayField.RimRegionSize.X, PlayField.RimRegionSize.Y);
+        Sensor(world, ring + new AVector2(0f, PlayField.TopRimRegionAbove), PlayField.RimRegionSize.X, PlayField.RimRegionSize.Y);
+        foreach (var p in new[] { new AVector2(1f, 4f), new AVector2(-1f, 3f) })
+        {
+            var pickUp = world.CreateCircle(PlayField.PickUpRadius, 1f, p, BodyType.Static);
+            pickUp.FixtureList[0].IsSensor = true;
+        }
+        for (int i = 0; i < WorldController.MaxBallCount; i++)
+        {
+            var ball = world.CreateCircle(PlayField.BallRadius, 1f, new AVector2(-2.5f + 1.5f * i, PlayField.WaterLineY), BodyType.Dynamic);
+            ball.Mass = PlayField.BallMass;
+            ball.LinearDamping = PlayField.BallSettleDrag;
+            ball.SleepingAllowed = false;
+        }
+        return world;
+    }
+
+    private static void Sensor(World world, AVector2 centre, float width, float height)
+    {
+        var body = world.CreateRectangle(width, height, 1f, centre, 0f, BodyType.Static);
+        body.FixtureList[0].IsSensor = true;
+    }
+
+    [Benchmark(Baseline = true)]
+    public void BareAetherStep() => _bare.Step(Step);
+
+    [Benchmark]
+    public void PlayFrame() => Frame(_game);
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _game.Host.Dispose();
+        Directory.Delete(_game.Folder, recursive: true);
+    }
+}

@@ -1,0 +1,242 @@
+using System.Numerics;
+using HoopLagoon.Engine;
+using HoopLagoon.Engine.Physics;
+using HoopLagoon.Screens;
+
+namespace HoopLagoon.Gameplay;
+
+/// <summary>
+/// A built-in player for the attract mode and soak runs. It plays through the real input path: it
+/// puts a finger on a floating ball, drags it under where the moving hoop will be when the ball gets
+/// there, and lets go; after a game it taps to play again. Its aim wobbles, so it scores often but
+/// not always.
+/// </summary>
+public sealed class AutoPlayer : Component
+{
+    public const int Finger = 0;
+    /// <summary>How deep under the water line it releases a ball.</summary>
+    public const float ReleaseDepth = 0.7f;
+    private const float DragSpeed = 9f;
+    private const float ArriveDistance = 0.06f;
+    private const float MinThink = 0.25f, MaxThink = 0.8f;
+    /// <summary>Uniform aim error either side of its prediction; a ball counts up to about half a ball off.</summary>
+    private const float AimError = 0.75f;
+    private const float MaxHoldTime = 2.5f;
+    private const float ReplayDelay = 1.2f;
+    private const float FloatingBand = 0.9f;
+    private const float StillSpeed = 2.5f;
+    private const float ViewMargin = 0.6f;
+    private const float HoopSpeedSmoothing = 0.2f;
+    private const float MaxLeadTime = 1.5f;
+
+    private enum Phase { Thinking, Pressing, Dragging, Replaying }
+
+    private Phase _phase = Phase.Thinking;
+    private float _timer;
+    private Ball? _ball;
+    private Vector2 _finger;
+    private float _aimOffset;
+    private Vector2 _hoopLast;
+    private Vector2 _hoopVelocity;
+    private bool _hoopSeen;
+    private bool _down;
+    private PlayerController? _player;
+    private Transform? _hoop;
+
+    protected override void Update()
+    {
+        if (!WorldController.Exists || !UIController.Exists) return;
+        var world = WorldController.Instance;
+        float dt = Host.Clock.DeltaTime;
+        TrackHoop(world, dt);
+
+        if (UIController.Instance.ActiveUI == UIController.UIType.GameOver)
+        {
+            Replay(Host.Clock.UnscaledDeltaTime);
+            return;
+        }
+        if (_phase == Phase.Replaying) _phase = Phase.Thinking;
+        if (!world.GamePlaying)
+        {
+            Release();
+            _phase = Phase.Thinking;
+            return;
+        }
+
+        switch (_phase)
+        {
+            case Phase.Thinking:
+                _timer -= dt;
+                if (_timer > 0f) return;
+                PickBall(world);
+                break;
+            case Phase.Pressing:
+                // The press went down last frame; the player controller has seen it begin.
+                _phase = Phase.Dragging;
+                _timer = MaxHoldTime;
+                break;
+            case Phase.Dragging:
+                Drag(world, dt);
+                break;
+        }
+    }
+
+    private void Replay(float realDt)
+    {
+        if (_phase != Phase.Replaying)
+        {
+            Release();
+            _phase = Phase.Replaying;
+            _timer = ReplayDelay;
+            return;
+        }
+        if (_down)
+        {
+            Release();
+            return;
+        }
+        _timer -= realDt;
+        if (_timer > 0f) return;
+        Press(Vector2.Zero);
+        _timer = ReplayDelay;
+    }
+
+    private void PickBall(WorldController world)
+    {
+        var camera = Camera.Main;
+        if (camera == null) return;
+        float waterY = world.WaterLine.Position.Y;
+        float halfWidth = camera.HalfWidth - ViewMargin;
+        float target = PredictHoopX(world);
+        Ball? best = null;
+        float bestDistance = float.MaxValue;
+        var parent = world.Transform;
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            var ball = parent.GetChild(i).GameObject.GetComponent<Ball>();
+            if (ball == null || !ball.IsActiveAndEnabled || ball.Type != Ball.BallType.Alive) continue;
+            var p = ball.Transform.Position;
+            if (MathF.Abs(p.Y - waterY) > FloatingBand || MathF.Abs(p.X) > halfWidth) continue;
+            if (ball.Velocity.LengthSquared() > StillSpeed * StillSpeed) continue;
+            float d = MathF.Abs(p.X - target);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = ball;
+            }
+        }
+        if (best == null)
+        {
+            _timer = MinThink;
+            return;
+        }
+        _ball = best;
+        _aimOffset = Rng.Range(-AimError, AimError);
+        var bp = best.Transform.Position;
+        Press(new Vector2(bp.X, bp.Y));
+        _phase = Phase.Pressing;
+    }
+
+    private void Drag(WorldController world, float dt)
+    {
+        var ball = _ball;
+        var player = FindPlayer();
+        if (ball == null || player == null || player.HeldBall != ball)
+        {
+            Release();
+            Rethink();
+            return;
+        }
+        var target = new Vector2(PredictHoopX(world) + _aimOffset, world.WaterLine.Position.Y - ReleaseDepth);
+        var camera = Camera.Main;
+        if (camera != null)
+        {
+            float limit = camera.HalfWidth - ViewMargin;
+            target.X = Math.Clamp(target.X, -limit, limit);
+        }
+        var delta = target - _finger;
+        float step = DragSpeed * dt;
+        _timer -= dt;
+        if (delta.Length() <= MathF.Max(step, ArriveDistance) || _timer <= 0f)
+        {
+            Press(delta.Length() <= step ? target : _finger + Vector2.Normalize(delta) * step);
+            if (ball.BelowWaterLine || _timer <= 0f)
+            {
+                Release();
+                Rethink();
+            }
+            return;
+        }
+        Press(_finger + Vector2.Normalize(delta) * step);
+    }
+
+    private void Rethink()
+    {
+        _ball = null;
+        _phase = Phase.Thinking;
+        _timer = Rng.Range(MinThink, MaxThink);
+    }
+
+    private PlayerController? FindPlayer()
+    {
+        if (_player == null || _player.IsDestroyed) _player = Host.FindObjectOfType<PlayerController>();
+        return _player;
+    }
+
+    // Where the hoop will be when a ball let go about now reaches the ring.
+    private float PredictHoopX(WorldController world)
+    {
+        if (!_hoopSeen) return 0f;
+        float lead = MathF.Min(FlightTime(world), MaxLeadTime);
+        return _hoopLast.X + _hoopVelocity.X * lead;
+    }
+
+    private float FlightTime(WorldController world)
+    {
+        var ball = _ball;
+        var body = ball?.Rigidbody;
+        if (body == null) return 0.7f;
+        float g = -Physics2D.Gravity.Y * body.GravityScale;
+        float v0 = Ball.LaunchImpulse.Y / body.Mass;
+        float h = _hoopLast.Y - (world.WaterLine.Position.Y - ReleaseDepth);
+        float disc = v0 * v0 - 2f * g * h;
+        if (g <= 0f || disc <= 0f) return v0 > 0 ? h / v0 : 0f;
+        return (v0 - MathF.Sqrt(disc)) / g;
+    }
+
+    private void TrackHoop(WorldController world, float dt)
+    {
+        if (_hoop == null)
+        {
+            var board = world.BackboardScript;
+            if (board == null) return;
+            _hoop = board.GameObject.GetComponentInChildren<Rim>()?.Transform ?? board.Transform;
+        }
+        var p3 = _hoop.Position;
+        var p = new Vector2(p3.X, p3.Y);
+        if (_hoopSeen && dt > 0f)
+        {
+            var v = (p - _hoopLast) / dt;
+            _hoopVelocity += (v - _hoopVelocity) * HoopSpeedSmoothing;
+        }
+        _hoopLast = p;
+        _hoopSeen = true;
+    }
+
+    private void Press(Vector2 worldPoint)
+    {
+        var camera = Camera.Main;
+        if (camera == null) return;
+        _finger = worldPoint;
+        var s = camera.WorldToScreenPoint(new Vector3(worldPoint, 0f));
+        Host.Input.InjectDown(Finger, new Vector2(s.X, s.Y));
+        _down = true;
+    }
+
+    private void Release()
+    {
+        if (!_down) return;
+        Host.Input.InjectUp(Finger);
+        _down = false;
+    }
+}

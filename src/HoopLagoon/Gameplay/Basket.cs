@@ -1,0 +1,17 @@
+using HoopLagoon.Services;
+
+namespace HoopLagoon.Gameplay;
+
+/// <summary>What a basket does, wherever in the hoop it is counted.</summary>
+internal static class Basket
+{
+    public static void Score(Ball ball)
+    {
+        WorldController.PlaySound(AudioController.SoundEffectType.ScoreBasket);
+        var world = WorldController.Instance;
+        world.IncComboCounter();
+        world.AddScore();
+        ball.ExplodeBall();
+        world.SpawnBall();
+    }
+}

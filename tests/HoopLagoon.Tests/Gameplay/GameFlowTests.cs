@@ -1,0 +1,162 @@
+using HoopLagoon.Gameplay;
+using HoopLagoon.Screens;
+using HoopLagoon.Services;
+using HoopLagoon.Engine.Backend;
+using State = HoopLagoon.Gameplay.WorldController.GameStateType;
+using UI = HoopLagoon.Screens.UIController.UIType;
+
+namespace HoopLagoon.Tests.Gameplay;
+
+public class GameFlowTests
+{
+    private sealed class Offer : IGameContinueOffer
+    {
+        public bool GameContinueEnabled { get; set; } = true;
+        public bool GameContinueUsed { get; set; }
+    }
+
+    private static void RunOut(PlayGame game)
+    {
+        game.World.AddGameTime(-game.World.BackBoardTimer + 0.05f);
+        Assert.True(game.RunUntil(() => game.World.CurrentGameState == State.GameOver, 3f));
+    }
+
+    private static string LogFile(PlayGame game) => File.ReadAllText(game.DataFolder + DebugFile.FileName);
+
+    [Fact]
+    public void A_game_that_runs_out_shows_the_score_and_best_and_a_tap_or_space_starts_the_next()
+    {
+        using var game = new PlayGame();
+        game.StartPlaying();
+        game.NoPickUps();
+        game.HoldBoardAt(game.Board.WayPointTopMid!.Position);
+        game.ShootAndWait();
+        game.ShootAndWait();
+        Assert.Equal(3, game.Score);
+        RunOut(game);
+
+        Assert.Equal(UI.GameOver, game.UI.ActiveUI);
+        var flow = game.Host.FindObjectOfType<InterimGameFlow>()!;
+        Assert.True(flow.Card!.ActiveInHierarchy);
+        var text = flow.CardLabel!.Text;
+        Assert.Contains(InterimGameFlow.GameOverText, text);
+        Assert.Contains("Score</size>  3", text);
+        Assert.Contains("Best</size>  3", text);
+        Assert.Equal(3, game.Record.HighScore);
+
+        // A tap right away is the last shot's finger: ignored.
+        game.Down(new System.Numerics.Vector2(0, 0));
+        game.Frames(1);
+        game.Up();
+        game.Frames(1);
+        Assert.Equal(UI.GameOver, game.UI.ActiveUI);
+        game.Seconds(InterimGameFlow.TapDelay);
+        game.Down(new System.Numerics.Vector2(0, 0));
+        game.Frames(1);
+        game.Up();
+        Assert.Equal(UI.Game, game.UI.ActiveUI);
+        Assert.Equal(State.GameStartAnimation, game.World.CurrentGameState);
+        Assert.Equal(0, game.Score);
+        Assert.Equal([UI.Display, UI.Game, UI.Game], game.UI.HistoryBottomToTop());
+        game.Frames(1);
+        Assert.False(flow.Card.ActiveInHierarchy);
+
+        game.StartPlaying();
+        RunOut(game);
+        Assert.Contains("Best</size>  3", flow.CardLabel.Text);
+        game.Seconds(InterimGameFlow.TapDelay);
+        game.Host.Input.InjectKey(Key.Space);
+        game.Frames(1);
+        Assert.Equal(UI.Game, game.UI.ActiveUI);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_game_over_and_continue_screens_open_only_over_the_game(bool gameOver)
+    {
+        using var game = new PlayGame();
+        game.StartPlaying();
+        int sounds = game.Sound.PlayCount;
+        game.UI.PushUI(UI.MainMenu);
+        if (gameOver) game.UI.DisplayUIGameOver();
+        else game.UI.DisplayUIGameContinue();
+        Assert.Equal([UI.Display, UI.Game, UI.MainMenu], game.UI.HistoryBottomToTop());
+        Assert.EndsWith(UIController.DisplayNotImplementedLog, LogFile(game).TrimEnd());
+        Assert.Equal(1, game.Heard(AudioController.SoundEffectType.ButtonClick, sounds));
+
+        game.UI.PopUI();
+        if (gameOver) game.UI.DisplayUIGameOver();
+        else game.UI.DisplayUIGameContinue();
+        Assert.Equal(gameOver ? UI.GameOver : UI.GameContinue, game.UI.ActiveUI);
+        Assert.Equal(2, game.Heard(AudioController.SoundEffectType.ButtonClick, sounds));
+    }
+
+    [Fact]
+    public void A_continued_game_gets_a_fresh_countdown_and_four_balls_and_keeps_its_score()
+    {
+        using var game = new PlayGame();
+        var offer = new Offer();
+        var events = new List<string>();
+        game.World.ContinueOffer = offer;
+        game.World.AnalyticsEvent = events.Add;
+        game.StartPlaying();
+        game.NoPickUps();
+        game.HoldBoardAt(game.Board.WayPointTopMid!.Position);
+        game.ShootAndWait();
+        RunOut(game);
+        Assert.Equal(UI.GameContinue, game.UI.ActiveUI);
+
+        // The offer is taken: it closes and the continue animation runs over the game.
+        game.World.UIGameContinuePassed();
+        Assert.Equal(State.GameContinueAnimation, game.World.CurrentGameState);
+        Assert.Equal([WorldController.ContinueYesEvent], events);
+        Assert.Empty(game.Balls());
+        game.UI.PopUI();
+        Assert.True(game.RunUntil(() => game.World.CurrentGameState == State.GameContinuePlaying, 2f));
+        Assert.True(game.World.GamePlaying);
+        Assert.InRange(game.World.BackBoardTimer, WorldController.DefaultBackBoardStartTime - 0.1f, WorldController.DefaultBackBoardStartTime);
+        Assert.Equal(4, game.World.CurrentBallCount);
+        Assert.Equal(4, game.Balls().Count);
+        Assert.Equal(1, game.Score);
+        Assert.Equal(NumberText.Seconds(game.World.BackBoardTimer), game.World.BackBoardTimerText!.Text);
+
+        // The next time it runs out the offer is used: straight to game over.
+        offer.GameContinueUsed = true;
+        RunOut(game);
+        Assert.Equal(UI.GameOver, game.UI.ActiveUI);
+    }
+
+    [Fact]
+    public void Turning_the_offer_down_opens_the_game_over_screen()
+    {
+        using var game = new PlayGame();
+        var offer = new Offer();
+        game.World.ContinueOffer = offer;
+        game.StartPlaying();
+        RunOut(game);
+        Assert.Equal(UI.GameContinue, game.UI.ActiveUI);
+        offer.GameContinueUsed = true;
+        game.UI.PopUI();
+        game.World.UIGameContinueFailed();
+        Assert.Equal(State.GameOver, game.World.CurrentGameState);
+        Assert.Equal(UI.GameOver, game.UI.ActiveUI);
+    }
+
+    [Theory]
+    [InlineData(1, 10f, true, "GameQuit GameQuitBeforeEngagement")]
+    [InlineData(1, 70f, true, "GameQuit")]
+    [InlineData(2, 10f, true, "")]
+    [InlineData(0, 10f, true, "")]
+    [InlineData(1, 10f, false, "")]
+    public void Leaving_the_first_game_for_the_background_is_reported(int gamesPlayed, float secondsIn, bool paused, string expected)
+    {
+        using var game = new PlayGame();
+        var events = new List<string>();
+        game.World.AnalyticsEvent = events.Add;
+        game.Seconds(secondsIn);
+        game.Record.GamePlayCounter = gamesPlayed;
+        game.World.OnApplicationPause(paused);
+        Assert.Equal(expected, string.Join(' ', events));
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using HoopLagoon.Gameplay;
+using HoopLagoon.Scenes;
+using State = HoopLagoon.Gameplay.WorldController.GameStateType;
+
+namespace HoopLagoon.Tests.Gameplay;
+
+public class HoopTests
+{
+    private static Vector3 Ring(PlayGame game) => game.Board.Transform.Position + new Vector3(0f, PlayField.RingY, 0f);
+
+    private static void Place(Ball ball, Vector3 at, Vector2 velocity)
+    {
+        ball.Transform.Position = at;
+        ball.Rigidbody!.Velocity = velocity;
+    }
+
+    [Fact]
+    public void A_ball_dropping_down_through_the_ring_scores_once()
+    {
+        using var game = new PlayGame();
+        game.StartPlaying();
+        game.NoPickUps();
+        game.World.AddGameTime(20f);
+        game.HoldBoardAt(game.Board.WayPointTopMid!.Position);
+        var ball = game.FloatingBall();
+        var rim = game.Board.GetComponentInChildren<Rim>()!;
+        var topRim = game.Board.GetComponentInChildren<TopRim>()!;
+        Place(ball, Ring(game) + new Vector3(0f, 2.5f, 0f), Vector2.Zero);
+
+        Assert.True(game.RunUntil(() => game.Score > 0, 2f));
+        Assert.Equal(ball.BallID, topRim.BallID);
+        Assert.NotEqual(ball.BallID, rim.BallID);
+        Assert.Equal(Ball.BallType.Countdown, ball.Type);
+        game.Seconds(1f);
+        Assert.Equal(1, game.Score);
+        Assert.False(ball.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_ball_shot_up_through_the_ring_is_recorded_by_the_rim_and_scored_by_the_top_rim()
+    {
+        using var game = new PlayGame();
+        game.StartPlaying();
+        game.NoPickUps();
+        var ball = game.FloatingBall(game.Board.Transform.Position.X);
+        var rim = game.Board.GetComponentInChildren<Rim>()!;
+        game.Shoot(ball, game.UnderHoop());
+        Assert.True(game.RunUntil(() => rim.BallID == ball.BallID, 2f));
+        Assert.Equal(0, game.Score);
+        Assert.True(game.RunUntil(() => game.Score > 0, 1f));
+        game.Seconds(1f);
+        Assert.Equal(1, game.Score);
+    }
+
+    [Fact]
+    public void A_ball_entering_the_top_rim_moving_up_scores_at_once_when_the_rim_has_seen_no_ball()
+    {
+        using var game = new PlayGame();
+        game.StartPlaying();
+        game.NoPickUps();
+        var rim = game.Board.GetComponentInChildren<Rim>()!;
+        Assert.Equal(0, rim.BallID);
+        var ball = game.FloatingBall();
+        // Inside the top rim's region and clear of the rim's, moving up.
+        Place(ball, Ring(game) + new Vector3(0f, PlayField.TopRimRegionAbove + 0.05f, 0f), new Vector2(0f, 3f));
+        game.Frames(2);
+        Assert.Equal(1, game.Score);
+        Assert.Equal(ball.BallID, rim.BallID);
+    }
+
+    [Fact]
+    public void A_ball_still_in_the_air_when_the_countdown_runs_out_still_scores()
+    {
+        using var game = new PlayGame();
+        game.StartPlaying();
+        game.NoPickUps();
+        var ball = game.FloatingBall(game.Board.Transform.Position.X);
+        game.Shoot(ball, game.UnderHoop());
+        Assert.True(game.RunUntil(() => ball.Transform.Position.Y > 0f, 1f));
+        game.World.AddGameTime(-game.World.BackBoardTimer - 0.01f);
+        game.Frames(1);
+        Assert.Equal(State.GameOverAnimation, game.World.CurrentGameState);
+        Assert.True(game.RunUntil(() => game.Score == 1, 1f));
+        Assert.Equal(State.GameOverAnimation, game.World.CurrentGameState);
+    }
+}

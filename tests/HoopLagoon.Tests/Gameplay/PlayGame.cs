@@ -1,0 +1,196 @@
+using System.Numerics;
+using HoopLagoon.Engine;
+using HoopLagoon.Engine.Audio;
+using HoopLagoon.Engine.Backend;
+using HoopLagoon.Gameplay;
+using HoopLagoon.Screens;
+using HoopLagoon.Services;
+
+namespace HoopLagoon.Tests.Gameplay;
+
+/// <summary>
+/// The real game on the headless backend, in a temporary data folder: the Game scene with its play
+/// field, real physics, stepped frames and touches injected where a finger would put them.
+/// </summary>
+internal sealed class PlayGame : IDisposable
+{
+    public PlayGame(int seed = 1, bool autoplay = false, bool draw = false)
+    {
+        DataFolder = Directory.CreateTempSubdirectory("hl-play-").FullName;
+        Backend = new HeadlessBackend();
+        Host = new GameHost(Backend, new HostOptions { DataFolder = DataFolder, Seed = seed, Draw = draw });
+        GameApp.Install(Host, new LaunchOptions { SkipStartup = true, Autoplay = autoplay });
+    }
+
+    public string DataFolder { get; }
+    public HeadlessBackend Backend { get; }
+    public GameHost Host { get; }
+    public WorldController World => WorldController.Instance;
+    public UIController UI => UIController.Instance;
+    public PoolController Pools => PoolController.Instance;
+    public SaveGameData Record => SaveGameController.Instance.SaveGameData;
+    public Backboard Board => World.BackboardScript!;
+    public float WaterY => World.WaterLine.Position.Y;
+    public int Score => Record.Score;
+    public PlayerController Player => Host.FindObjectOfType<PlayerController>()!;
+    public SilentAudioDevice Sound => (SilentAudioDevice)Host.Audio.Device;
+
+    /// <summary>How often a sound effect was heard since the given play count (see <see cref="SilentAudioDevice.PlayCount"/>).</summary>
+    public int Heard(AudioController.SoundEffectType effect, int sincePlayCount = 0)
+    {
+        int n = 0;
+        var plays = Sound.Plays;
+        int first = Math.Max(0, plays.Count - (Sound.PlayCount - sincePlayCount));
+        for (int i = first; i < plays.Count; i++)
+            if (plays[i].ClipName == effect.ToString()) n++;
+        return n;
+    }
+
+    /// <summary>The particle effects of a kind that are playing now.</summary>
+    public int Playing(PoolController.PoolParticleType type)
+    {
+        int n = 0;
+        foreach (var ps in Pools.GetPoolParticleData(type)!.Systems) if (ps.IsPlaying) n++;
+        return n;
+    }
+
+    public void Frames(int n)
+    {
+        Host.MakeCurrent();
+        for (int i = 0; i < n; i++) Host.Step();
+    }
+
+    public void Seconds(float s) => Frames((int)MathF.Ceiling(s / Backend.FixedDelta - 1e-4f));
+
+    /// <summary>Steps until the condition holds; false if it did not within the time.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds)
+    {
+        Host.MakeCurrent();
+        int frames = (int)MathF.Ceiling(maxSeconds / Backend.FixedDelta);
+        for (int i = 0; i < frames; i++)
+        {
+            if (condition()) return true;
+            Host.Step();
+        }
+        return condition();
+    }
+
+    /// <summary>Runs until the first game has begun its start animation.</summary>
+    public void AwaitStartAnimation() =>
+        Assert.True(RunUntil(() => World.CurrentGameState == WorldController.GameStateType.GameStartAnimation, 3f), "No game started.");
+
+    /// <summary>Runs the start animation out: four balls in the water and the game playing.</summary>
+    public void StartPlaying()
+    {
+        Assert.True(RunUntil(() => World.GamePlaying, 6f), "The game did not start playing.");
+    }
+
+    /// <summary>Puts the board at a point and keeps it there: the pattern that follows creeps too slowly to see.</summary>
+    public void HoldBoardAt(Vector3 position)
+    {
+        Board.ResetPositionToTopLeft();
+        Board.Transform.Position = position;
+        Board.ChangeMoveType(WorldController.MovePatternType.IdleMid, StillPatternDuration);
+    }
+
+    public const float StillPatternDuration = 1e6f;
+
+    /// <summary>Takes the pick-ups off the field, so a test shot meets nothing but the hoop.</summary>
+    public void ClearPickUps()
+    {
+        Pools.ReturnAllPooledObjects(PoolController.PoolType.Time);
+        Pools.ReturnAllPooledObjects(PoolController.PoolType.Ticket);
+    }
+
+    /// <summary>Keeps pick-ups from appearing, so a shot meets nothing but the hoop.</summary>
+    public void NoPickUps()
+    {
+        World.TimePickUpSpawnRate = float.MaxValue;
+        World.TicketSpawnRate = float.MaxValue;
+        ClearPickUps();
+    }
+
+    /// <summary>A ball floating in view, still, ready to be grabbed: the one nearest the given x. Waits for one.</summary>
+    public Ball FloatingBall(float nearX = 0f)
+    {
+        Ball? found = null;
+        Assert.True(RunUntil(() => (found = TryFloatingBall(nearX)) != null, 8f), "No ball floats in view.");
+        return found!;
+    }
+
+    private Ball? TryFloatingBall(float nearX)
+    {
+        Ball? best = null;
+        foreach (var b in Balls())
+        {
+            var p = b.Transform.Position;
+            if (b.Type != Ball.BallType.Alive || MathF.Abs(p.X) > 3.8f || MathF.Abs(p.Y - WaterY) > 0.6f || b.Velocity.Length() > 2f) continue;
+            if (best == null || MathF.Abs(p.X - nearX) < MathF.Abs(best.Transform.Position.X - nearX)) best = b;
+        }
+        return best;
+    }
+
+    /// <summary>Where a ball let go under the hoop at this x goes up through it.</summary>
+    public Vector2 UnderHoop(float xOffset = 0f) => new(Board.Transform.Position.X + xOffset, WaterY - ReleaseDepth);
+
+    public const float ReleaseDepth = 0.6f;
+
+    /// <summary>
+    /// Shoots a floating ball from under the hoop (or off to the side by the offset) and plays on until
+    /// it has popped or is back in the water; returns the points it made.
+    /// </summary>
+    public int ShootAndWait(float xOffset = 0f)
+    {
+        int before = Score;
+        var ball = FloatingBall(Board.Transform.Position.X);
+        Shoot(ball, UnderHoop(xOffset));
+        int use = ball.UseCount;
+        Assert.True(RunUntil(() => !ball.GameObject.ActiveInHierarchy || ball.UseCount != use ||
+            (ball.Velocity.Y < 0 && ball.Transform.Position.Y < WaterY), 4f), "The shot neither popped nor came back.");
+        Frames(2);
+        return Score - before;
+    }
+
+    public List<Ball> Balls()
+    {
+        var list = new List<Ball>();
+        var t = World.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var b = t.GetChild(i).GameObject.GetComponent<Ball>();
+            if (b != null && b.GameObject.ActiveInHierarchy) list.Add(b);
+        }
+        return list;
+    }
+
+    public Vector2 ScreenPoint(Vector2 world)
+    {
+        var s = Camera.Main!.WorldToScreenPoint(new Vector3(world, 0f));
+        return new Vector2(s.X, s.Y);
+    }
+
+    public void Down(Vector2 world, int finger = 0) => Host.Input.InjectDown(finger, ScreenPoint(world));
+
+    public void Up(int finger = 0) => Host.Input.InjectUp(finger);
+
+    /// <summary>Grabs the ball, drags it in steps to the point and lets go there.</summary>
+    public void Shoot(Ball ball, Vector2 releasePoint, int dragFrames = 12)
+    {
+        var start = new Vector2(ball.Transform.Position.X, ball.Transform.Position.Y);
+        Down(start);
+        Frames(1);
+        for (int i = 1; i <= dragFrames; i++)
+        {
+            Down(Vector2.Lerp(start, releasePoint, i / (float)dragFrames));
+            Frames(1);
+        }
+        Up();
+        Frames(1);
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try { Directory.Delete(DataFolder, true); } catch (IOException) { }
+    }
+}
