@@ -29,7 +29,7 @@ public static class Log
 
     private static void Raise(string message, string stack, LogType type)
     {
-        if (EchoToConsole || type == LogType.Exception) Console.Error.WriteLine($"[{type}] {message}");
+        if (EchoToConsole || type != LogType.Log) Console.Error.WriteLine($"[{type}] {message}");
         t_listeners?.Invoke(message, stack, type);
     }
 }

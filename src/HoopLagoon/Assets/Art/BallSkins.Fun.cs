@@ -269,7 +269,7 @@ internal static partial class BallSkins
     private static BallPattern Golden()
     {
         Color[] metal = [Ink.Hex(0xB9780F), Ink.Hex(0xF3C437), Ink.Hex(0xFFF0A8), Ink.Hex(0xE8A820)];
-        var seam = Ink.Hex(0xFFF7DC);
+        var seam = Ink.Hex(0x7A4A0A);
         return (in BallPoint b) =>
         {
             var f = b.Flat;

@@ -87,20 +87,28 @@ internal static partial class BallSkins
         var white = Ink.Hex(0xF7F7F7);
         var black = Ink.Hex(0x1C1C22);
         var line = Ink.Hex(0x9AA0A8);
+        const float LineWidth = 0.025f;
+        // Pentagons sit on the icosahedron's corners, their tips towards the neighbouring corners;
+        // the seams between hexagons run along its edges.
         float edgeDot = 1f / MathF.Sqrt(5f) - 0.01f;
         float circum = MathF.Acos(1f / MathF.Sqrt(5f)) / 3f * 0.97f;
-        const float LineWidth = 0.025f;
+        var tipTowards = new Vector3[s_icosahedron.Length];
+        var edges = new List<(Vector3 A, Vector3 B, Vector3 Normal)>();
+        for (int a = 0; a < s_icosahedron.Length; a++)
+        {
+            for (int c = 0; c < s_icosahedron.Length; c++)
+            {
+                if (a == c || Vector3.Dot(s_icosahedron[a], s_icosahedron[c]) < edgeDot) continue;
+                if (tipTowards[a] == Vector3.Zero) tipTowards[a] = s_icosahedron[c];
+                if (c > a) edges.Add((s_icosahedron[a], s_icosahedron[c], Vector3.Normalize(Vector3.Cross(s_icosahedron[a], s_icosahedron[c]))));
+            }
+        }
         return (in BallPoint b) =>
         {
             var q = Turn(b.Normal, 18, 14);
             float near = Nearest(q, s_icosahedron, out int vi);
             var v = s_icosahedron[vi];
-            // The pentagon's corners point at the neighbouring vertices.
-            var toNeighbour = Vector3.Zero;
-            for (int k = 0; k < s_icosahedron.Length; k++)
-            {
-                if (k != vi && Vector3.Dot(v, s_icosahedron[k]) > edgeDot) { toNeighbour = s_icosahedron[k]; break; }
-            }
+            var toNeighbour = tipTowards[vi];
             var e1 = Vector3.Normalize(toNeighbour - v * Vector3.Dot(toNeighbour, v));
             var e2 = Vector3.Cross(v, e1);
             float phi = MathF.Atan2(Vector3.Dot(q, e2), Vector3.Dot(q, e1));
@@ -108,17 +116,10 @@ internal static partial class BallSkins
             float m = phi - Sector * MathF.Floor(phi / Sector) - Sector * 0.5f;
             float limit = circum * MathF.Cos(Sector * 0.5f) / MathF.Cos(m);
             if (MathF.Acos(Math.Clamp(near, -1f, 1f)) < limit) return black;
-            for (int a = 0; a < s_icosahedron.Length; a++)
+            foreach (var (ea, eb, n) in edges)
             {
-                for (int c = a + 1; c < s_icosahedron.Length; c++)
-                {
-                    var va = s_icosahedron[a];
-                    var vc = s_icosahedron[c];
-                    if (Vector3.Dot(va, vc) < edgeDot) continue;
-                    var n = Vector3.Normalize(Vector3.Cross(va, vc));
-                    if (MathF.Abs(Vector3.Dot(q, n)) < LineWidth * 0.5f && Vector3.Dot(q, va) > edgeDot && Vector3.Dot(q, vc) > edgeDot)
-                        return line;
-                }
+                if (MathF.Abs(Vector3.Dot(q, n)) < LineWidth * 0.5f && Vector3.Dot(q, ea) > edgeDot && Vector3.Dot(q, eb) > edgeDot)
+                    return line;
             }
             return white;
         };
@@ -207,12 +208,21 @@ internal static partial class BallSkins
         };
     }
 
+    /// <summary>Distance from a sphere point to the seam curve: a coarse pass over every few points, then the neighbourhood of the best.</summary>
     private static float SeamCurveDistance(Vector3 q, out int index)
     {
+        const int Coarse = 8;
         float best = float.MaxValue;
         index = 0;
-        for (int i = 0; i < s_seamCurve.Length; i++)
+        for (int i = 0; i < s_seamCurve.Length; i += Coarse)
         {
+            float d = Vector3.DistanceSquared(q, s_seamCurve[i]);
+            if (d < best) { best = d; index = i; }
+        }
+        int around = index;
+        for (int k = -Coarse; k <= Coarse; k++)
+        {
+            int i = (around + k + s_seamCurve.Length) % s_seamCurve.Length;
             float d = Vector3.DistanceSquared(q, s_seamCurve[i]);
             if (d < best) { best = d; index = i; }
         }

@@ -27,11 +27,12 @@ internal static partial class BallSkins
     private static readonly Vector2 s_glintCentre = new(-0.12f, 0.7f);
     private const float GlintRadius = 0.055f;
 
-    private static readonly BallSkinDesign[] s_designs = BuildDesigns();
+    // Built on first use: the designs read shapes set up by field initialisers of the other partial files.
+    private static readonly Lazy<BallSkinDesign[]> s_designs = new(BuildDesigns);
 
-    public static int Count => s_designs.Length;
+    public static int Count => s_designs.Value.Length;
 
-    public static BallSkinDesign Design(int index) => s_designs[index];
+    public static BallSkinDesign Design(int index) => s_designs.Value[index];
 
     /// <summary>Paints a design on a square canvas, the ball touching all four sides.</summary>
     public static void Paint(PixelCanvas canvas, BallSkinDesign design)

@@ -52,7 +52,7 @@ public static class EffectPresets
     public static void Fountain(ParticleSystem ps)
     {
         OneShot(ps, 0.2f, ParticleArt.Drop);
-        ps.Shape = ParticleShape.Cone(7f, 0.12f);
+        ps.Shape = ParticleShape.Cone(5f, 0.1f);
         ps.StartSpeed = new ParticleRange(4f, 6.5f);
         ps.StartLifetime = new ParticleRange(0.55f, 0.9f);
         ps.StartSize = new ParticleRange(0.09f, 0.18f);
@@ -63,7 +63,7 @@ public static class EffectPresets
         ps.AddBurst(0.05f, 14);
 
         var spray = Layer(ps, SprayLayer, 0.2f, ParticleArt.Puff);
-        spray.Shape = ParticleShape.Cone(20f, 0.2f);
+        spray.Shape = ParticleShape.Cone(12f, 0.12f);
         spray.StartSpeed = new ParticleRange(1.5f, 3f);
         spray.StartLifetime = new ParticleRange(0.3f, 0.5f);
         spray.StartSize = new ParticleRange(0.15f, 0.3f);

@@ -1,4 +1,6 @@
 using System.Numerics;
+using HoopLagoon.Engine;
+using HoopLagoon.Engine.Backend;
 using HoopLagoon.Engine.Rendering;
 
 namespace HoopLagoon.Assets.Art;
@@ -18,9 +20,13 @@ public static class GameArt
     public const float RimWidth = 1.5f;
     /// <summary>Width of the ring's opening: what a ball must fit through.</summary>
     public const float RimInnerWidth = RimWidth - 2f * HoopArt.TubeThickness / PixelsPerUnit;
+    /// <summary>Height of the two rim pictures: the ring and the net hanging from it.</summary>
     public const float RimHeight = 1.1f;
     public const float PickUpSize = 0.8f;
-    /// <summary>Two tiles side by side span the water's 35.84 wrap.</summary>
+    /// <summary>
+    /// Two tiles side by side span the water's 35.84 wrap. The scrolling water's x runs over that whole
+    /// span, so it needs three tiles (at −1, 0 and +1 tile widths) to keep the view covered.
+    /// </summary>
     public const float WaterTileWidth = 17.92f;
     public const float WaterSurfaceHeight = WaterArt.SurfaceHeight;
     /// <summary>How far below the surface's pivot (the wave's mean line) the body's top edge goes.</summary>
@@ -38,8 +44,6 @@ public static class GameArt
     /// <summary>Centres of the two label panels on the board (countdown on the left, multiplier on the right), relative to its centre.</summary>
     public static readonly Vector2 TimerLabelOffset = new(-0.74f, 0.4f);
     public static readonly Vector2 MultiplierLabelOffset = new(0.74f, 0.4f);
-
-    private const int CloudVariantCount = 3;
 
     private static readonly Lazy<Sprite>[] s_skins = MakeSkinSlots();
     private static readonly Lazy<Sprite>[] s_clouds = MakeCloudSlots();
@@ -60,12 +64,12 @@ public static class GameArt
     private static readonly Lazy<Sprite> s_coin = Slot("coin", CoinSize, CoinSize, BadgeArt.PaintCoin);
     private static readonly Lazy<Sprite> s_arrow = Slot("arrow", ArrowWidth, ArrowHeight, GuideArt.PaintArrow);
     private static readonly Lazy<Sprite> s_pixel = new(() =>
-        Sprite.FromTexture(TextureFactory.GetOrCreate("art/pixel", 1, 1, c => c.Clear(HoopLagoon.Engine.Color.White)), 1f, "pixel"));
+        Sprite.FromTexture(TextureFactory.GetOrCreate("art/pixel", 1, 1, c => c.Clear(Color.White)), 1f, "pixel"));
 
     /// <summary>The whole view, a vertical gradient with a soft sun glow at the top right.</summary>
     public static Sprite Sky => s_sky.Value;
-    public static int CloudVariants => CloudVariantCount;
-    public static Sprite Cloud(int variant) => s_clouds[CheckIndex(variant, CloudVariantCount, nameof(variant))].Value;
+    public static int CloudVariants => SkyArt.CloudVariants;
+    public static Sprite Cloud(int variant) => s_clouds[CheckIndex(variant, SkyArt.CloudVariants, nameof(variant))].Value;
     /// <summary>
     /// One tile of the water's top: foam on a wavy edge, a light band, then a see-through veil that tints
     /// the under-water half of floating balls (draw it over them). <see cref="WaterTileWidth"/> wide.
@@ -116,7 +120,7 @@ public static class GameArt
 
     private static Lazy<Sprite>[] MakeCloudSlots()
     {
-        var slots = new Lazy<Sprite>[CloudVariantCount];
+        var slots = new Lazy<Sprite>[SkyArt.CloudVariants];
         for (int i = 0; i < slots.Length; i++)
         {
             int variant = i;
@@ -131,7 +135,7 @@ public static class GameArt
         {
             int w = (int)MathF.Round(width * PixelsPerUnit), h = (int)MathF.Round(height * PixelsPerUnit);
             var texture = TextureFactory.GetOrCreate("art/" + name, w, h, paint);
-            return new Sprite(texture, new HoopLagoon.Engine.Backend.RectF(0, 0, w, h), pivot ?? new Vector2(0.5f, 0.5f), PixelsPerUnit, name);
+            return new Sprite(texture, new RectF(0, 0, w, h), pivot ?? new Vector2(0.5f, 0.5f), PixelsPerUnit, name);
         });
 
     /// <summary>A label offset from the board's centre (world units, y up) as a pixel of the board picture (y down).</summary>

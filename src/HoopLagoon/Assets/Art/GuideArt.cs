@@ -27,12 +27,11 @@ internal static class GuideArt
         float shaft = w * 0.17f;
         float neck = h * 0.5f;
         // Pointing down; y down in pixels.
-        Span<Vector2> pts =
+        Vector2[] corners =
         [
             new(w * 0.5f - shaft, m), new(w * 0.5f + shaft, m), new(w * 0.5f + shaft, neck),
             new(w - m, neck), new(w * 0.5f, h - m), new(m, neck), new(w * 0.5f - shaft, neck),
         ];
-        var corners = pts.ToArray();
         Supersample.Fill(c, (x, y) =>
         {
             float d = Sdf.Polygon(new Vector2(x, y), corners) - ArrowRounding;

@@ -47,7 +47,7 @@ internal static class HoopArt
     {
         float w = c.Width, h = c.Height;
         var centre = new Vector2(w * 0.5f, h * 0.5f);
-        var half = centre;
+        var half = new Vector2(w, h) * 0.5f;
         var faceHalf = half - new Vector2(FrameWidth);
         var target = new Vector2(w * 0.5f, h - FrameWidth - TargetBottomGap - TargetHeight * 0.5f);
         var targetHalf = new Vector2(TargetWidth, TargetHeight) * 0.5f;

@@ -60,7 +60,7 @@ internal static class WaterArt
             float ripple = RippleLine + RippleAmp * MathF.Sin(MathF.Tau * RippleCycles * x / w + 2f);
             if (MathF.Abs(y - ripple) < 1.2f) col = Ink.Over(col, s_ripple);
             return col;
-        }, Supersample.Coarse);
+        }, Supersample.Fine);
 
         // Glints in the light band, wrapped round the tile's ends.
         for (int i = 0; i < SurfaceGlints; i++)

@@ -1,0 +1,84 @@
+using System.Numerics;
+using HoopLagoon.Assets.Art;
+using HoopLagoon.Engine;
+using HoopLagoon.Engine.Rendering;
+
+namespace HoopLagoon.Tests.Art;
+
+/// <summary>
+/// A headless host in a temporary folder with a camera like the game's (orthographic size 8), for
+/// playing effects and seeing where their particles are drawn.
+/// </summary>
+public sealed class EffectStage : IDisposable
+{
+    private readonly string _dir;
+
+    public EffectStage()
+    {
+        _dir = Directory.CreateTempSubdirectory("hl-art-").FullName;
+        Backend = new DrawPositionBackend();
+        Host = new GameHost(Backend, new HostOptions { DataFolder = _dir, Seed = 1 });
+        Camera = new GameObject("Main Camera").AddComponent<Camera>();
+        Camera.OrthographicSize = GameArt.ViewHeight * 0.5f;
+        Camera.Transform.Position = new Vector3(0, 0, -10);
+    }
+
+    public DrawPositionBackend Backend { get; }
+    public GameHost Host { get; }
+    public Camera Camera { get; }
+
+    /// <summary>A new system set up by the preset named as the particle pools name it ("FireworksRedSmall" and so on).</summary>
+    public ParticleSystem Add(string preset, Vector3 at = default)
+    {
+        var ps = new GameObject(preset).AddComponent<ParticleSystem>();
+        ps.Transform.Position = at;
+        Apply(preset, ps);
+        return ps;
+    }
+
+    public static void Apply(string preset, ParticleSystem ps)
+    {
+        switch (preset)
+        {
+            case "Fountain": EffectPresets.Fountain(ps); break;
+            case "Splash": EffectPresets.Splash(ps); break;
+            case "BallPop": EffectPresets.BallPop(ps); break;
+            case "Confetti": EffectPresets.Confetti(ps); break;
+            case "TicketBlast": EffectPresets.TicketBlast(ps); break;
+            default:
+                bool large = preset.EndsWith("Large", StringComparison.Ordinal);
+                var colour = Enum.Parse<FireworkColor>(preset["Fireworks".Length..^"Large".Length]);
+                EffectPresets.Fireworks(ps, colour, large);
+                break;
+        }
+    }
+
+    public void Seconds(float seconds)
+    {
+        int frames = (int)MathF.Round(seconds / Backend.FixedDelta);
+        for (int i = 0; i < frames; i++) Host.Step();
+    }
+
+    /// <summary>Width and height in world units of the box round every particle drawn in the last frame.</summary>
+    public (float Width, float Height) Spread()
+    {
+        var centres = Backend.Recorder.Centres;
+        Assert.NotEmpty(centres);
+        float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
+        foreach (var c in centres)
+        {
+            minX = MathF.Min(minX, c.X);
+            maxX = MathF.Max(maxX, c.X);
+            minY = MathF.Min(minY, c.Y);
+            maxY = MathF.Max(maxY, c.Y);
+        }
+        float ppu = Camera.PixelsPerUnit;
+        return ((maxX - minX) / ppu, (maxY - minY) / ppu);
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+}
