@@ -9,5 +9,11 @@ public static class FontLibrary
     public static FontSet Default => s_default;
 
     /// <summary>Sets the default regular and bold font files; a missing file is reported and replaced by a fallback.</summary>
-    public static void SetDefault(string regularPath, string? boldPath = null) => s_default = new FontSet(regularPath, boldPath);
+    // Setting the same files again keeps the loaded set, so labels of a running game keep their layout.
+    public static void SetDefault(string regularPath, string? boldPath = null)
+    {
+        var current = s_default;
+        if (current.RegularPath == regularPath && current.BoldPath == boldPath) return;
+        s_default = new FontSet(regularPath, boldPath);
+    }
 }

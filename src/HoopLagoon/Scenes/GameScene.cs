@@ -49,10 +49,6 @@ public static class GameScene
     public const float CounterFontSize = 44f;
     public static readonly Color CounterColor = new(1f, 1f, 1f, 1f);
 
-    // Camera.
-    public static readonly Vector3 CameraPosition = new(0f, 0f, -10f);
-    public const float CameraOrthographicSize = 5f;
-
     private const int StepCount = 3;
 
     /// <summary>Registers the builder; extra load steps (one frame each) stretch the load for tests.</summary>
@@ -89,11 +85,8 @@ public static class GameScene
         new GameObject(nameof(UIController)).AddComponent<UIController>();
         yield return ++step / (float)total;
 
-        // Step 2: camera and play field.
-        var camera = new GameObject("Main Camera").AddComponent<Camera>();
-        camera.Transform.Position = CameraPosition;
-        camera.OrthographicSize = CameraOrthographicSize;
-        PlayField.Build(camera);
+        // Step 2: the play field and its camera (placed by the play field's own settings).
+        PlayField.Build();
         yield return ++step / (float)total;
 
         // Step 3: screens.
