@@ -1,3 +1,4 @@
+using HoopLagoon.Assets.Art;
 using System.Numerics;
 using HoopLagoon.Engine;
 using HoopLagoon.Engine.Rendering;
@@ -44,10 +45,16 @@ public static class GameScene
     // Screens.
     public static readonly Vector2 CanvasReferenceResolution = new(720f, 1280f);
     public const float CanvasMatchWidthOrHeight = 0.5f;
-    public static readonly Vector2 CounterSize = new(300f, 64f);
-    public static readonly Vector2 CounterMargin = new(24f, 24f);
+    public static readonly Vector2 CounterSize = new(230f, 64f);
+    public static readonly Vector2 CounterMargin = new(20f, 20f);
     public const float CounterFontSize = 44f;
     public static readonly Color CounterColor = new(1f, 1f, 1f, 1f);
+    // A soft dark pill behind each figure keeps it readable on the bright sky.
+    public static readonly Color CounterBackingColor = new(0.08f, 0.2f, 0.36f, 0.35f);
+    private const int CounterBackingTextureWidth = 230, CounterBackingTextureHeight = 64;
+    private const float CounterBackingRadius = 32f;
+    public const float CounterIconSize = 48f;
+    public const float CounterPadding = 18f;
 
     private const int StepCount = 3;
 
@@ -91,8 +98,8 @@ public static class GameScene
 
         // Step 3: screens.
         var canvas = BuildCanvas();
-        game.UIViewCoin = BuildCounter(canvas, "Coin Counter", new Vector2(0f, 1f), TextAlignment.MiddleLeft);
-        game.UIViewScore = BuildCounter(canvas, "Score Counter", new Vector2(1f, 1f), TextAlignment.MiddleRight);
+        game.UIViewCoin = BuildCounter(canvas, "Coin Counter", new Vector2(0f, 1f), TextAlignment.MiddleLeft, GameArt.Coin);
+        game.UIViewScore = BuildCounter(canvas, "Score Counter", new Vector2(1f, 1f), TextAlignment.MiddleRight, null);
         yield return ++step / (float)total;
 
         for (int i = 0; i < extraLoadSteps; i++) yield return ++step / (float)total;
@@ -136,16 +143,45 @@ public static class GameScene
         return canvas;
     }
 
-    /// <summary>A figure in a top corner of the screen; the anchor is that corner.</summary>
-    private static Label BuildCounter(Canvas canvas, string name, Vector2 corner, TextAlignment alignment)
+    /// <summary>A figure in a top corner of the screen on a soft pill, with an optional icon at its outer end.</summary>
+    private static Label BuildCounter(Canvas canvas, string name, Vector2 corner, TextAlignment alignment, Sprite? icon)
     {
+        bool right = corner.X > 0.5f;
         var rect = RectTransform.Create(name, canvas.Transform);
         rect.AnchorMin = corner;
         rect.AnchorMax = corner;
         rect.Pivot = corner;
         rect.SizeDelta = CounterSize;
-        rect.AnchoredPosition = new Vector2(corner.X > 0.5f ? -CounterMargin.X : CounterMargin.X, -CounterMargin.Y);
-        var label = rect.GameObject.AddComponent<Label>();
+        rect.AnchoredPosition = new Vector2(right ? -CounterMargin.X : CounterMargin.X, -CounterMargin.Y);
+        var backing = rect.GameObject.AddComponent<Image>();
+        backing.Sprite = Sprite.FromTexture(TextureFactory.RoundedRect(CounterBackingTextureWidth, CounterBackingTextureHeight, CounterBackingRadius, Color.White));
+        backing.Color = CounterBackingColor;
+        backing.RaycastTarget = false;
+
+        float inset = CounterPadding;
+        if (icon != null)
+        {
+            var iconRect = RectTransform.Create(name + " Icon", rect.Transform);
+            var side = new Vector2(right ? 1f : 0f, 0.5f);
+            iconRect.AnchorMin = side;
+            iconRect.AnchorMax = side;
+            iconRect.Pivot = side;
+            iconRect.SizeDelta = new Vector2(CounterIconSize, CounterIconSize);
+            iconRect.AnchoredPosition = new Vector2(right ? -CounterPadding * 0.5f : CounterPadding * 0.5f, 0f);
+            var image = iconRect.GameObject.AddComponent<Image>();
+            image.Sprite = icon;
+            image.PreserveAspect = true;
+            image.RaycastTarget = false;
+            inset += CounterIconSize;
+        }
+
+        var textRect = RectTransform.Create(name + " Text", rect.Transform);
+        textRect.AnchorMin = Vector2.Zero;
+        textRect.AnchorMax = Vector2.One;
+        textRect.Pivot = new Vector2(0.5f, 0.5f);
+        textRect.OffsetMin = new Vector2(right ? CounterPadding : inset, 0f);
+        textRect.OffsetMax = new Vector2(right ? -inset : -CounterPadding, 0f);
+        var label = textRect.GameObject.AddComponent<Label>();
         label.FontSize = CounterFontSize;
         label.Alignment = alignment;
         label.WordWrap = false;
