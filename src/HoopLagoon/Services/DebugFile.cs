@@ -47,12 +47,13 @@ public sealed class DebugFile : Component
         try
         {
             var lines = File.ReadAllLines(path);
-            if (lines.Length >= _maxMessages)
+            // The oldest lines go so that the file, new message included, never holds more than
+            // the limit: a message with line breaks pushes out as many old lines as it brings.
+            int room = Math.Max(0, _maxMessages - LineCount(line));
+            if (lines.Length > room)
             {
-                // The oldest line goes; what stays is rewritten before the new line is appended.
                 var kept = new StringBuilder();
-                int last = Math.Min(lines.Length - 1, _maxMessages);
-                for (int i = 1; i <= last; i++) kept.Append(lines[i]).Append('\n');
+                for (int i = lines.Length - room; i < lines.Length; i++) kept.Append(lines[i]).Append('\n');
                 File.WriteAllText(path, kept.ToString());
             }
             File.AppendAllText(path, line + Environment.NewLine);
@@ -61,6 +62,14 @@ public sealed class DebugFile : Component
         {
             EngineLog.Error("DebugFile - Could not write the log file: " + e.Message);
         }
+    }
+
+    private static int LineCount(string text)
+    {
+        int n = 1;
+        for (int i = 0; i < text.Length; i++)
+            if (text[i] == '\n') n++;
+        return n;
     }
 
     private static string LevelText(LogType log) => log switch

@@ -62,6 +62,20 @@ public class DiagnosticsTests
         Assert.Equal("second half", lines[^2]);
     }
 
+    [Fact]
+    public void A_two_line_message_on_a_nearly_full_file_pushes_out_old_lines_and_the_file_stays_at_fifteen()
+    {
+        using var folder = new TempFolder();
+        using var game = new TestGame(folder);
+        Fill(folder, 14);
+        Debug.LogError("first half\nsecond half");
+        var lines = Lines(folder);
+        Assert.Equal(15, lines.Length);
+        Assert.Equal("old 1", lines[0]);
+        for (int i = 0; i < 5; i++) Debug.Log("more " + i);
+        Assert.Equal(15, Lines(folder).Length);
+    }
+
     [Theory]
     [InlineData(DebugFile.LogType.Log, " - Log: ")]
     [InlineData(DebugFile.LogType.LogWarning, " - LogWarning: ")]
