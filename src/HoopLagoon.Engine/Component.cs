@@ -36,6 +36,18 @@ public abstract class Component
 
     /// <summary>Set by the host when a subclass overrides Update or LateUpdate (saves walking idle components).</summary>
     internal bool HasUpdate, HasLateUpdate;
+    /// <summary>Place in the host's registration order, which the per-frame lists keep.</summary>
+    internal long RegistrationOrder;
+    /// <summary>Set while the component has nothing to do in Update, so the host skips it.</summary>
+    internal bool UpdateResting { get; private set; }
+
+    /// <summary>Takes the component off (true) or back onto (false) the per-frame Update walk.</summary>
+    internal void RestUpdate(bool rest)
+    {
+        if (UpdateResting == rest) return;
+        UpdateResting = rest;
+        if (IsLive) Host.RefreshUpdates(this);
+    }
 
     public bool Enabled
     {
@@ -86,6 +98,7 @@ public abstract class Component
         }
         if (!_enabled || IsLive) return;
         IsLive = true;
+        Host.RefreshUpdates(this);
         Host.Invoke(this, Callback.OnEnable);
     }
 
@@ -93,6 +106,7 @@ public abstract class Component
     {
         if (!IsLive) return;
         IsLive = false;
+        Host.RefreshUpdates(this);
         Host.Invoke(this, Callback.OnDisable);
     }
 

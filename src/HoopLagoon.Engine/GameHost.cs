@@ -33,6 +33,9 @@ public sealed class GameHost : IDisposable
 
     private readonly List<Component> _components = new();
     private readonly List<Component> _pendingStart = new();
+    private readonly UpdateList _updates = new();
+    private readonly UpdateList _lateUpdates = new();
+    private long _registrations;
     private readonly RawInput _raw = new();
     private bool _needsCompaction;
     private bool _disposed;
@@ -98,20 +101,15 @@ public sealed class GameHost : IDisposable
         Scenes.Update();
 
         RunStarts();
-        int count = _components.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var c = _components[i];
-            if (c.IsLive && c.Started && c.HasUpdate) Invoke(c, Callback.Update);
-        }
+        // Only live components are on the lists; one enabled during the walk waits for its Start.
+        _updates.Begin();
+        while (_updates.Next() is { } c)
+            if (c.Started) Invoke(c, Callback.Update);
         Routines.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
         Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
-        count = _components.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var c = _components[i];
-            if (c.IsLive && c.Started && c.HasLateUpdate) Invoke(c, Callback.LateUpdate);
-        }
+        _lateUpdates.Begin();
+        while (_lateUpdates.Next() is { } c)
+            if (c.Started) Invoke(c, Callback.LateUpdate);
         Audio.Update(Clock.UnscaledDeltaTime);
         if (Options.Draw) Render.Draw(Backend.Renderer);
         if (_needsCompaction) Compact();
@@ -145,7 +143,17 @@ public sealed class GameHost : IDisposable
         var flags = UpdateFlags(t);
         c.HasUpdate = flags.update;
         c.HasLateUpdate = flags.late;
+        c.RegistrationOrder = ++_registrations;
         _components.Add(c);
+    }
+
+    /// <summary>Keeps the per-frame lists in step with a component going live or not, or its Update resting.</summary>
+    internal void RefreshUpdates(Component c)
+    {
+        if (c.IsLive && c.HasUpdate && !c.UpdateResting) _updates.Add(c);
+        else _updates.Remove(c);
+        if (c.IsLive && c.HasLateUpdate) _lateUpdates.Add(c);
+        else _lateUpdates.Remove(c);
     }
 
     internal void Unregister(Component c) => _needsCompaction = true;

@@ -12,6 +12,14 @@ public sealed class Transform
     private Vector3 _localPosition;
     private float _localRotation;
     private Vector3 _localScale = Vector3.One;
+    // World values composed through the parents, kept until this transform or a parent changes.
+    private Vector3 _worldPosition;
+    private float _worldRotation;
+    private Vector3 _worldScale;
+    private WorldCache _cached;
+
+    [Flags]
+    private enum WorldCache : byte { None = 0, Position = 1, Rotation = 2, Scale = 4 }
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -31,14 +39,32 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get => Parent == null ? _localPosition : Parent.TransformPoint(_localPosition);
+        get
+        {
+            if (Parent == null) return _localPosition;
+            if ((_cached & WorldCache.Position) == 0)
+            {
+                _worldPosition = Parent.TransformPoint(_localPosition);
+                _cached |= WorldCache.Position;
+            }
+            return _worldPosition;
+        }
         set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
     /// <summary>World rotation about z in degrees.</summary>
     public float Rotation
     {
-        get => Parent == null ? _localRotation : Parent.Rotation + _localRotation;
+        get
+        {
+            if (Parent == null) return _localRotation;
+            if ((_cached & WorldCache.Rotation) == 0)
+            {
+                _worldRotation = Parent.Rotation + _localRotation;
+                _cached |= WorldCache.Rotation;
+            }
+            return _worldRotation;
+        }
         set => LocalRotation = Parent == null ? value : value - Parent.Rotation;
     }
 
@@ -47,7 +73,12 @@ public sealed class Transform
         get
         {
             if (Parent == null) return _localScale;
-            return _localScale * Parent.LossyScale;
+            if ((_cached & WorldCache.Scale) == 0)
+            {
+                _worldScale = _localScale * Parent.LossyScale;
+                _cached |= WorldCache.Scale;
+            }
+            return _worldScale;
         }
     }
 
@@ -90,6 +121,7 @@ public sealed class Transform
         else GameObject.Scene?.RemoveRoot(GameObject);
 
         Parent = parent;
+        _cached = WorldCache.None;
         if (parent != null)
         {
             parent._children.Add(this);
@@ -139,6 +171,7 @@ public sealed class Transform
     private void Touch()
     {
         Version++;
+        _cached = WorldCache.None;
         for (int i = 0; i < _children.Count; i++) _children[i].Touch();
     }
 }

@@ -41,6 +41,7 @@ public sealed partial class ParticleSystem
     {
         if (_emitting) return;
         _emitting = true;
+        RestUpdate(false);
         _cycleTime = 0;
         _nextBurst = 0;
         _emitDebt = 0;
@@ -80,6 +81,8 @@ public sealed partial class ParticleSystem
         if (dt <= 0) return;
         if (_count > 0) Simulate(dt);
         if (_emitting) RunCycle(dt);
+        // Idle pooled systems are many; they leave the frame's walk until played or emitted again.
+        if (!_emitting && _count == 0) RestUpdate(true);
     }
 
     private void Simulate(float dt)
@@ -149,6 +152,7 @@ public sealed partial class ParticleSystem
     private void EmitNow(int n)
     {
         if (n <= 0) return;
+        RestUpdate(false);
         if (_count + n > _particles.Length) EnsureCapacity(_count + n);
         n = Math.Min(n, _particles.Length - _count);
         var random = Random;

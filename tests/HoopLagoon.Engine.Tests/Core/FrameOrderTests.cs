@@ -7,7 +7,7 @@ public class FrameOrderTests
 {
     private sealed class Recorder : Component
     {
-        public readonly List<string> Log = new();
+        public List<string> Log { get; init; } = new();
         public string Tag = "";
         protected override void Awake() => Log.Add(Tag + "Awake");
         protected override void OnEnable() => Log.Add(Tag + "OnEnable");
@@ -41,6 +41,67 @@ public class FrameOrderTests
         go.SetActive(true);
         GameObject.Destroy(go);
         Assert.Equal(new[] { "OnDisable", "OnEnable", "OnDisable", "OnDestroy" }, r.Log);
+    }
+
+    private sealed class Switcher : Component
+    {
+        public Action? OnUpdate;
+        protected override void Update()
+        {
+            OnUpdate?.Invoke();
+            OnUpdate = null;
+        }
+    }
+
+    public enum Change { DisableEarlierAndLater, EnableEarlierAndLater, AddNew }
+
+    [Theory]
+    [InlineData(Change.DisableEarlierAndLater, "0Update 1Update 3Update | 1LateUpdate 3LateUpdate", "1Update 3Update | 1LateUpdate 3LateUpdate")]
+    [InlineData(Change.EnableEarlierAndLater, "1Update 2Update 3Update | 0LateUpdate 1LateUpdate 2LateUpdate 3LateUpdate", "0Update 1Update 2Update 3Update | 0LateUpdate 1LateUpdate 2LateUpdate 3LateUpdate")]
+    [InlineData(Change.AddNew, "0Update 1Update 2Update 3Update | 0LateUpdate 1LateUpdate 2LateUpdate 3LateUpdate", "NStart 0Update 1Update 2Update 3Update NUpdate | 0LateUpdate 1LateUpdate 2LateUpdate 3LateUpdate NLateUpdate")]
+    public void Components_switched_during_Update_keep_registration_order_and_wait_for_Start(Change change, string thatFrame, string nextFrame)
+    {
+        using var t = new TestHost();
+        var log = new List<string>();
+        var go = new GameObject("a");
+        var rs = new Recorder[4];
+        for (int i = 0; i < 2; i++) rs[i] = AddRecorder(go, i.ToString(), log);
+        var switcher = go.AddComponent<Switcher>();
+        for (int i = 2; i < 4; i++) rs[i] = AddRecorder(go, i.ToString(), log);
+        if (change == Change.EnableEarlierAndLater)
+        {
+            t.Frames(1);
+            rs[2].Enabled = false; // re-enabled before the walk reaches it
+            rs[0].Enabled = false; // re-enabled after the walk passed it
+        }
+        t.Frames(1);
+        switcher.OnUpdate = change switch
+        {
+            Change.DisableEarlierAndLater => () => { rs[0].Enabled = false; rs[2].Enabled = false; },
+            Change.EnableEarlierAndLater => () => { rs[2].Enabled = true; rs[0].Enabled = true; },
+            _ => () => AddRecorder(go, "N", log),
+        };
+        log.Clear();
+        t.Frames(1);
+        Assert.Equal(thatFrame, Frame(log));
+        t.Frames(1);
+        Assert.Equal(nextFrame, Frame(log));
+
+        static string Frame(List<string> log)
+        {
+            var kept = log.FindAll(e => e.EndsWith("Update") || e.EndsWith("Start"));
+            log.Clear();
+            int late = kept.FindIndex(e => e.EndsWith("LateUpdate"));
+            if (late >= 0) kept.Insert(late, "|");
+            return string.Join(" ", kept);
+        }
+    }
+
+    private static Recorder AddRecorder(GameObject go, string tag, List<string> log)
+    {
+        var r = new Recorder { Tag = tag, Log = log };
+        go.AddComponent(r);
+        return r;
     }
 
     [Fact]

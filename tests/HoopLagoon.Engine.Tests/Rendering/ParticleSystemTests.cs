@@ -51,6 +51,27 @@ public class ParticleSystemTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_idle_system_leaves_the_frame_walk_and_comes_back_when_emitted_or_played(bool play)
+    {
+        using var t = new TestHost();
+        var ps = MakeSystem();
+        t.Frames(2);
+        Assert.True(ps.UpdateResting);
+
+        if (play) ps.Play(); else ps.Emit(5);
+        Assert.False(ps.UpdateResting);
+        t.Frames(3);
+        Assert.True(ps.ParticleCount > 0);
+        Assert.True(ps.ParticleAt(0).Age > 0);
+
+        t.Seconds(1.6f);
+        Assert.False(ps.IsPlaying);
+        Assert.True(ps.UpdateResting);
+    }
+
+    [Theory]
     [InlineData(ParticleSystem.StopBehavior.StopEmittingAndClear)]
     [InlineData(ParticleSystem.StopBehavior.StopEmitting)]
     public void Stop_ends_emission_and_clears_only_when_asked(ParticleSystem.StopBehavior behavior)
