@@ -69,6 +69,11 @@ public sealed partial class PhysicsWorld
         if (oldBody != null && oldBody != target && oldBody == c.HostBody) oldBody.Enabled = false;
         if (c.Order == 0) c.Order = ++_nextOrder;
         if (!_colliders.Contains(c)) _colliders.Add(c);
+        if (rb == null)
+        {
+            if (!_fixed.Contains(c)) _fixed.Add(c);
+        }
+        else _fixed.Remove(c);
     }
 
     /// <summary>A collider going out of the world: its overlaps end for the other side.</summary>
@@ -78,6 +83,7 @@ public sealed partial class PhysicsWorld
         EndPairsOf(c);
         Detach(c);
         _colliders.Remove(c);
+        _fixed.Remove(c);
     }
 
     internal void Forget(Collider2D c)

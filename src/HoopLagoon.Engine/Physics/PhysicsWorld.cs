@@ -38,6 +38,8 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly AWorld _world;
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly List<Collider2D> _colliders = new();
+    // Colliders on bodies of their own: the only ones whose transforms are pushed each step.
+    private readonly List<Collider2D> _fixed = new();
     private readonly List<BuoyancyEffector2D> _effectors = new();
     private readonly List<Collider2D> _rebind = new();
     private readonly List<Collider2D> _scratch = new();
@@ -152,9 +154,9 @@ public sealed partial class PhysicsWorld : IDisposable
             rb.Body.Awake = true;
             rb.SyncedVersion = t.Version;
         }
-        for (int i = 0; i < _colliders.Count; i++)
+        for (int i = 0; i < _fixed.Count; i++)
         {
-            var c = _colliders[i];
+            var c = _fixed[i];
             if (c.BoundRigidbody != null || c.HostBody == null) continue;
             var t = c.Transform;
             if (t.Version == c.HostVersion) continue;
@@ -210,15 +212,23 @@ public sealed partial class PhysicsWorld : IDisposable
             if (rb.BodyType == BodyType2D.Static) continue;
             var t = rb.Transform;
             var p = body.Position;
+            float radians = body.Rotation;
+            // Untouched since our last copy and not moved by the step: the transform already holds it.
+            if (t.Version == rb.PulledVersion && p == rb.PulledPosition && radians == rb.PulledRotation
+                && rb.FreezeRotation == rb.PulledFrozen) continue;
             var current = t.Position;
             if (current.X != p.X || current.Y != p.Y) t.Position = new Vector3(p.X, p.Y, current.Z);
             if (!rb.FreezeRotation)
             {
-                float degrees = body.Rotation * Mathf.Rad2Deg;
+                float degrees = radians * Mathf.Rad2Deg;
                 if (t.Rotation != degrees) t.Rotation = degrees;
             }
             // Our own copy is not a move by game code: it must not be pushed back next step.
             rb.SyncedVersion = t.Version;
+            rb.PulledVersion = t.Version;
+            rb.PulledPosition = p;
+            rb.PulledRotation = radians;
+            rb.PulledFrozen = rb.FreezeRotation;
         }
     }
 
@@ -248,6 +258,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _world.Clear();
         _bodies.Clear();
         _colliders.Clear();
+        _fixed.Clear();
         _effectors.Clear();
         _rebind.Clear();
         _pairCount = 0;

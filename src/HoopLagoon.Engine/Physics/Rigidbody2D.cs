@@ -31,6 +31,11 @@ public sealed class Rigidbody2D : Component
     internal Vector2 MoveTarget;
     internal bool Sweeping;
     internal AVector2 VelocityBeforeSweep;
+    // What the last copy back to the transform wrote, and the transform's version after it.
+    internal int PulledVersion = -1;
+    internal AVector2 PulledPosition;
+    internal float PulledRotation;
+    internal bool PulledFrozen;
 
     public BodyType2D BodyType
     {
