@@ -65,14 +65,18 @@ public sealed class BuoyancyEffector2D : Component
         var region = _region;
         if (region == null || !region.IsLive) return;
 
-        float surface = SurfaceY;
-        var gravity = world.Gravity;
+        // The variation is drawn every step, wet or dry, so the random sequence does not depend on who swims.
         float magnitude = FlowMagnitude;
         if (_flowVariation > 0) magnitude += world.Random.Range(-_flowVariation, _flowVariation);
-        float angle = FlowAngle * Mathf.Deg2Rad;
-        var flow = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * magnitude;
+        int pairCount = world.PairCount;
+        if (pairCount == 0) return;
 
-        for (int i = 0; i < world.PairCount; i++)
+        float surface = SurfaceY;
+        var gravity = world.Gravity;
+        var flow = Vector2.Zero;
+        bool flowReady = false;
+
+        for (int i = 0; i < pairCount; i++)
         {
             ref readonly var pair = ref world.PairAt(i);
             Collider2D other;
@@ -87,6 +91,12 @@ public sealed class BuoyancyEffector2D : Component
             if (submerged <= 0) continue;
             float fraction = Mathf.Clamp01(submerged / other.Area);
             var body = rb.Body;
+            if (!flowReady)
+            {
+                float angle = FlowAngle * Mathf.Deg2Rad;
+                flow = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * magnitude;
+                flowReady = true;
+            }
 
             var lift = (-gravity * (rb.GravityScale * _density * submerged)).ToAether();
             var at = centroid.ToAether();
