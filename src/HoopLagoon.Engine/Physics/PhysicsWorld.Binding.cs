@@ -122,7 +122,8 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// A fixed collider gets a body of its own. A trigger's is a dynamic body that feels no force:
     /// Aether only makes contacts where one side is dynamic, and a held (kinematic) ball must still
-    /// be seen by the water and the hoop.
+    /// be seen by the water and the hoop. It may sleep: nothing pushes it, a contact with a moving
+    /// body is still updated from that body's side, and an asleep body costs Aether no solving.
     /// </summary>
     private ABody EnsureHost(Collider2D c)
     {
@@ -136,7 +137,6 @@ public sealed partial class PhysicsWorld
         {
             host = _world.CreateBody(position, rotation, type);
             host.IgnoreGravity = true;
-            host.SleepingAllowed = false;
             host.FixedRotation = true;
             host.Tag = c;
             c.HostBody = host;
