@@ -228,4 +228,46 @@ public class TriggerHandlerFailureTests
         }
         finally { Log.MessageReceived -= OnLog; }
     }
+
+    public enum Arrival { KinematicMoved, DynamicFalling, RegionMoved }
+
+    [Theory]
+    [InlineData(Arrival.KinematicMoved)]
+    [InlineData(Arrival.DynamicFalling)]
+    [InlineData(Arrival.RegionMoved)]
+    public void A_trigger_left_alone_for_seconds_still_reports_arrivals_and_departures(Arrival how)
+    {
+        using var t = new TestHost();
+        var region = PhysicsScene.Box("Region", Vector2.Zero, new Vector2(2, 2), trigger: true);
+        var ball = PhysicsScene.Ball("Ball", new Vector2(0, how == Arrival.DynamicFalling ? 6 : 5), gravityScale: 0);
+        ball.IsKinematic = how != Arrival.DynamicFalling;
+        // Long enough for a body with nothing going on to fall asleep in the physics engine.
+        t.Seconds(3f);
+        Assert.Empty(region.Log().Events);
+
+        switch (how)
+        {
+            case Arrival.KinematicMoved:
+                ball.MovePosition(Vector2.Zero);
+                t.Frames(2);
+                Assert.Equal(new[] { "enter Ball" }, region.Log().Events);
+                t.Seconds(3f);
+                ball.MovePosition(new Vector2(0, 5));
+                break;
+            case Arrival.DynamicFalling:
+                ball.GravityScale = 1;
+                break;
+            case Arrival.RegionMoved:
+                region.Transform.Position = new Vector3(0, 5, 0);
+                t.Frames(2);
+                Assert.Equal(new[] { "enter Ball" }, region.Log().Events);
+                t.Seconds(3f);
+                region.Transform.Position = Vector3.Zero;
+                break;
+        }
+        t.Seconds(3f);
+
+        Assert.Equal(new[] { "enter Ball", "exit Ball" }, region.Log().Events);
+        Assert.Equal(new[] { "enter Region", "exit Region" }, ball.Log().Events);
+    }
 }
