@@ -18,6 +18,9 @@ public sealed class BuoyancyEffector2D : Component
     private float _angularDrag = 1f;
     private float _flowVariation;
     private Collider2D? _region;
+    private Vector2 _flowDirection;
+    private float _flowDirectionAngle;
+    private bool _flowDirectionReady;
 
     /// <summary>Height of the surface above the object's position, in world units.</summary>
     public float SurfaceLevel { get; set; }
@@ -93,8 +96,7 @@ public sealed class BuoyancyEffector2D : Component
             var body = rb.Body;
             if (!flowReady)
             {
-                float angle = FlowAngle * Mathf.Deg2Rad;
-                flow = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * magnitude;
+                flow = FlowDirection() * magnitude;
                 flowReady = true;
             }
 
@@ -109,6 +111,20 @@ public sealed class BuoyancyEffector2D : Component
             body.ApplyForce(ref push);
             body.ApplyTorque(-body.AngularVelocity * angular * body.Inertia);
         }
+    }
+
+    /// <summary>Unit vector along <see cref="FlowAngle"/>, worked out again only when the angle changes.</summary>
+    private Vector2 FlowDirection()
+    {
+        float degrees = FlowAngle;
+        if (!_flowDirectionReady || degrees != _flowDirectionAngle)
+        {
+            float angle = degrees * Mathf.Deg2Rad;
+            _flowDirection = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            _flowDirectionAngle = degrees;
+            _flowDirectionReady = true;
+        }
+        return _flowDirection;
     }
 
     private static float NonNegative(float value, string what)
