@@ -15,6 +15,7 @@ public static class GameApp
     {
         host.MakeCurrent();
         Launch = options;
+        Assets.AssetWarmup.Start();
         Engine.Text.FontLibrary.SetDefault(Path.Combine(AppContext.BaseDirectory, RegularFont), Path.Combine(AppContext.BaseDirectory, BoldFont));
         Scenes.DemoScene.Register(host);
         Scenes.StartupScene.Register(host);

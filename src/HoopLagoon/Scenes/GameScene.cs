@@ -1,3 +1,4 @@
+using HoopLagoon.Assets;
 using HoopLagoon.Assets.Art;
 using System.Numerics;
 using HoopLagoon.Engine;
@@ -81,6 +82,12 @@ public static class GameScene
     {
         int total = StepCount + extraLoadSteps;
         int step = 0;
+
+        // In a window the logo keeps fading while the workers finish the sounds and pictures; a
+        // headless run waits for them inside the first step instead, so that the frame on which the
+        // scene arrives does not depend on thread timing.
+        if (!GameHost.Current.Backend.IsHeadless)
+            while (!AssetWarmup.Start().IsCompleted) yield return 0f;
 
         // Step 1: diagnostics, then the controllers. The diagnostics object comes first so that
         // anything logged or thrown while the others wake up reaches the log file; the save
