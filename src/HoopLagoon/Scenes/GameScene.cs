@@ -44,8 +44,6 @@ public static class GameScene
     public static readonly Color AppIconSeamColor = new(0.35f, 0.16f, 0.05f, 1f);
 
     // Screens.
-    public static readonly Vector2 CanvasReferenceResolution = new(720f, 1280f);
-    public const float CanvasMatchWidthOrHeight = 0.5f;
     public static readonly Vector2 CounterSize = new(230f, 64f);
     public static readonly Vector2 CounterMargin = new(20f, 20f);
     public const float CounterFontSize = 44f;
@@ -104,7 +102,7 @@ public static class GameScene
         yield return ++step / (float)total;
 
         // Step 3: screens.
-        var canvas = BuildCanvas();
+        var canvas = SceneCanvas.Build("Canvas");
         game.UIViewCoin = BuildCounter(canvas, "Coin Counter", new Vector2(0f, 1f), TextAlignment.MiddleLeft, GameArt.Coin);
         game.UIViewScore = BuildCounter(canvas, "Score Counter", new Vector2(1f, 1f), TextAlignment.MiddleRight, null);
         yield return ++step / (float)total;
@@ -138,16 +136,6 @@ public static class GameScene
         game.PackageIdPrefix = PackageIdPrefix;
         game.ValidateSettings();
         return game;
-    }
-
-    private static Canvas BuildCanvas()
-    {
-        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
-        var scaler = canvas.GameObject.AddComponent<CanvasScaler>();
-        scaler.UiScaleMode = UiScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = CanvasReferenceResolution;
-        scaler.MatchWidthOrHeight = CanvasMatchWidthOrHeight;
-        return canvas;
     }
 
     /// <summary>A figure in a top corner of the screen on a soft pill, with an optional icon at its outer end.</summary>

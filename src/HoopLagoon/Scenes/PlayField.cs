@@ -186,7 +186,7 @@ public static class PlayField
         BuildCatcher("Ball Catcher Bottom", BottomCatcherPosition, BottomCatcherSize);
         var board = BuildBackboard(out var timer, out var multiplier);
 
-        var canvas = BuildCanvas();
+        var canvas = SceneCanvas.Build("Play Field Canvas");
         BuildPools(canvas);
 
         var world = new GameObject(nameof(WorldController)).AddComponent<WorldController>();
@@ -369,16 +369,6 @@ public static class PlayField
         var go = new GameObject(name, parent.Transform);
         go.Transform.LocalPosition = localPosition;
         return go;
-    }
-
-    private static Canvas BuildCanvas()
-    {
-        var canvas = new GameObject("Play Field Canvas").AddComponent<Canvas>();
-        var scaler = canvas.GameObject.AddComponent<CanvasScaler>();
-        scaler.UiScaleMode = UiScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = InterimGameFlow.ReferenceResolution;
-        scaler.MatchWidthOrHeight = 0.5f;
-        return canvas;
     }
 
     private static void BuildPools(Canvas canvas)

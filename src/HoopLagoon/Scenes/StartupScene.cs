@@ -14,8 +14,6 @@ public static class StartupScene
     public static readonly Color BackgroundColor = new(1f, 1f, 1f, 1f);
     public static readonly Vector3 CameraPosition = new(0f, 0f, -10f);
     public const float CameraOrthographicSize = 5f;
-    public static readonly Vector2 CanvasReferenceResolution = new(720f, 1280f);
-    public const float CanvasMatchWidthOrHeight = 0.5f;
     /// <summary>Width of the logo in canvas units; its height follows the wordmark.</summary>
     public const float LogoWidth = 520f;
 
@@ -40,11 +38,7 @@ public static class StartupScene
         camera.OrthographicSize = CameraOrthographicSize;
         camera.BackgroundColor = BackgroundColor;
 
-        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
-        var scaler = canvas.GameObject.AddComponent<CanvasScaler>();
-        scaler.UiScaleMode = UiScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = CanvasReferenceResolution;
-        scaler.MatchWidthOrHeight = CanvasMatchWidthOrHeight;
+        var canvas = SceneCanvas.Build("Canvas");
 
         var texture = Wordmark();
         var logo = RectTransform.Create("Logo", canvas.Transform);

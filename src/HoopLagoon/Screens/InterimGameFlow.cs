@@ -17,7 +17,6 @@ namespace HoopLagoon.Screens;
 public sealed class InterimGameFlow : Component
 {
     public const string GameOverText = "Game Over — tap to play again";
-    public static readonly Vector2 ReferenceResolution = new(720f, 1280f);
     /// <summary>A tap this soon after the card appears is the last shot's finger, not a request to play.</summary>
     public const float TapDelay = 0.6f;
     /// <summary>Real seconds between the play field appearing and the first game starting.</summary>
