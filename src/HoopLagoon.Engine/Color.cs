@@ -34,5 +34,6 @@ public struct Color : IEquatable<Color>
     public readonly (byte r, byte g, byte b, byte a) ToBytes() =>
         (ToByte(R), ToByte(G), ToByte(B), ToByte(A));
 
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+    /// <summary>A 0..1 channel as a byte, rounded and clamped.</summary>
+    internal static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

@@ -186,7 +186,7 @@ public sealed partial class PixelCanvas
     public byte[] ToRgba()
     {
         var bytes = new byte[_px.Length];
-        for (int i = 0; i < _px.Length; i++) bytes[i] = ToByte(_px[i]);
+        for (int i = 0; i < _px.Length; i++) bytes[i] = Color.ToByte(_px[i]);
         for (int y = 0; y < Height; y++)
         {
             for (int x = 0; x < Width; x++)
@@ -221,8 +221,6 @@ public sealed partial class PixelCanvas
         b += bytes[i + 2];
         n++;
     }
-
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
     private void CheckInside(int x, int y)
     {

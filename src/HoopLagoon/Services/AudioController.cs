@@ -37,7 +37,6 @@ public sealed partial class AudioController : Component
     public const string MusicVolumeParameter = "BGMControllerVolume";
     public const string EffectsVolumeParameter = "SFXControllerVolume";
     public const int MaxEffectVoices = 10;
-    private const float SilentDecibels = -80f;
     private const float SilentAmplitude = 0.0001f;
 
     private float _waitTimeSinceSceneLoad = 0.01f;
@@ -203,7 +202,4 @@ public sealed partial class AudioController : Component
         float a = (float)Math.Pow(volume, Math.E);
         return a > 0f ? 20f * MathF.Log10(a) : 20f * MathF.Log10(SilentAmplitude);
     }
-
-    /// <summary>The −80 dB floor, for readers of the mixer.</summary>
-    public const float MutedDecibels = SilentDecibels;
 }
