@@ -16,7 +16,8 @@ public struct Touch
 
 /// <summary>
 /// Touches and keys of the current frame. The mouse acts as finger 0; OS touch points keep their ids.
-/// Scripted input (tests, --script) is injected before the frame's touches are derived.
+/// Scripted input (tests, --script) is injected before the frame's touches are derived. Touches are
+/// listed by finger id, lowest first.
 /// </summary>
 public sealed class InputState
 {
@@ -97,15 +98,16 @@ public sealed class InputState
                 _touches.Add(new Touch { FingerId = n.Id, Phase = d == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved, Position = n.Pos, DeltaPosition = d });
             }
         }
-        if (!MultiTouchEnabled && _touches.Count > 1)
+        // Touches are listed by finger id, so touch 0 is always the first finger down, also in the
+        // frame in which another finger lifts. A few fingers at most: an insertion sort allocates nothing.
+        for (int i = 1; i < _touches.Count; i++)
         {
-            // Keep the lowest finger id only.
-            int keep = 0;
-            for (int i = 1; i < _touches.Count; i++) if (_touches[i].FingerId < _touches[keep].FingerId) keep = i;
-            var t = _touches[keep];
-            _touches.Clear();
-            _touches.Add(t);
+            var t = _touches[i];
+            int j = i - 1;
+            while (j >= 0 && _touches[j].FingerId > t.FingerId) { _touches[j + 1] = _touches[j]; j--; }
+            _touches[j + 1] = t;
         }
+        if (!MultiTouchEnabled && _touches.Count > 1) _touches.RemoveRange(1, _touches.Count - 1);
         _prev.Clear();
         _prev.AddRange(_now);
     }

@@ -36,7 +36,7 @@ public sealed class PlayerController : Component
         var world = WorldController.Instance;
         var input = Host.Input;
         if (!world.GamePlaying || !input.TouchSupported || input.TouchCount == 0) return;
-        _touch = FirstTouch(input);
+        _touch = input.GetTouch(0);
         switch (_touch.Phase)
         {
             case TouchPhase.Began: TouchBegan(); break;
@@ -45,19 +45,6 @@ public sealed class PlayerController : Component
             // The system took the touch away (the window lost focus): let go without a launch.
             case TouchPhase.Canceled: TouchEnded(launch: false); break;
         }
-    }
-
-    // The first finger is the one with the lowest id: the engine lists a finger that has just lifted
-    // ahead of those still down, and a second finger lifting must not count as the first letting go.
-    private static Touch FirstTouch(InputState input)
-    {
-        var first = input.GetTouch(0);
-        for (int i = 1; i < input.TouchCount; i++)
-        {
-            var t = input.GetTouch(i);
-            if (t.FingerId < first.FingerId) first = t;
-        }
-        return first;
     }
 
     private Vector2 TouchWorldPoint()

@@ -47,6 +47,21 @@ public class RandomAndInputTests
     }
 
     [Fact]
+    public void Touches_are_listed_by_finger_so_a_second_finger_lifting_leaves_the_first_in_front()
+    {
+        using var t = new TestHost();
+        t.Host.Input.InjectDown(1, new Vector2(5, 5));
+        t.Host.Input.InjectDown(0, new Vector2(1, 1));
+        t.Frames(1);
+        Assert.Equal(new[] { 0, 1 }, new[] { Input.GetTouch(0).FingerId, Input.GetTouch(1).FingerId });
+        t.Host.Input.InjectUp(1);
+        t.Frames(1);
+        Assert.Equal(2, Input.TouchCount);
+        Assert.Equal((0, TouchPhase.Stationary), (Input.GetTouch(0).FingerId, Input.GetTouch(0).Phase));
+        Assert.Equal((1, TouchPhase.Ended), (Input.GetTouch(1).FingerId, Input.GetTouch(1).Phase));
+    }
+
+    [Fact]
     public void Multi_touch_switch_reports_only_the_first_finger()
     {
         using var t = new TestHost();
