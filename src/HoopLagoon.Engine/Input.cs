@@ -28,6 +28,7 @@ public sealed class InputState
     private readonly HashSet<Key> _held = new();
     private readonly List<(int Id, Vector2 Pos)> _injectedDown = new();
     private readonly List<Key> _injectedKeys = new();
+    private readonly HashSet<Key> _injectedHeld = new();
     private bool _injectedActive;
 
     public bool TouchSupported { get; set; } = true;
@@ -57,7 +58,17 @@ public sealed class InputState
             if (_injectedDown[i].Id == fingerId) { _injectedDown.RemoveAt(i); return; }
     }
 
+    /// <summary>One press: the key is down and held for the next frame only.</summary>
     public void InjectKey(Key key) => _injectedKeys.Add(key);
+
+    /// <summary>Holds a key from the next frame (pressed on that frame) until <see cref="InjectKeyUp"/>.
+    /// A key released before any frame saw it still counts as one press.</summary>
+    public void InjectKeyDown(Key key)
+    {
+        if (_injectedHeld.Add(key)) _injectedKeys.Add(key);
+    }
+
+    public void InjectKeyUp(Key key) => _injectedHeld.Remove(key);
 
     internal void Update(RawInput raw)
     {
@@ -66,6 +77,7 @@ public sealed class InputState
         foreach (var k in raw.KeysPressed) _pressed.Add(k);
         foreach (var k in raw.KeysHeld) _held.Add(k);
         foreach (var k in _injectedKeys) { _pressed.Add(k); _held.Add(k); }
+        foreach (var k in _injectedHeld) _held.Add(k);
         _injectedKeys.Clear();
 
         _now.Clear();

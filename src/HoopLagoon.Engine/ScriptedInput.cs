@@ -8,22 +8,48 @@ namespace HoopLagoon.Engine;
 /// <summary>
 /// Input read from a script: one JSON object a line, for example
 /// {"t": 1.5, "kind": "down", "x": 0, "y": -3, "space": "world"} or {"t": 4, "kind": "key", "key": "Escape"}.
-/// Kinds: down, move, up, key. Points are view pixels (origin bottom-left) unless "space" is "world".
-/// "t" is seconds of real time since start-up; an optional "finger" picks the finger id.
+/// Kinds: down, move, up (a finger), key (one press), keydown and keyup (a key held between them).
+/// Points are view pixels (origin bottom-left) unless "space" is "world". "t" is seconds of real time
+/// since start-up; an optional "finger" picks the finger id. Events at the same time keep their order.
 /// </summary>
 public sealed class ScriptedInput
 {
-    public enum Kind { Down, Move, Up, Key }
+    public enum Kind { Down, Move, Up, Key, KeyDown, KeyUp }
 
     public readonly record struct Event(float Time, Kind Kind, Vector2 Point, bool World, int Finger, Key Key);
+
+    /// <summary>Highest finger id a script may use.</summary>
+    public const int MaxFinger = 31;
+    /// <summary>Longest piece of a bad value an error message quotes.</summary>
+    private const int QuoteLength = 24;
+
+    [Flags]
+    private enum Needs { Nothing = 0, Point = 1, Key = 2 }
+
+    // One row per event kind: a new kind is a row here and a case in Apply.
+    private static readonly (string Name, Kind Kind, Needs Needs)[] Kinds =
+    [
+        ("down", Kind.Down, Needs.Point),
+        ("move", Kind.Move, Needs.Point),
+        ("up", Kind.Up, Needs.Nothing),
+        ("key", Kind.Key, Needs.Key),
+        ("keydown", Kind.KeyDown, Needs.Key),
+        ("keyup", Kind.KeyUp, Needs.Key),
+    ];
+
+    private static readonly string KindList = string.Join(", ", Array.ConvertAll(Kinds, k => k.Name));
 
     private readonly List<Event> _events;
     private int _next;
 
     public ScriptedInput(IEnumerable<Event> events)
     {
-        _events = new List<Event>(events);
-        _events.Sort(static (a, b) => a.Time.CompareTo(b.Time));
+        // A stable sort: a keydown and a keyup (or a down and an up) at one time stay in script order.
+        var ordered = new List<(Event E, int Order)>();
+        foreach (var e in events) ordered.Add((e, ordered.Count));
+        ordered.Sort(static (a, b) => a.E.Time != b.E.Time ? a.E.Time.CompareTo(b.E.Time) : a.Order.CompareTo(b.Order));
+        _events = new List<Event>(ordered.Count);
+        foreach (var (e, _) in ordered) _events.Add(e);
     }
 
     public IReadOnlyList<Event> Events => _events;
@@ -42,36 +68,91 @@ public sealed class ScriptedInput
             try
             {
                 using var doc = JsonDocument.Parse(line);
-                var o = doc.RootElement;
-                float t = o.GetProperty("t").GetSingle();
-                var kindText = o.GetProperty("kind").GetString() ?? "";
-                Kind kind = kindText.ToLowerInvariant() switch
-                {
-                    "down" => Kind.Down,
-                    "move" => Kind.Move,
-                    "up" => Kind.Up,
-                    "key" => Kind.Key,
-                    _ => throw new FormatException($"unknown kind '{kindText}'"),
-                };
-                int finger = o.TryGetProperty("finger", out var f) ? f.GetInt32() : 0;
-                bool world = o.TryGetProperty("space", out var s) && string.Equals(s.GetString(), "world", StringComparison.OrdinalIgnoreCase);
-                Vector2 p = Vector2.Zero;
-                if (kind != Kind.Key && kind != Kind.Up)
-                    p = new Vector2(o.GetProperty("x").GetSingle(), o.GetProperty("y").GetSingle());
-                Key key = Key.None;
-                if (kind == Kind.Key)
-                {
-                    var name = o.GetProperty("key").GetString() ?? "";
-                    if (!Enum.TryParse(name, true, out key)) throw new FormatException($"unknown key '{name}'");
-                }
-                list.Add(new Event(t, kind, p, world, finger, key));
+                list.Add(ParseEvent(doc.RootElement));
             }
-            catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
+            catch (Exception e) when (e is JsonException or FormatException)
             {
                 throw new FormatException(string.Create(CultureInfo.InvariantCulture, $"line {lineNo}: {e.Message}"));
             }
         }
         return new ScriptedInput(list);
+    }
+
+    private static Event ParseEvent(JsonElement o)
+    {
+        if (o.ValueKind != JsonValueKind.Object) throw new FormatException($"an event is a JSON object, not {Quote(o)}");
+        float t = Number(o, "t", 0f);
+        if (t < 0) throw new FormatException($"\"t\" must be 0 or more, not {Quote(o.GetProperty("t"))}");
+
+        if (!o.TryGetProperty("kind", out var kindValue)) throw new FormatException($"\"kind\" is missing (one of {KindList})");
+        int row = -1;
+        if (kindValue.ValueKind == JsonValueKind.String)
+        {
+            var name = kindValue.GetString();
+            for (int i = 0; i < Kinds.Length; i++)
+                if (string.Equals(Kinds[i].Name, name, StringComparison.OrdinalIgnoreCase)) { row = i; break; }
+        }
+        if (row < 0) throw new FormatException($"unknown kind {Quote(kindValue)} (one of {KindList})");
+        var (_, kind, needs) = Kinds[row];
+
+        int finger = 0;
+        if (o.TryGetProperty("finger", out var f)
+            && (!f.TryGetInt32(out finger) || finger < 0 || finger > MaxFinger))
+            throw new FormatException($"\"finger\" must be a whole number from 0 to {MaxFinger}, not {Quote(f)}");
+
+        bool world = false;
+        if (o.TryGetProperty("space", out var s))
+        {
+            if (s.ValueKind != JsonValueKind.String || !string.Equals(s.GetString(), "world", StringComparison.OrdinalIgnoreCase))
+                throw new FormatException($"\"space\" must be \"world\" or left out, not {Quote(s)}");
+            world = true;
+        }
+
+        var p = Vector2.Zero;
+        if ((needs & Needs.Point) != 0) p = new Vector2(Number(o, "x", null), Number(o, "y", null));
+
+        var key = Key.None;
+        if ((needs & Needs.Key) != 0)
+        {
+            if (!o.TryGetProperty("key", out var k)) throw new FormatException("\"key\" is missing");
+            if (k.ValueKind != JsonValueKind.String || !TryKey(k.GetString(), out key))
+                throw new FormatException($"unknown key {Quote(k)}");
+        }
+        return new Event(t, kind, p, world, finger, key);
+    }
+
+    /// <summary>A key by its name, case aside. Numbers and None are not key names.</summary>
+    public static bool TryKey(string? name, out Key key)
+    {
+        foreach (var k in Enum.GetValues<Key>())
+        {
+            if (k != Key.None && string.Equals(k.ToString(), name, StringComparison.OrdinalIgnoreCase))
+            {
+                key = k;
+                return true;
+            }
+        }
+        key = Key.None;
+        return false;
+    }
+
+    // A finite number that fits a float; a missing member takes the fallback, or is an error without one.
+    private static float Number(JsonElement o, string name, float? fallback)
+    {
+        if (!o.TryGetProperty(name, out var v))
+            return fallback ?? throw new FormatException($"\"{name}\" is missing");
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double d) || !double.IsFinite(d) || Math.Abs(d) > float.MaxValue)
+            throw new FormatException($"\"{name}\" must be a finite number, not {Quote(v)}");
+        return (float)d;
+    }
+
+    // The bad value as written, cut short: an error line stays one short line whatever the script holds.
+    private static string Quote(JsonElement v)
+    {
+        var text = v.GetRawText();
+        int cut = text.IndexOfAny(['\r', '\n']);
+        if (cut >= 0) text = text[..cut];
+        return text.Length <= QuoteLength ? $"'{text}'" : $"'{text[..QuoteLength]}…'";
     }
 
     internal void Apply(GameHost host)
@@ -92,6 +173,8 @@ public sealed class ScriptedInput
                 case Kind.Move: host.Input.InjectDown(e.Finger, p); break;
                 case Kind.Up: host.Input.InjectUp(e.Finger); break;
                 case Kind.Key: host.Input.InjectKey(e.Key); break;
+                case Kind.KeyDown: host.Input.InjectKeyDown(e.Key); break;
+                case Kind.KeyUp: host.Input.InjectKeyUp(e.Key); break;
             }
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HoopLagoon.Engine.Backend;
 
 namespace HoopLagoon.Engine.Tests.Core;
 
@@ -99,5 +100,58 @@ public class RandomAndInputTests
             if (Input.BackKeyDown) { seen = true; Assert.True(Time.RealtimeSinceStartup >= 0.5f); break; }
         }
         Assert.True(seen);
+    }
+
+    [Fact]
+    public void A_scripted_keydown_holds_the_key_until_its_keyup()
+    {
+        using var t = new TestHost();
+        t.Host.Script = ScriptedInput.Parse(
+            "{\"t\":0.1,\"kind\":\"keydown\",\"key\":\"space\"}\n{\"t\":0.1,\"kind\":\"keydown\",\"key\":\"Left\"}\n" +
+            "{\"t\":0.3,\"kind\":\"keyup\",\"key\":\"Left\"}\n{\"t\":0.5,\"kind\":\"keyup\",\"key\":\"Space\"}");
+        var held = new List<float>();
+        var pressed = new List<float>();
+        bool leftAfterSpace = false;
+        for (int i = 0; i < 60; i++)
+        {
+            t.Frames(1);
+            float now = Time.RealtimeSinceStartup;
+            if (Input.GetKey(Key.Space)) held.Add(now);
+            if (Input.GetKeyDown(Key.Space)) pressed.Add(now);
+            leftAfterSpace |= Input.GetKey(Key.Left) && now >= 0.3f;
+        }
+        // Held on every frame from the keydown to the keyup, pressed on the first of them only.
+        Assert.Single(pressed);
+        Assert.Equal(held[0], pressed[0]);
+        Assert.InRange(held[0], 0.1f, 0.1f + 1 / 60f);
+        Assert.InRange(held[^1], 0.5f - 1 / 60f, 0.5f);
+        Assert.Equal((int)MathF.Round((held[^1] - held[0]) * 60) + 1, held.Count);
+        Assert.False(leftAfterSpace);
+    }
+
+    [Fact]
+    public void A_keyup_in_the_same_frame_as_its_keydown_is_still_one_press()
+    {
+        using var t = new TestHost();
+        t.Host.Input.InjectKeyDown(Key.Enter);
+        t.Host.Input.InjectKeyDown(Key.Enter);
+        t.Host.Input.InjectKeyUp(Key.Enter);
+        t.Frames(1);
+        Assert.True(Input.GetKeyDown(Key.Enter));
+        Assert.True(Input.GetKey(Key.Enter));
+        t.Frames(1);
+        Assert.False(Input.GetKey(Key.Enter));
+        Assert.False(Input.GetKeyDown(Key.Enter));
+    }
+
+    [Fact]
+    public void Script_events_at_one_time_keep_their_order()
+    {
+        var lines = new List<string>();
+        for (int i = 0; i < 40; i++)
+            lines.Add($"{{\"t\":1,\"kind\":\"{(i % 2 == 0 ? "keydown" : "keyup")}\",\"key\":\"Down\"}}");
+        var s = ScriptedInput.Parse(string.Join("\n", lines));
+        for (int i = 0; i < 40; i++)
+            Assert.Equal(i % 2 == 0 ? ScriptedInput.Kind.KeyDown : ScriptedInput.Kind.KeyUp, s.Events[i].Kind);
     }
 }
