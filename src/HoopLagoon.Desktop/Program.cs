@@ -3,7 +3,6 @@ using HoopLagoon.Engine;
 using HoopLagoon.Engine.Backend;
 using HoopLagoon.Engine.Platform;
 using HoopLagoon.Engine.Raylib;
-using HoopLagoon.Services;
 
 namespace HoopLagoon.Desktop;
 

@@ -13,7 +13,7 @@ namespace HoopLagoon.Services;
 /// state, in which nothing is written again. Created before every other controller, since they read
 /// the record at their own creation.
 /// </summary>
-public sealed class SaveGameController : Component
+public sealed partial class SaveGameController : Component
 {
     public const string FileName = "/GameData.dat";
     public const string TemporaryFileSuffix = ".tmp";

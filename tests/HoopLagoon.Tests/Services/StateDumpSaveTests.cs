@@ -1,4 +1,5 @@
 using System.Reflection;
+using HoopLagoon.Desktop;
 using HoopLagoon.Services;
 
 namespace HoopLagoon.Tests.Services;
