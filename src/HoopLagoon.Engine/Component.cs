@@ -16,8 +16,8 @@ namespace HoopLagoon.Engine;
 ///  - Update, then (after routines and tweens) LateUpdate, every frame while active and enabled.
 ///  - OnDisable: when the object goes inactive, the component is disabled, or before OnDestroy.
 ///  - OnDestroy: once, when the object or the component is destroyed.
-/// Frame order of the host: input, physics and trigger callbacks, Start and Update, routines, tweens,
-/// LateUpdate, draw. An exception in a callback is reported and the frame goes on.
+/// Where these fall within a frame is told once, in <see cref="GameHost.Step"/>. An exception in a
+/// callback is reported and the frame goes on.
 /// </summary>
 public abstract class Component
 {
