@@ -74,12 +74,12 @@ public static class Program
             }
         }
 
-        var version = typeof(GameApp).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
         var options = new HostOptions
         {
             Seed = cl.Seed ?? Environment.TickCount,
-            DataFolder = Path.GetFullPath(cl.DataDir ?? PersistentData.DefaultFolder()),
-            Platform = new DesktopPlatformServices(cl.Platform, version, cl.Offline),
+            Game = GameApp.Identity,
+            DataFolder = Path.GetFullPath(cl.DataDir ?? PersistentData.DefaultFolder(GameApp.Identity)),
+            Platform = new DesktopPlatformServices(cl.Platform, cl.Offline),
         };
         var launch = new LaunchOptions
         {

@@ -7,8 +7,8 @@ public static class Application
 {
     private static GameHost H => GameHost.Current;
     public static string PersistentDataPath => H.PersistentDataPath;
-    public static string Version => H.Platform.Version;
-    public static string ProductName => H.Platform.ProductName;
+    public static string Version => H.Options.Game.Version;
+    public static string ProductName => H.Options.Game.ProductName;
     public static RuntimePlatform Platform => H.Platform.Platform;
     public static IPlatformServices Services => H.Platform;
     public static bool IsPlaying => GameHost.HasCurrent && H.IsPlaying;

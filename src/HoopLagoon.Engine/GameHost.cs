@@ -4,7 +4,9 @@ using HoopLagoon.Engine.Physics;
 using HoopLagoon.Engine.Platform;
 using HoopLagoon.Engine.Rendering;
 using HoopLagoon.Engine.Routines;
+using HoopLagoon.Engine.Text;
 using HoopLagoon.Engine.Tweening;
+using HoopLagoon.Engine.UI;
 
 namespace HoopLagoon.Engine;
 
@@ -13,6 +15,8 @@ public sealed class HostOptions
     public int Seed { get; init; } = Environment.TickCount;
     /// <summary>Folder for the save and log files; created when missing.</summary>
     public required string DataFolder { get; init; }
+    /// <summary>The game's name, version and data-folder names; the engine itself names nothing.</summary>
+    public GameIdentity Game { get; init; } = GameIdentity.Unnamed;
     public IPlatformServices? Platform { get; init; }
     /// <summary>Skip drawing (tests and headless soak runs that do not need it).</summary>
     public bool Draw { get; init; } = true;
@@ -21,8 +25,9 @@ public sealed class HostOptions
 /// <summary>
 /// One running game: clock, input, scenes, components, physics, routines, tweens, audio and drawing,
 /// advanced one frame at a time by <see cref="Step"/>. The host that is stepping (or was created last
-/// on this thread) is <see cref="Current"/>, which the static facades (Time, Input, Rng, ...) use, so
-/// several games can run side by side on different test threads.
+/// on this thread) is <see cref="Current"/>, which the static facades (Time, Input, Rng, ...) use.
+/// Everything a running game owns hangs off its host, never off a static, so several games can run in
+/// one process: side by side on different threads, or stepped in turn on one.
 ///
 /// Frame order: clock, input, physics (fixed steps on scaled time, then trigger callbacks), scene
 /// loading, Start and Update, timed routines, tweens, LateUpdate, audio, draw.
@@ -37,6 +42,8 @@ public sealed class GameHost : IDisposable
     private readonly UpdateList _lateUpdates = new();
     private long _registrations;
     private readonly RawInput _raw = new();
+    private readonly Dictionary<Type, object> _registry = new();
+    private int _lastObjectId;
     private bool _needsCompaction;
     private bool _disposed;
 
@@ -57,6 +64,8 @@ public sealed class GameHost : IDisposable
         Physics = new PhysicsWorld(this);
         Audio = new AudioSystem(this, backend.Audio);
         Render = new RenderSystem(this);
+        Fonts = new FontLibrary();
+        Canvases = new CanvasRegistry();
     }
 
     public static GameHost Current => s_current ?? throw new InvalidOperationException("No game host is running on this thread.");
@@ -75,6 +84,9 @@ public sealed class GameHost : IDisposable
     public PhysicsWorld Physics { get; }
     public AudioSystem Audio { get; }
     public RenderSystem Render { get; }
+    /// <summary>The fonts this game's labels use when they name none.</summary>
+    public FontLibrary Fonts { get; }
+    internal CanvasRegistry Canvases { get; }
     public Camera? MainCamera { get; internal set; }
     public ScriptedInput? Script { get; set; }
     /// <summary>Set by the game to ask the loop to stop (quit button, --frames reached).</summary>
@@ -86,6 +98,26 @@ public sealed class GameHost : IDisposable
     public void MakeCurrent() => s_current = this;
 
     public void Quit() => QuitRequested = true;
+
+    /// <summary>
+    /// The game's object of a type that this host keeps for it (its launch options, a controller), or
+    /// null. One per type and per game: what would otherwise be a static of the game lives here.
+    /// </summary>
+    public T? Get<T>() where T : class => _registry.TryGetValue(typeof(T), out var o) ? (T)o : null;
+
+    /// <summary>Keeps the game's object of this type, replacing any earlier one.</summary>
+    public void Set<T>(T value) where T : class => _registry[typeof(T)] = value ?? throw new ArgumentNullException(nameof(value));
+
+    /// <summary>The game's object of this type, made on first use.</summary>
+    public T GetOrAdd<T>(Func<GameHost, T> create) where T : class
+    {
+        if (_registry.TryGetValue(typeof(T), out var o)) return (T)o;
+        var made = create(this);
+        _registry[typeof(T)] = made;
+        return made;
+    }
+
+    internal int NextObjectId() => ++_lastObjectId;
 
     /// <summary>Runs one frame.</summary>
     public void Step()
@@ -225,22 +257,27 @@ public sealed class GameHost : IDisposable
 }
 
 /// <summary>
-/// Single-instance registration for controllers. Resolved through the running host, so two games in
-/// one test run keep their own controllers.
+/// Single-instance registration for controllers, kept by the running host, so two games in one process
+/// (side by side, or stepped in turn on one thread) keep their own controllers.
+///
+/// Reaching a controller, one rule for the whole game: where the controller must exist (it is part of
+/// the scene the caller belongs to), read its <c>Instance</c>, which fails loudly when it is missing;
+/// only where its absence is a normal case (a dump taken before the scene is built, a helper that runs
+/// in more than one scene), ask <c>Exists</c> first. Never null-check an <c>Instance</c>.
 /// </summary>
 public static class Singleton<T> where T : Component
 {
-    [ThreadStatic] private static T? s_instance;
-    [ThreadStatic] private static GameHost? s_owner;
+    /// <summary>The live instance in the current game; throws when there is none.</summary>
+    public static T Instance =>
+        Find(GameHost.Current) ?? throw new InvalidOperationException($"This game has no {typeof(T).Name}.");
 
-    public static T? Instance
+    /// <summary>Whether the current game has a live instance.</summary>
+    public static bool Exists => GameHost.HasCurrent && Find(GameHost.Current) != null;
+
+    private static T? Find(GameHost host)
     {
-        get
-        {
-            if (s_owner != GameHost.Current) return null;
-            var i = s_instance;
-            return i == null || i.IsDestroyed ? null : i;
-        }
+        var i = host.Get<T>();
+        return i == null || i.IsDestroyed ? null : i;
     }
 
     /// <summary>
@@ -249,14 +286,14 @@ public static class Singleton<T> where T : Component
     /// </summary>
     public static bool Register(T component)
     {
-        var existing = Instance;
+        var host = component.Host;
+        var existing = Find(host);
         if (existing != null && existing != component)
         {
             GameObject.Destroy(component.GameObject);
             return false;
         }
-        s_instance = component;
-        s_owner = component.Host;
+        host.Set(component);
         if (component.Transform.Parent == null) GameObject.DontDestroyOnLoad(component.GameObject);
         return true;
     }

@@ -9,13 +9,12 @@ public sealed class GameObject
 {
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
-    private static int s_nextId;
 
     public GameObject(string name = "GameObject", Transform? parent = null)
     {
         Name = name;
-        Id = Interlocked.Increment(ref s_nextId);
         Host = GameHost.Current;
+        Id = Host.NextObjectId();
         Transform = new Transform(this);
         Scene = parent?.GameObject.Scene ?? Host.Scenes.SceneForNewObjects;
         if (parent != null)
@@ -31,7 +30,7 @@ public sealed class GameObject
     }
 
     public string Name { get; set; }
-    /// <summary>Nonzero, unique for the life of the process.</summary>
+    /// <summary>Nonzero, unique within its game.</summary>
     public int Id { get; }
     public GameHost Host { get; }
     public Transform Transform { get; }

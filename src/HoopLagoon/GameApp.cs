@@ -1,4 +1,5 @@
 using HoopLagoon.Engine;
+using HoopLagoon.Engine.Platform;
 
 namespace HoopLagoon;
 
@@ -11,20 +12,26 @@ public static class GameApp
     public const string RegularFont = "Assets/Fonts/Quicksand-Regular.ttf";
     public const string BoldFont = "Assets/Fonts/Quicksand-Bold.ttf";
 
+    public const string ProductName = "Hoop Lagoon";
+
+    /// <summary>The game as the host's platform layer names it; hosts that run the game are made with it.</summary>
+    public static readonly GameIdentity Identity = new(
+        ProductName,
+        typeof(GameApp).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
+        FolderName: "HoopLagoon",
+        LowerCaseFolderName: "hoop-lagoon");
+
+    /// <summary>Installs the game on the host: its launch options, fonts and scenes; the first scene starts loading.</summary>
     public static void Install(GameHost host, LaunchOptions options)
     {
+        ArgumentNullException.ThrowIfNull(options);
         host.MakeCurrent();
-        Launch = options;
+        host.Set(options);
         Assets.AssetWarmup.Start();
-        Engine.Text.FontLibrary.SetDefault(Path.Combine(AppContext.BaseDirectory, RegularFont), Path.Combine(AppContext.BaseDirectory, BoldFont));
+        host.Fonts.SetDefault(Path.Combine(AppContext.BaseDirectory, RegularFont), Path.Combine(AppContext.BaseDirectory, BoldFont));
         Scenes.DemoScene.Register(host);
         Scenes.StartupScene.Register(host);
         Scenes.GameScene.Register(host);
         host.Scenes.LoadScene(options.SkipStartup ? GameSceneName : StartupSceneName);
     }
-
-    [ThreadStatic] private static LaunchOptions? s_launch;
-
-    /// <summary>The options of the game running on this thread.</summary>
-    public static LaunchOptions Launch { get => s_launch ?? new LaunchOptions(); private set => s_launch = value; }
 }

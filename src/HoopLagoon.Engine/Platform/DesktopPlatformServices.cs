@@ -10,16 +10,13 @@ public sealed class DesktopPlatformServices : IPlatformServices
 {
     private readonly bool _offline;
 
-    public DesktopPlatformServices(RuntimePlatform flavour, string version, bool offline)
+    public DesktopPlatformServices(RuntimePlatform flavour, bool offline)
     {
         Platform = flavour;
-        Version = version;
         _offline = offline;
         DeviceUniqueIdentifier = MakeDeviceId();
     }
 
-    public string ProductName => "Hoop Lagoon";
-    public string Version { get; }
     public string DeviceModel => $"{Environment.OSVersion.Platform} {System.Runtime.InteropServices.RuntimeInformation.OSArchitecture}";
     public string DeviceUniqueIdentifier { get; }
     public RuntimePlatform Platform { get; }

@@ -11,8 +11,6 @@ public interface IPlatformServices
     void OpenUrl(string url);
     void Vibrate();
     NetworkReachability InternetReachability { get; }
-    string ProductName { get; }
-    string Version { get; }
     string DeviceModel { get; }
     string DeviceUniqueIdentifier { get; }
     /// <summary>The flavour the game behaves as (the desktop plays as Android unless told otherwise).</summary>
@@ -25,8 +23,6 @@ public sealed class RecordingPlatformServices : IPlatformServices
     public List<string> OpenedUrls { get; } = new();
     public int VibrateCount { get; private set; }
     public NetworkReachability InternetReachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
-    public string ProductName { get; set; } = "Hoop Lagoon";
-    public string Version { get; set; } = "1.0.0";
     public string DeviceModel { get; set; } = "Test Device";
     public string DeviceUniqueIdentifier { get; set; } = "test-device-0001";
     public RuntimePlatform Platform { get; set; } = RuntimePlatform.Android;

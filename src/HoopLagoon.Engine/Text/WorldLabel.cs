@@ -35,7 +35,7 @@ public sealed class WorldLabel : Renderer, IHasColor
 
     protected internal override void Draw(DrawContext ctx)
     {
-        var fonts = Font ?? FontLibrary.Default;
+        var fonts = Font ?? Host.Fonts.Default;
         _layout.Update(ctx.Backend, fonts, _text, FontSize, Size, Alignment, WordWrap, AutoSize);
         if (Color.A <= 0 || _layout.Pieces.Count == 0) return;
         var t = Transform;

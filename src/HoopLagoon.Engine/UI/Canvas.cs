@@ -53,7 +53,7 @@ public sealed class Canvas : Component, IScreenSpaceDrawable
     /// <summary>The top-most graphic with <see cref="Graphic.RaycastTarget"/> under a screen point, over all canvases.</summary>
     public static Graphic? Raycast(Vector2 screenPoint)
     {
-        var registry = CanvasRegistry.For(GameHost.Current);
+        var registry = GameHost.Current.Canvases;
         var canvases = registry.InDrawOrder();
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
@@ -72,7 +72,7 @@ public sealed class Canvas : Component, IScreenSpaceDrawable
     /// <summary>Adds every raycast-target graphic under a screen point to the list, top-most first.</summary>
     public static void RaycastAll(Vector2 screenPoint, List<Graphic> results)
     {
-        var registry = CanvasRegistry.For(GameHost.Current);
+        var registry = GameHost.Current.Canvases;
         var canvases = registry.InDrawOrder();
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
@@ -95,14 +95,14 @@ public sealed class Canvas : Component, IScreenSpaceDrawable
     protected override void OnEnable()
     {
         Host.Render.AddScreen(this);
-        CanvasRegistry.For(Host).Add(this);
+        Host.Canvases.Add(this);
         _registered = true;
     }
 
     protected override void OnDisable()
     {
         Host.Render.RemoveScreen(this);
-        CanvasRegistry.For(Host).Remove(this);
+        Host.Canvases.Remove(this);
         _registered = false;
     }
 
@@ -232,6 +232,6 @@ public sealed class Canvas : Component, IScreenSpaceDrawable
     {
         if (!_registered) return;
         Host.Render.MarkDirty();
-        CanvasRegistry.For(Host).MarkDirty();
+        Host.Canvases.MarkDirty();
     }
 }

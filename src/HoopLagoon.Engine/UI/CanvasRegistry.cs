@@ -1,12 +1,8 @@
-using System.Runtime.CompilerServices;
-
 namespace HoopLagoon.Engine.UI;
 
-/// <summary>The enabled canvases of one running game, in drawing order, for pointer hit-testing.</summary>
+/// <summary>The enabled canvases of one running game (its host's), in drawing order, for pointer hit-testing.</summary>
 internal sealed class CanvasRegistry
 {
-    private static readonly ConditionalWeakTable<GameHost, CanvasRegistry> s_byHost = new();
-
     private static readonly Comparison<Canvas> s_drawOrder = static (a, b) =>
     {
         int c = a.DrawOrder.CompareTo(b.DrawOrder);
@@ -19,8 +15,6 @@ internal sealed class CanvasRegistry
 
     /// <summary>Scratch list of hits for one canvas.</summary>
     public readonly List<Graphic> Hits = new();
-
-    public static CanvasRegistry For(GameHost host) => s_byHost.GetValue(host, static _ => new CanvasRegistry());
 
     public void Add(Canvas c)
     {

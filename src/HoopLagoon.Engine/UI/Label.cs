@@ -21,7 +21,7 @@ public sealed class Label : Graphic
     public bool WordWrap { get; set; } = true;
     /// <summary>Shrink the text until it fits the rectangle.</summary>
     public bool AutoSize { get; set; }
-    /// <summary>None: <see cref="FontLibrary.Default"/>.</summary>
+    /// <summary>None: the host's <see cref="FontLibrary.Default"/>.</summary>
     public FontSet? Font { get; set; }
 
     public float Alpha
@@ -53,7 +53,7 @@ public sealed class Label : Graphic
 
     private FontSet UpdateLayout(Backend.IRenderBackend backend, in Rect rect)
     {
-        var fonts = Font ?? FontLibrary.Default;
+        var fonts = Font ?? Host.Fonts.Default;
         _layout.Update(backend, fonts, _text, FontSize, rect.Size, Alignment, WordWrap, AutoSize);
         return fonts;
     }

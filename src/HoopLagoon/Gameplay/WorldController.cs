@@ -98,8 +98,8 @@ public sealed partial class WorldController : Component
     private float _sceneLoadedAt;
     private Backboard? _backboardScript;
 
-    public static WorldController Instance => Singleton<WorldController>.Instance!;
-    public static bool Exists => Singleton<WorldController>.Instance != null;
+    public static WorldController Instance => Singleton<WorldController>.Instance;
+    public static bool Exists => Singleton<WorldController>.Exists;
 
     public float GameStartAnimationTime { get => _gameStartAnimationTime; internal set => _gameStartAnimationTime = value; }
     public float GameContinueAnimationTime { get => _gameContinueAnimationTime; internal set => _gameContinueAnimationTime = value; }

@@ -129,7 +129,7 @@ public static class GameScene
         game.CurrencyRewardVideoAdRewardAmount = CurrencyRewardVideoAdRewardAmount;
         game.TargetFrameRate = TargetFrameRate;
         game.MultiTouchEnabled = MultiTouchEnabled;
-        game.Build = ToBuildType(GameApp.Launch.Build);
+        game.Build = ToBuildType(LaunchOptions.Of(game.Host).Build);
         game.AppleID = AppleID;
         game.SetDefaultIcon(Sprite.FromTexture(AppIcon(), AppIconSize, "App Icon"));
         game.ProductKey = ProductKey;

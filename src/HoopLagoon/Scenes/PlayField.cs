@@ -206,7 +206,7 @@ public static class PlayField
 
         var flow = new GameObject(nameof(InterimGameFlow)).AddComponent<InterimGameFlow>();
         flow.Canvas = canvas;
-        if (GameApp.Launch.Autoplay) new GameObject(nameof(AutoPlayer)).AddComponent<AutoPlayer>();
+        if (LaunchOptions.Of(world.Host).Autoplay) new GameObject(nameof(AutoPlayer)).AddComponent<AutoPlayer>();
         return world;
     }
 

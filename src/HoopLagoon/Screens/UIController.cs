@@ -38,8 +38,8 @@ public sealed partial class UIController : Component
     private bool _uiHideEnabled = true;
     private FirstUIType _firstUI = FirstUIType.MainMenu;
 
-    public static UIController Instance => Singleton<UIController>.Instance!;
-    public static bool Exists => Singleton<UIController>.Instance != null;
+    public static UIController Instance => Singleton<UIController>.Instance;
+    public static bool Exists => Singleton<UIController>.Exists;
 
     public Stack<UIType> UIStack => _uiStack;
     public UIType ActiveUI => _activeUI;

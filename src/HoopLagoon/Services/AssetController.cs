@@ -5,8 +5,8 @@ namespace HoopLagoon.Services;
 /// <summary>Holds the game's data assets for the whole run.</summary>
 public sealed class AssetController : Component
 {
-    public static AssetController Instance => Singleton<AssetController>.Instance!;
-    public static bool Exists => Singleton<AssetController>.Instance != null;
+    public static AssetController Instance => Singleton<AssetController>.Instance;
+    public static bool Exists => Singleton<AssetController>.Exists;
 
     /// <summary>Set by the scene before the object wakes.</summary>
     public AudioAsset AudioAsset { get; set; } = new();

@@ -46,8 +46,8 @@ public sealed partial class AudioController : Component
     private readonly List<AudioSource> _musicVoices = new();
     private readonly List<AudioSource> _effectVoices = new(MaxEffectVoices);
 
-    public static AudioController Instance => Singleton<AudioController>.Instance!;
-    public static bool Exists => Singleton<AudioController>.Instance != null;
+    public static AudioController Instance => Singleton<AudioController>.Instance;
+    public static bool Exists => Singleton<AudioController>.Exists;
 
     public BackgroundMusicType FirstBackgroundMusicToPlay => _firstBackgroundMusicToPlay;
     public int PlayingBackgroundMusicIndex => _playingBackgroundMusicIndex;

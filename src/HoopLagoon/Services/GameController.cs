@@ -62,8 +62,8 @@ public sealed partial class GameController : Component
 
     public GameController() => _doneShaking = DoneShaking;
 
-    public static GameController Instance => Singleton<GameController>.Instance!;
-    public static bool Exists => Singleton<GameController>.Instance != null;
+    public static GameController Instance => Singleton<GameController>.Instance;
+    public static bool Exists => Singleton<GameController>.Exists;
 
     /// <summary>Root of the diagnostics overlay; the game itself does not read it.</summary>
     public GameObject? DebugGameObject { get => _debugGameObject; internal set => _debugGameObject = value; }

@@ -21,8 +21,8 @@ public sealed class LoadSceneController : Component
     private SceneLoadOperation? _async;
     private bool _timerDone;
 
-    public static LoadSceneController Instance => Singleton<LoadSceneController>.Instance!;
-    public static bool Exists => Singleton<LoadSceneController>.Instance != null;
+    public static LoadSceneController Instance => Singleton<LoadSceneController>.Instance;
+    public static bool Exists => Singleton<LoadSceneController>.Exists;
 
     /// <summary>The maker's logo; set by the scene.</summary>
     public IHasColor? TorvaneLogoImage { get => _torvaneLogoImage; internal set => _torvaneLogoImage = value; }

@@ -98,8 +98,8 @@ public sealed class PoolController : Component
     private RectTransform? _uiCanvasRect;
     private bool _built;
 
-    public static PoolController Instance => Singleton<PoolController>.Instance!;
-    public static bool Exists => Singleton<PoolController>.Instance != null;
+    public static PoolController Instance => Singleton<PoolController>.Instance;
+    public static bool Exists => Singleton<PoolController>.Exists;
 
     /// <summary>The UI canvas rectangle that floating texts are placed in.</summary>
     public RectTransform? UICanvasRect { get => _uiCanvasRect; internal set => _uiCanvasRect = value; }

@@ -29,8 +29,8 @@ public sealed partial class SaveGameController : Component
 
     public SaveGameController(ISaveFileSystem fileSystem) => _fileSystem = fileSystem;
 
-    public static SaveGameController Instance => Singleton<SaveGameController>.Instance!;
-    public static bool Exists => Singleton<SaveGameController>.Instance != null;
+    public static SaveGameController Instance => Singleton<SaveGameController>.Instance;
+    public static bool Exists => Singleton<SaveGameController>.Exists;
 
     /// <summary>The live record; erase and load replace it, so callers keep no reference to it.</summary>
     public SaveGameData SaveGameData => _saveGameData;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using HoopLagoon.Engine;
 
 namespace HoopLagoon.Util;
@@ -7,15 +6,14 @@ namespace HoopLagoon.Util;
 /// <summary>World positions of the view's corners and edge midpoints, at the near clip plane.</summary>
 public static class CameraExtension
 {
-    // One snapshot per running game: tests run several games side by side, each with its own camera.
-    private static readonly ConditionalWeakTable<GameHost, StrongBox<Camera?>> s_mainByHost = new();
-
     /// <summary>
     /// The main camera as it was when this game first asked; a camera that becomes main later is not
     /// picked up.
     /// </summary>
-    public static Camera? main =>
-        s_mainByHost.GetValue(GameHost.Current, static host => new StrongBox<Camera?>(host.MainCamera)).Value;
+    public static Camera? main => GameHost.Current.GetOrAdd(static host => new FirstMain(host.MainCamera)).Camera;
+
+    // Kept on the game's host: each running game has its own snapshot.
+    private sealed record FirstMain(Camera? Camera);
 
     public static Vector3 ViewportTopLeftToWorldPoint(this Camera camera) => AtNearPlane(camera, 0f, 1f);
     public static Vector3 ViewportTopRightToWorldPoint(this Camera camera) => AtNearPlane(camera, 1f, 1f);

@@ -142,7 +142,7 @@ public class FrameOrderTests
 
     private sealed class Single : Component
     {
-        public static Single? Instance => Singleton<Single>.Instance;
+        public static Single Instance => Singleton<Single>.Instance;
         public bool Registered;
         protected override void Awake() => Registered = Singleton<Single>.Register(this);
     }
@@ -158,7 +158,7 @@ public class FrameOrderTests
         Assert.NotNull(first);
         t.Host.Scenes.LoadScene("B");
         Assert.Same(first, Single.Instance);
-        Assert.False(first!.IsDestroyed);
+        Assert.False(first.IsDestroyed);
         Assert.Null(t.Host.Scenes.ActiveScene.Find("ctl2"));
     }
 

@@ -1,6 +1,5 @@
 namespace HoopLagoon.Tests.Gameplay;
 
-[Collection(PlayAllocationCollection.Name)]
 public class PlayAllocationTests
 {
     /// <summary>Plays on, keeping the countdown between 10 and 20 s so the game never ends.</summary>

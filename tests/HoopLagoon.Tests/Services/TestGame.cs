@@ -29,8 +29,9 @@ internal sealed class TestGame : IDisposable
     public TestGame(TempFolder folder, bool skipStartup = true, string version = "1.0.0", Action<GameHost>? afterInstall = null)
     {
         Folder = folder;
-        Platform = new RecordingPlatformServices { Version = version };
-        Host = new GameHost(new HeadlessBackend(), new HostOptions { DataFolder = folder.Path, Seed = 1, Draw = false, Platform = Platform });
+        Platform = new RecordingPlatformServices();
+        var game = GameApp.Identity with { Version = version };
+        Host = new GameHost(new HeadlessBackend(), new HostOptions { DataFolder = folder.Path, Seed = 1, Draw = false, Game = game, Platform = Platform });
         GameApp.Install(Host, new LaunchOptions { SkipStartup = skipStartup });
         afterInstall?.Invoke(Host);
     }
