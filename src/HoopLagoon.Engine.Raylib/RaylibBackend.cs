@@ -29,13 +29,17 @@ public sealed class RaylibBackend : IBackend
     /// <summary>Opens the window; throws <see cref="InvalidOperationException"/> when no window can be opened.</summary>
     public RaylibBackend(string title, int width = DefaultWindowWidth, int height = DefaultWindowHeight)
     {
-        if (!DisplayProbe.CanOpenWindow(out var reason))
-            throw new InvalidOperationException($"Could not open a window: {reason}. Use --headless, or run under xvfb-run -a.");
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
-        RL.InitWindow(width, height, title);
-        if (!RL.IsWindowReady())
-            throw new InvalidOperationException("Could not open a window. Use --headless, or run under xvfb-run -a.");
+        // The probe's connection keeps the X server from resetting under Raylib until its window is up.
+        using (var probe = DisplayProbe.Open(out var reason))
+        {
+            if (probe == null)
+                throw new InvalidOperationException($"Could not open a window: {reason}. Use --headless, or run under xvfb-run -a.");
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
+            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
+            RL.InitWindow(width, height, title);
+            if (!RL.IsWindowReady())
+                throw new InvalidOperationException("Could not open a window. Use --headless, or run under xvfb-run -a.");
+        }
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
         FitToMonitor(width, height);
