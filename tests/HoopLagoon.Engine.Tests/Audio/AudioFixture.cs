@@ -9,7 +9,7 @@ internal sealed class AudioFixture : IDisposable
 
     public AudioFixture()
     {
-        Test = new TestHost();
+        Test = new EngineHarness();
         Listener = new GameObject("Listener");
         Listener.AddComponent<AudioListener>();
         Device = (SilentAudioDevice)Test.Host.Audio.Device;
@@ -17,7 +17,7 @@ internal sealed class AudioFixture : IDisposable
         Test.Frames(1);
     }
 
-    public TestHost Test { get; }
+    public EngineHarness Test { get; }
     public GameObject Listener { get; }
     public SilentAudioDevice Device { get; }
     public float Now => Test.Host.Clock.UnscaledTime;

@@ -7,7 +7,7 @@ public class CameraTests
     [Fact]
     public void Conversions_between_screen_viewport_and_world_round_trip()
     {
-        using var t = new TestHost(); // 720 x 1280 view
+        using var t = new EngineHarness(); // 720 x 1280 view
         var cam = new GameObject("cam").AddComponent<Camera>();
         cam.OrthographicSize = 8;
         cam.Transform.Position = new Vector3(1, 2, -10);
@@ -35,7 +35,7 @@ public class CameraTests
     [Fact]
     public void Transform_parenting_keeps_world_placement()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var parent = new GameObject("p");
         parent.Transform.Position = new Vector3(5, 0, 0);
         parent.Transform.LocalRotation = 90;

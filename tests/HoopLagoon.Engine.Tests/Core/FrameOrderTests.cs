@@ -26,7 +26,7 @@ public class FrameOrderTests
     [Fact]
     public void Lifecycle_runs_in_documented_order()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var go = new GameObject("a");
         var r = new Recorder();
         go.AddComponent(r);
@@ -61,7 +61,7 @@ public class FrameOrderTests
     [InlineData(Change.AddNew, "0Update 1Update 2Update 3Update | 0LateUpdate 1LateUpdate 2LateUpdate 3LateUpdate", "NStart 0Update 1Update 2Update 3Update NUpdate | 0LateUpdate 1LateUpdate 2LateUpdate 3LateUpdate NLateUpdate")]
     public void Components_switched_during_Update_keep_registration_order_and_wait_for_Start(Change change, string thatFrame, string nextFrame)
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var log = new List<string>();
         var go = new GameObject("a");
         var rs = new Recorder[4];
@@ -107,7 +107,7 @@ public class FrameOrderTests
     [Fact]
     public void Inactive_parent_holds_back_creation_until_activated()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var parent = new GameObject("p");
         parent.SetActive(false);
         var child = new GameObject("c", parent.Transform);
@@ -122,7 +122,7 @@ public class FrameOrderTests
     [Fact]
     public void Exception_in_a_callback_is_reported_and_the_frame_goes_on()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var reported = new List<string>();
         // The log event is global: tests on other threads report exceptions too.
         int thread = Environment.CurrentManagedThreadId;
@@ -150,7 +150,7 @@ public class FrameOrderTests
     [Fact]
     public void Duplicate_controller_destroys_itself_and_first_survives_scene_change()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         t.Host.Scenes.Register("A", () => { new GameObject("ctl").AddComponent<Single>(); });
         t.Host.Scenes.Register("B", () => { new GameObject("ctl2").AddComponent<Single>(); });
         t.Host.Scenes.LoadScene("A");
@@ -165,7 +165,7 @@ public class FrameOrderTests
     [Fact]
     public void Background_load_holds_activation_at_ninety_percent()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         t.Host.Scenes.Register("Slow", SlowBuild);
         var op = t.Host.Scenes.LoadSceneAsync("Slow");
         op.AllowSceneActivation = false;
@@ -209,7 +209,7 @@ public class FrameOrderTests
     [Fact]
     public void Time_scale_zero_freezes_scaled_routines_but_not_real_ones()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var u = new GameObject("u").AddComponent<RoutineUser>();
         u.StartRoutine(u.Scaled(0.5f));
         u.StartRoutine(u.Real(0.5f));
@@ -225,7 +225,7 @@ public class FrameOrderTests
     [Fact]
     public void Routines_nest_wait_for_conditions_and_stop_by_handle()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var u = new GameObject("u").AddComponent<RoutineUser>();
         u.StartRoutine(u.Outer());
         Assert.Equal(new[] { "outer-start" }, u.Log);
@@ -256,7 +256,7 @@ public class FrameOrderTests
     [Fact]
     public void Clock_tracks_scaled_and_unscaled_time_and_frames()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         t.Frames(30);
         Time.TimeScale = 0.5f;
         t.Frames(30);

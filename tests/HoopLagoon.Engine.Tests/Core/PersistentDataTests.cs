@@ -18,14 +18,9 @@ public class PersistentDataTests
             Assert.Equal(Path.Combine(string.IsNullOrEmpty(xdg) ? Path.Combine(home, ".local", "share") : xdg, "other-game"), folder);
         }
 
-        var data = Directory.CreateTempSubdirectory("hl-engine-").FullName;
-        try
-        {
-            using (new GameHost(new Backend.HeadlessBackend(), new HostOptions { DataFolder = data, Game = game }))
-                Assert.Equal(("Other Game", "2.3.4"), (Application.ProductName, Application.Version));
-            using (new GameHost(new Backend.HeadlessBackend(), new HostOptions { DataFolder = data }))
-                Assert.Equal(GameIdentity.Unnamed.ProductName, Application.ProductName);
-        }
-        finally { Directory.Delete(data, true); }
+        using (new EngineHarness(game: game))
+            Assert.Equal(("Other Game", "2.3.4"), (Application.ProductName, Application.Version));
+        using (new EngineHarness())
+            Assert.Equal(GameIdentity.Unnamed.ProductName, Application.ProductName);
     }
 }

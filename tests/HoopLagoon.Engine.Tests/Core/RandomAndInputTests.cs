@@ -28,7 +28,7 @@ public class RandomAndInputTests
     [Fact]
     public void Mouse_style_injection_gives_began_moved_stationary_ended()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var input = t.Host.Input;
         input.InjectDown(0, new Vector2(10, 10));
         t.Frames(1);
@@ -50,7 +50,7 @@ public class RandomAndInputTests
     [Fact]
     public void Touches_are_listed_by_finger_so_a_second_finger_lifting_leaves_the_first_in_front()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         t.Host.Input.InjectDown(1, new Vector2(5, 5));
         t.Host.Input.InjectDown(0, new Vector2(1, 1));
         t.Frames(1);
@@ -65,7 +65,7 @@ public class RandomAndInputTests
     [Fact]
     public void Multi_touch_switch_reports_only_the_first_finger()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         t.Host.Input.InjectDown(0, new Vector2(1, 1));
         t.Host.Input.InjectDown(1, new Vector2(5, 5));
         t.Frames(1);
@@ -91,7 +91,7 @@ public class RandomAndInputTests
     [Fact]
     public void Scripted_key_reaches_the_frame_at_its_time()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         t.Host.Script = ScriptedInput.Parse("{\"t\":0.5,\"kind\":\"key\",\"key\":\"Escape\"}");
         bool seen = false;
         for (int i = 0; i < 60; i++)
@@ -105,7 +105,7 @@ public class RandomAndInputTests
     [Fact]
     public void A_scripted_keydown_holds_the_key_until_its_keyup()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         t.Host.Script = ScriptedInput.Parse(
             "{\"t\":0.1,\"kind\":\"keydown\",\"key\":\"space\"}\n{\"t\":0.1,\"kind\":\"keydown\",\"key\":\"Left\"}\n" +
             "{\"t\":0.3,\"kind\":\"keyup\",\"key\":\"Left\"}\n{\"t\":0.5,\"kind\":\"keyup\",\"key\":\"Space\"}");
@@ -132,7 +132,7 @@ public class RandomAndInputTests
     [Fact]
     public void A_keyup_in_the_same_frame_as_its_keydown_is_still_one_press()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         t.Host.Input.InjectKeyDown(Key.Enter);
         t.Host.Input.InjectKeyDown(Key.Enter);
         t.Host.Input.InjectKeyUp(Key.Enter);

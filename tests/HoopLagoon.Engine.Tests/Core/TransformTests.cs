@@ -13,7 +13,7 @@ public class TransformTests
     [InlineData(Move.Reparent)]
     public void World_values_read_once_follow_every_later_change_up_the_chain(Move move)
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var top = new GameObject("top").Transform;
         var mid = new GameObject("mid", top).Transform;
         var leaf = new GameObject("leaf", mid).Transform;

@@ -20,13 +20,13 @@ public class TwoHostsTests
     [Fact]
     public void Hosts_stepped_in_turn_keep_their_own_controllers_objects_fonts_and_canvases()
     {
-        using var a = new TestHost();
+        using var a = new EngineHarness();
         var inA = new GameObject("controller").AddComponent<Controller>();
         var buttonA = BuildButton();
         a.Host.Set(new Settings("a"));
         a.Host.Fonts.SetDefault("a-regular.ttf");
 
-        using var b = new TestHost();
+        using var b = new EngineHarness();
         Assert.False(Controller.Exists);
         Assert.Throws<InvalidOperationException>(() => Controller.Instance);
         Assert.Null(Canvas.Raycast(Centre));

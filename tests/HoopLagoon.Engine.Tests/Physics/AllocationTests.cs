@@ -15,7 +15,7 @@ public class AllocationTests
     [Fact]
     public void A_warm_play_like_step_allocates_nothing()
     {
-        using var t = new TestHost(draw: false);
+        using var t = new EngineHarness(draw: false);
         var water = PhysicsScene.Water(width: 12f);
         water.FlowMagnitude = 2f;
         water.FlowVariation = 0.5f;

@@ -11,7 +11,7 @@ public class BodyTests
     [InlineData(0.5f, 60f)]
     public void Launch_impulse_gives_impulse_over_mass_upwards(float mass, float expectedSpeed)
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var ball = PhysicsScene.Ball("Ball", Vector2.Zero, radius: 0.4f, mass: mass);
         t.Frames(1);
         ball.Velocity = Vector2.Zero;
@@ -30,7 +30,7 @@ public class BodyTests
     [Fact]
     public void Kinematic_switch_stops_and_holds_a_body_and_switching_back_lets_it_fall()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var ball = PhysicsScene.Ball("Ball", new Vector2(0, 10));
         t.Seconds(0.5f);
         Assert.True(ball.Velocity.Y < -4f);
@@ -55,7 +55,7 @@ public class BodyTests
     [Fact]
     public void Time_scale_zero_freezes_bodies_and_they_resume_afterwards()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var ball = PhysicsScene.Ball("Ball", new Vector2(0, 10));
         t.Seconds(0.25f);
         var position = ball.Position;
@@ -76,7 +76,7 @@ public class BodyTests
     /// <summary>Height of a body dropped from rest after the given number of 1/60 s steps.</summary>
     private static float DropAfterSteps(int steps)
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var ball = PhysicsScene.Ball("Ball", new Vector2(0, 100));
         t.Frames(steps);
         return ball.Position.Y;
@@ -91,7 +91,7 @@ public class BodyTests
     public void Fixed_steps_follow_scaled_time_with_a_cap_per_frame(float frameDelta, float timeScale, int frames, int expectedSteps)
     {
         float expected = DropAfterSteps(expectedSteps);
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         t.Backend.FixedDelta = frameDelta;
         Time.TimeScale = timeScale;
         var ball = PhysicsScene.Ball("Ball", new Vector2(0, 100));
@@ -104,7 +104,7 @@ public class BodyTests
     [InlineData(true)] // moved while pooled, then activated
     public void Moving_the_transform_from_game_code_moves_the_body_there(bool whileInactive)
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var ball = PhysicsScene.Ball("Ball", new Vector2(0, 10));
         t.Seconds(0.5f);
         float speed = ball.Velocity.Y;
@@ -123,7 +123,7 @@ public class BodyTests
     [Fact]
     public void Changing_a_live_collider_takes_effect_at_once()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         PhysicsScene.Box("Floor", new Vector2(0, -2), new Vector2(10, 1), trigger: false);
         var ball = PhysicsScene.Ball("Ball", new Vector2(0, 0));
         var collider = ball.GetComponent<CircleCollider2D>()!;
@@ -148,7 +148,7 @@ public class BodyTests
     [Fact]
     public void Bad_settings_are_refused_with_a_message_and_change_nothing()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var ball = PhysicsScene.Ball("Ball", Vector2.Zero, mass: 2f);
         var collider = ball.GetComponent<CircleCollider2D>()!;
 

@@ -21,7 +21,7 @@ public class BuoyancyTests
     [InlineData("box", 4f, 0.25f)]    // a quarter under
     public void A_body_lighter_than_the_water_settles_at_its_floating_depth(string shape, float density, float expectedY)
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         PhysicsScene.Water(density: density, drag: 8f);
         var body = shape == "ball" ? PhysicsScene.Ball("Ball", new Vector2(0, 1.5f)) : Crate(new Vector2(0, 1.5f));
         body.FreezeRotation = shape == "box";
@@ -34,7 +34,7 @@ public class BuoyancyTests
     [Fact]
     public void A_body_heavier_than_the_water_sinks_through_it_slowed_by_drag()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         PhysicsScene.Water(depth: 5f, density: 0.5f, drag: 3f);
         var ball = PhysicsScene.Ball("Ball", new Vector2(0, 1.5f));
         t.Seconds(1.5f);
@@ -50,7 +50,7 @@ public class BuoyancyTests
     [InlineData(0f, 0f, 0)]
     public void Floating_bodies_drift_with_the_flow(float magnitude, float angle, int direction)
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var water = PhysicsScene.Water();
         var ball = PhysicsScene.Ball("Ball", new Vector2(0, 0));
         t.Seconds(2f);
@@ -73,7 +73,7 @@ public class BuoyancyTests
     [Fact]
     public void A_held_ball_feels_no_water_and_floats_again_when_let_go()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var water = PhysicsScene.Water();
         water.FlowMagnitude = 5f;
         var ball = PhysicsScene.Ball("Ball", new Vector2(0, -2f));

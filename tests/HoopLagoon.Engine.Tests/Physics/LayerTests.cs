@@ -11,7 +11,7 @@ public class LayerTests
     [InlineData(31, true)]
     public void Layer_matrix_decides_which_balls_land_on_the_floor_and_which_the_trigger_sees(int ballLayer, bool meets)
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var world = t.Host.Physics;
         const int floorLayer = 1, triggerLayer = 5;
         world.SetLayerCollision(3, floorLayer, false);
@@ -43,7 +43,7 @@ public class LayerTests
     [Fact]
     public void Changing_the_matrix_during_play_takes_effect_at_the_next_step()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var floor = PhysicsScene.Box("Floor", new Vector2(0, -2), new Vector2(10, 1), trigger: false);
         var region = PhysicsScene.Box("Region", Vector2.Zero, new Vector2(4, 4), trigger: true);
         region.Layer = 2;

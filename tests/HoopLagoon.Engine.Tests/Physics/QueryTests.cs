@@ -13,7 +13,7 @@ public class QueryTests
     [InlineData(1.4f, 1.4f, false)] // inside the bounding square, outside the circle
     public void Point_query_hits_a_circle_and_misses_outside(float x, float y, bool hit)
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var ball = PhysicsScene.Ball("Ball", new Vector2(1, 1), gravityScale: 0);
         var collider = ball.GetComponent<CircleCollider2D>()!;
         var p = new Vector2(x, y);
@@ -28,7 +28,7 @@ public class QueryTests
     [Fact]
     public void Point_query_follows_moves_and_activation_within_the_frame()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var ball = PhysicsScene.Ball("Ball", Vector2.Zero, gravityScale: 0);
         t.Frames(1);
 
@@ -44,7 +44,7 @@ public class QueryTests
     [Fact]
     public void Where_colliders_overlap_the_nearest_then_solid_one_is_picked()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var water = PhysicsScene.Box("Water", Vector2.Zero, new Vector2(10, 4), trigger: true);
         var ball = PhysicsScene.Ball("Ball", Vector2.Zero, gravityScale: 0);
         var front = PhysicsScene.Ball("Front", new Vector2(3, 0), gravityScale: 0);
@@ -60,7 +60,7 @@ public class QueryTests
     [Fact]
     public void Ray_finds_the_first_collider_along_it_within_its_length_and_layers()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var near = PhysicsScene.Box("Near", new Vector2(2, 0), new Vector2(1, 1), trigger: false);
         var far = PhysicsScene.Box("Far", new Vector2(6, 0), new Vector2(1, 1), trigger: false);
         far.Layer = 3;

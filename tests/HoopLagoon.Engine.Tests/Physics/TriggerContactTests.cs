@@ -11,7 +11,7 @@ public class TriggerContactTests
     [InlineData(true)] // collider added before its body: the body takes it over
     public void Ball_falling_through_a_trigger_enters_once_and_leaves_once_on_both_sides(bool colliderFirst)
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var box = PhysicsScene.Box("Box", Vector2.Zero, new Vector2(4, 1), trigger: true);
         var ball = PhysicsScene.Ball("Ball", new Vector2(0, 3), colliderFirst: colliderFirst);
         var ballCollider = ball.GetComponent<CircleCollider2D>()!;
@@ -40,7 +40,7 @@ public class TriggerContactTests
     [InlineData(Leave.DeactivateRegion)]
     public void Leaving_while_overlapping_ends_it_for_the_side_that_stays(Leave how)
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var region = PhysicsScene.Box("Region", Vector2.Zero, new Vector2(4, 4), trigger: true);
         var ball = PhysicsScene.Ball("Ball", Vector2.Zero, gravityScale: 0);
         t.Frames(3);
@@ -82,7 +82,7 @@ public class TriggerContactTests
     [Fact]
     public void A_ball_reused_within_the_frame_it_left_hears_only_its_new_begin()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var region = PhysicsScene.Box("Region", Vector2.Zero, new Vector2(4, 4), trigger: true);
         var ball = PhysicsScene.Ball("Ball", Vector2.Zero, gravityScale: 0);
         t.Frames(3);
@@ -98,7 +98,7 @@ public class TriggerContactTests
     [Fact]
     public void A_handler_that_deactivates_its_own_ball_works_outside_the_solver_and_the_region_hears_the_end()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var errors = new List<string>();
         void OnLog(string m, string s, LogType type) { if (type == LogType.Exception && s.Contains("Physics")) errors.Add(m); }
         Log.MessageReceived += OnLog;
@@ -120,7 +120,7 @@ public class TriggerContactTests
     [Fact]
     public void Kinematic_switch_keeps_overlaps_and_a_held_body_still_meets_triggers()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var water = PhysicsScene.Box("Water", Vector2.Zero, new Vector2(4, 4), trigger: true);
         var ball = PhysicsScene.Ball("Ball", Vector2.Zero, gravityScale: 0);
         t.Frames(3);
@@ -154,7 +154,7 @@ public class TriggerContactTests
     [Fact]
     public void Disabling_only_the_body_leaves_a_fixed_collider_that_no_fixed_trigger_sees()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var region = PhysicsScene.Box("Region", Vector2.Zero, new Vector2(4, 4), trigger: true);
         var ball = PhysicsScene.Ball("Ball", new Vector2(0, 1));
         var collider = ball.GetComponent<CircleCollider2D>()!;
@@ -181,7 +181,7 @@ public class TriggerContactTests
     [Fact]
     public void Fixed_colliders_never_meet_each_other()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var region = PhysicsScene.Box("Region", Vector2.Zero, new Vector2(4, 4), trigger: true);
         var floor = PhysicsScene.Box("Floor", Vector2.Zero, new Vector2(10, 1), trigger: false);
         var fixedBody = PhysicsScene.Ball("Post", Vector2.Zero);
@@ -212,7 +212,7 @@ public class TriggerHandlerFailureTests
     [Fact]
     public void A_throwing_trigger_handler_is_reported_and_the_other_handlers_still_run()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var reported = new List<string>();
         void OnLog(string m, string s, LogType type) { if (type == LogType.Exception) reported.Add(m); }
         Log.MessageReceived += OnLog;
@@ -237,7 +237,7 @@ public class TriggerHandlerFailureTests
     [InlineData(Arrival.RegionMoved)]
     public void A_trigger_left_alone_for_seconds_still_reports_arrivals_and_departures(Arrival how)
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var region = PhysicsScene.Box("Region", Vector2.Zero, new Vector2(2, 2), trigger: true);
         var ball = PhysicsScene.Ball("Ball", new Vector2(0, how == Arrival.DynamicFalling ? 6 : 5), gravityScale: 0);
         ball.IsKinematic = how != Arrival.DynamicFalling;

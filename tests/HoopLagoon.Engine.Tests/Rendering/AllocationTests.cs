@@ -18,7 +18,7 @@ public class AllocationTests
     [Fact]
     public void Warm_renderers_and_effects_allocate_nothing_per_frame()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         new GameObject("Main Camera").AddComponent<Camera>();
         var ball = new GameObject("ball");
         ball.AddComponent<Orbit>();

@@ -8,7 +8,7 @@ public class LineRendererTests
     [Fact]
     public void Positions_are_kept_through_resizing_and_bad_indices_are_refused()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var line = new GameObject("line").AddComponent<LineRenderer>();
         line.PositionCount = 2;
         line.SetPosition(0, new Vector3(1, 2, 0));

@@ -21,7 +21,7 @@ public class ParticleSystemTests
     [InlineData(0.4f)]
     public void A_one_shot_plays_through_its_delay_and_duration_then_until_its_last_particle_dies(float delay)
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var ps = MakeSystem();
         ps.StartDelay = delay;
         t.Frames(2);
@@ -55,7 +55,7 @@ public class ParticleSystemTests
     [InlineData(true)]
     public void An_idle_system_leaves_the_frame_walk_and_comes_back_when_emitted_or_played(bool play)
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var ps = MakeSystem();
         t.Frames(2);
         Assert.True(ps.UpdateResting);
@@ -76,7 +76,7 @@ public class ParticleSystemTests
     [InlineData(ParticleSystem.StopBehavior.StopEmitting)]
     public void Stop_ends_emission_and_clears_only_when_asked(ParticleSystem.StopBehavior behavior)
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var ps = MakeSystem();
         ps.Looping = true;
         ps.EmissionRate = 60f;
@@ -112,7 +112,7 @@ public class ParticleSystemTests
     [Fact]
     public void Play_stop_and_clear_reach_child_systems_only_when_asked()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var root = MakeSystem("root");
         var child = MakeSystem("child", root.Transform);
         var grandchild = MakeSystem("grandchild", child.Transform);
@@ -146,7 +146,7 @@ public class ParticleSystemTests
     [Fact]
     public void Bursts_emit_exactly_their_counts_each_cycle_and_grow_room_only_when_needed()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var ps = MakeSystem();
         ps.EmissionRate = 0;
         ps.StartLifetime = 10f;
@@ -183,7 +183,7 @@ public class ParticleSystemTests
     [Fact]
     public void Emission_rate_is_met_over_time()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var ps = MakeSystem();
         ps.Looping = true;
         ps.EmissionRate = 45f;
@@ -219,7 +219,7 @@ public class ParticleSystemTests
     [Fact]
     public void Play_on_awake_starts_on_the_first_frame_and_again_when_enabled_and_deactivation_clears()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var auto = new GameObject("auto").AddComponent<ParticleSystem>();
         auto.Duration = 2f; // set after adding: the first frame's play must see it
         var pooled = MakeSystem("pooled");
@@ -253,7 +253,7 @@ public class ParticleSystemTests
     public void Shapes_place_and_aim_particles_within_their_bounds(string shape, float rotation, float axisX, float axisY,
         float maxAngle, float maxOffset, bool across)
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var ps = MakeSystem();
         ps.Shape = shape switch
         {
@@ -293,7 +293,7 @@ public class ParticleSystemTests
     [InlineData(0f, 2f, 4f, 0.5413411f)] // 4 e^-2
     public void Gravity_and_drag_change_speed_over_a_second(float gravity, float drag, float upSpeed, float expectedVy)
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var ps = MakeSystem();
         ps.Shape = ParticleShape.Cone(0f);
         ps.GravityModifier = gravity;
@@ -358,7 +358,7 @@ public class ParticleSystemTests
     {
         Vector2[] Run(bool withEffect, out float nextGameDraw)
         {
-            using var t = new TestHost(seed: 7);
+            using var t = new EngineHarness(seed: 7);
             var ps = MakeSystem();
             ps.Shape = ParticleShape.Circle(1f);
             if (withEffect) ps.Emit(50);

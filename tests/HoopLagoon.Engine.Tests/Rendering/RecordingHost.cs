@@ -2,25 +2,25 @@ using System.Numerics;
 
 namespace HoopLagoon.Engine.Tests.Rendering;
 
-/// <summary>A real host on the recording backend with a camera at the origin: 720 x 1280 view, 128 px per unit.</summary>
+/// <summary>The harness on the recording backend with a camera at the origin: 720 x 1280 view, 128 px per unit.</summary>
 public sealed class RecordingHost : IDisposable
 {
     public const float OrthographicSize = 5f;
 
     public RecordingHost(int seed = 1)
     {
-        DataFolder = Directory.CreateTempSubdirectory("hl-render-").FullName;
         Backend = new RecordingBackend();
-        Host = new GameHost(Backend, new HostOptions { DataFolder = DataFolder, Seed = seed });
+        Test = new EngineHarness(seed, backend: Backend);
         Camera = new GameObject("Main Camera").AddComponent<Camera>();
         Camera.OrthographicSize = OrthographicSize;
     }
 
-    public GameHost Host { get; }
+    public EngineHarness Test { get; }
+    public GameHost Host => Test.Host;
     public RecordingBackend Backend { get; }
     public RecordingRenderBackend Draws => Backend.Recorder;
     public Camera Camera { get; }
-    public string DataFolder { get; }
+    public string DataFolder => Test.DataFolder;
     public float PixelsPerUnit => Backend.ViewHeight / (2f * OrthographicSize);
 
     /// <summary>Where a world point lands in backend pixels with this camera.</summary>
@@ -30,16 +30,9 @@ public sealed class RecordingHost : IDisposable
     public static void AssertNear(Vector2 expected, Vector2 actual, float tolerance = 0.01f) =>
         Assert.True(Vector2.Distance(expected, actual) <= tolerance, $"Expected {expected}, got {actual}.");
 
-    public void Frames(int n)
-    {
-        for (int i = 0; i < n; i++) Host.Step();
-    }
+    public void Frames(int n) => Test.Frames(n);
 
-    public void Seconds(float s) => Frames((int)MathF.Ceiling(s / Backend.FixedDelta - 1e-4f));
+    public void Seconds(float s) => Test.Seconds(s);
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        try { Directory.Delete(DataFolder, true); } catch (IOException) { }
-    }
+    public void Dispose() => Test.Dispose();
 }

@@ -20,7 +20,7 @@ public class SpriteRendererTests
     [InlineData("zero scale", 0)]
     public void Draws_once_a_frame_only_while_it_can_be_seen(string state, int expected)
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var parent = new GameObject("parent");
         var sr = new GameObject("sprite", parent.Transform).AddComponent<SpriteRenderer>();
         sr.Sprite = MakeSprite(new Vector2(0.5f, 0.5f));

@@ -24,7 +24,7 @@ public class TrailRendererTests
     [Fact]
     public void Points_are_recorded_only_while_emitting_and_at_least_the_min_distance_apart()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var trail = MakeTrail(speed: 6f); // 0.1 units a frame
         trail.Emitting = false;
         t.Frames(30);

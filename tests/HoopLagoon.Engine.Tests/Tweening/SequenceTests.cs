@@ -14,9 +14,9 @@ public class SequenceTests
 
     private sealed class Timeline
     {
-        private readonly TestHost _t;
+        private readonly EngineHarness _t;
         public readonly List<(string name, float time)> Events = new();
-        public Timeline(TestHost t) => _t = t;
+        public Timeline(EngineHarness t) => _t = t;
         public Action Mark(string name) => () => Events.Add((name, _t.Host.Clock.Time));
         public List<string> Names => Events.ConvertAll(e => e.name);
     }
@@ -36,7 +36,7 @@ public class SequenceTests
     [Fact]
     public void Appended_joined_inserted_intervals_and_callbacks_run_in_timeline_order()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var log = new Timeline(t);
         var tr = new GameObject("a").Transform;
         var seq = Tweens.Sequence()
@@ -70,7 +70,7 @@ public class SequenceTests
     [Fact]
     public void Killing_with_completion_puts_every_move_at_its_end_and_runs_the_rest_in_order()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var log = new Timeline(t);
         var board = new GameObject("board").Transform;
         board.Position = TopLeft;
@@ -90,7 +90,7 @@ public class SequenceTests
     [Fact]
     public void Killing_without_completion_leaves_the_board_mid_leg_and_runs_nothing()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var log = new Timeline(t);
         var board = new GameObject("board").Transform;
         board.Position = TopLeft;
@@ -110,7 +110,7 @@ public class SequenceTests
     [Fact]
     public void Zero_length_legs_still_wait_out_the_interval_before_completing()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var log = new Timeline(t);
         var board = new GameObject("board").Transform;
         board.Position = TopLeft;
@@ -127,7 +127,7 @@ public class SequenceTests
     [Fact]
     public void A_jump_over_several_moves_chains_them_from_each_end_to_the_next()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var board = new GameObject("board").Transform;
         float x = 0;
         // Each leg reports where the board was when it began.
@@ -156,7 +156,7 @@ public class SequenceTests
     public void Sequences_loop_as_tweens_do_and_replay_their_callbacks(LoopType type, int loops, float at1Quarter,
         float at3Quarter, int callbacks, bool activeLater)
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var tr = new GameObject("a").Transform;
         int calls = 0, done = 0;
         var seq = Tweens.Sequence()
@@ -177,7 +177,7 @@ public class SequenceTests
     [Fact]
     public void A_sequence_ease_bends_the_whole_timeline()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var tr = new GameObject("a").Transform;
         Tweens.Sequence()
             .Append(Tweens.Move(tr, new Vector3(5, 0, 0), 0.5f).SetEase(Ease.Linear))
@@ -190,7 +190,7 @@ public class SequenceTests
     [Fact]
     public void A_nested_sequence_plays_in_its_place_and_completes_with_the_outer_one()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var log = new Timeline(t);
         var tr = new GameObject("a").Transform;
         var inner = Tweens.Sequence()
@@ -215,7 +215,7 @@ public class SequenceTests
     [Fact]
     public void A_nested_looping_sequence_plays_back_with_an_outer_yoyo()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var tr = new GameObject("a").Transform;
         int calls = 0;
         var inner = Tweens.Sequence()
@@ -237,7 +237,7 @@ public class SequenceTests
     [InlineData(true)]
     public void A_callback_may_end_its_own_sequence_mid_pass(bool complete)
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         using var reported = new ReportedExceptions();
         var log = new Timeline(t);
         var seq = default(Sequence);
@@ -266,7 +266,7 @@ public class SequenceTests
     [Theory, MemberData(nameof(BadBuilds))]
     public void Bad_builds_are_refused_with_a_clear_message(string what, Func<Sequence, Tween> build)
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var seq = Tweens.Sequence();
         var e = Record.Exception(() => build(seq));
         Assert.NotNull(e);
@@ -277,7 +277,7 @@ public class SequenceTests
     [Fact]
     public void A_started_tween_or_a_started_sequence_cannot_be_built_on()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var tr = new GameObject("a").Transform;
         var late = new GameObject("b").Transform;
         var started = Tweens.Scale(tr, 2f, 1f);

@@ -8,7 +8,7 @@ public class ShapeTweenTests
     private const int FramesPerSecond = 60;
 
     // Samples the x scale of a punch every frame, relative to the base scale of 1.
-    private static List<float> SamplePunch(TestHost t, Transform tr, float duration)
+    private static List<float> SamplePunch(EngineHarness t, Transform tr, float duration)
     {
         var samples = new List<float>();
         for (int i = 0; i < duration * FramesPerSecond + 2; i++)
@@ -45,7 +45,7 @@ public class ShapeTweenTests
     [InlineData(2, 0.2f)]
     public void Punch_swings_past_the_base_vibrato_times_and_ends_exactly_on_it(int vibrato, float elasticity)
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var tr = new GameObject("label").Transform;
         Tweens.PunchScale(tr, new Vector3(0.5f, 0.5f, 0f), 1f, vibrato, elasticity);
         var samples = SamplePunch(t, tr, 1f);
@@ -61,7 +61,7 @@ public class ShapeTweenTests
     [Fact]
     public void Punch_without_elasticity_bumps_out_vibrato_times_and_never_dips_below_the_base()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var tr = new GameObject("pick-up").Transform;
         Tweens.PunchScale(tr, new Vector3(0.4f, 0.4f, 0.4f), 1f, 3, 0f);
         var samples = SamplePunch(t, tr, 1f);
@@ -73,7 +73,7 @@ public class ShapeTweenTests
     [Fact]
     public void Punch_completed_early_is_back_on_the_base()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var tr = new GameObject("ticket").Transform;
         Tweens.PunchScale(tr, new Vector3(1.1f, 1.1f, 1.1f), 0.15f, 1, 0f);
         t.Frames(4);
@@ -91,7 +91,7 @@ public class ShapeTweenTests
     [InlineData(10f, 270f, RotateMode.Shortest, -40f, -90f)]
     public void Rotation_takes_the_short_way_or_the_whole_difference(float from, float to, RotateMode mode, float mid, float end)
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var tr = new GameObject("wheel").Transform;
         tr.Rotation = from;
         Tweens.Rotate(tr, to, 1f, mode).SetEase(Ease.Linear);
@@ -104,7 +104,7 @@ public class ShapeTweenTests
     [Fact]
     public void Local_rotation_turns_relative_to_the_parent()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var parent = new GameObject("parent").Transform;
         parent.Rotation = 30f;
         var tr = new GameObject("child", parent).Transform;
@@ -117,7 +117,7 @@ public class ShapeTweenTests
     [Fact]
     public void Shake_stays_within_its_strength_fades_out_and_ends_at_the_start()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var camera = new GameObject("camera").Transform;
         var origin = new Vector3(1, 2, -10);
         camera.Position = origin;
@@ -143,7 +143,7 @@ public class ShapeTweenTests
     [Fact]
     public void Shake_without_fade_keeps_its_size_to_the_end()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var camera = new GameObject("camera").Transform;
         Tweens.ShakePosition(camera, 1f, 1f, 10, 0f, fadeOut: false);
         var offsets = new List<float>();

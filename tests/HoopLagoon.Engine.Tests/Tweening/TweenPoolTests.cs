@@ -10,7 +10,7 @@ public class TweenPoolTests
     [Fact]
     public void A_stale_handle_cannot_touch_the_tween_that_reuses_its_object()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var a = new GameObject("a").Transform;
         var b = new GameObject("b").Transform;
         var old = Tweens.Move(a, Vector3.One, 0.1f);
@@ -39,7 +39,7 @@ public class TweenPoolTests
     [Fact]
     public void A_finished_sequence_takes_its_nested_tweens_with_it()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var a = new GameObject("a").Transform;
         var leg = Tweens.Move(a, Vector3.One, 0.1f);
         var seq = Tweens.Sequence().Append(leg);
@@ -62,7 +62,7 @@ public class TweenPoolTests
     [Fact]
     public void Running_and_recycling_tweens_allocates_nothing_once_warm()
     {
-        using var t = new TestHost(draw: false);
+        using var t = new EngineHarness(draw: false);
         var runner = t.Host.Tweens;
         var board = new GameObject("board").Transform;
         var label = new GameObject("label").Transform;

@@ -81,7 +81,7 @@ public class TweenTests
     [Theory, MemberData(nameof(Kinds))]
     public void Each_kind_eases_out_from_its_start_and_lands_on_its_end(string kind)
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var (start, end, read) = Start(kind);
         Near.Equal(start, read());
         t.Seconds(0.5f);
@@ -95,7 +95,7 @@ public class TweenTests
     [Fact]
     public void A_zero_length_tween_applies_at_the_next_update_not_at_once()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var go = new GameObject("a");
         var done = 0;
         var tw = Tweens.Scale(go.Transform, 0f, 0f).OnComplete(() => done++);
@@ -110,7 +110,7 @@ public class TweenTests
     [Fact]
     public void Delay_holds_the_tween_and_its_start_value_is_read_when_the_delay_ends()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var tr = new GameObject("a").Transform;
         Tweens.Move(tr, new Vector3(10, 0, 0), 1f).SetDelay(0.5f).SetEase(Ease.Linear);
         t.Seconds(0.4f);
@@ -132,7 +132,7 @@ public class TweenTests
     public void Loops_restart_yoyo_or_build_on_the_last(LoopType type, int loops, float at1Quarter,
         float at3Quarter, bool activeLater, int completions)
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         float v = 0;
         int done = 0;
         var tw = Tweens.To(() => v, x => v = x, 10f, 1f).SetEase(Ease.Linear).SetLoops(loops, type)
@@ -154,7 +154,7 @@ public class TweenTests
     [InlineData("kill all with completion", 10f, 1)]
     public void Stopping_early_leaves_mid_values_or_jumps_to_the_end_with_its_callback(string how, float x, int completions)
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var tr = new GameObject("a").Transform;
         var other = new GameObject("b").Transform;
         int done = 0;
@@ -186,7 +186,7 @@ public class TweenTests
     [Fact]
     public void Ids_find_tweens_as_targets_do()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         float a = 0, b = 0;
         Tweens.To(() => a, x => a = x, 1f, 1f).SetId("pulse");
         var keep = Tweens.To(() => b, x => b = x, 1f, 1f).SetId("other");
@@ -200,7 +200,7 @@ public class TweenTests
     [Fact]
     public void Time_scale_0_freezes_scaled_tweens_while_real_time_ones_go_on()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var scaled = new GameObject("scaled").Transform;
         var real = new GameObject("real").Transform;
         var realSeq = new GameObject("real sequence").Transform;
@@ -220,7 +220,7 @@ public class TweenTests
     [Fact]
     public void Pause_holds_a_tween_where_it_is_until_played_again()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         float v = 0;
         var tw = Tweens.To(() => v, x => v = x, 10f, 1f).SetEase(Ease.Linear);
         t.Seconds(0.5f);
@@ -238,7 +238,7 @@ public class TweenTests
     [Fact]
     public void Destroying_the_target_stops_its_tweens_quietly()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         using var reported = new ReportedExceptions();
         var go = new GameObject("a");
         var tint = go.AddComponent<Tinted>();
@@ -264,7 +264,7 @@ public class TweenTests
     [Fact]
     public void A_failing_callback_is_reported_and_other_tweens_go_on()
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         using var reported = new ReportedExceptions();
         float a = 0, b = 0;
         Tweens.To(() => a, x => a = x, 1f, 0.1f).OnComplete(() => throw new InvalidOperationException("bad callback"));
@@ -289,7 +289,7 @@ public class TweenTests
     [Theory, MemberData(nameof(BadSettings))]
     public void Bad_settings_are_refused_with_a_clear_message_and_start_nothing(string what, Action<Tween> act)
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         float v = 0;
         var tw = Tweens.To(() => v, x => v = x, 1f, 1f);
         var e = Assert.ThrowsAny<ArgumentException>(() => act(tw));

@@ -22,7 +22,7 @@ public class CanvasTests
     public void Scale_factor_blends_width_and_height_and_a_half_match_ignores_their_order(UiScaleMode mode, float refW, float refH,
         float match, float viewW, float viewH, float expected)
     {
-        using var t = new TestHost();
+        using var t = new EngineHarness();
         var scaler = new GameObject("c").AddComponent<CanvasScaler>();
         scaler.UiScaleMode = mode;
         scaler.MatchWidthOrHeight = match;
@@ -38,7 +38,7 @@ public class CanvasTests
     [Fact]
     public void Canvas_rectangle_is_the_view_divided_by_the_scale_factor_and_children_land_in_screen_pixels()
     {
-        using var t = new TestHost(); // 720 x 1280
+        using var t = new EngineHarness(); // 720 x 1280
         var go = new GameObject("Canvas");
         var scaler = go.AddComponent<CanvasScaler>();
         var canvas = go.AddComponent<Canvas>();

@@ -8,11 +8,11 @@ public sealed class UiFixture : IDisposable
 {
     public UiFixture(bool draw = true)
     {
-        Test = new TestHost(draw: draw);
+        Test = new EngineHarness(draw: draw);
         Canvas = new GameObject("Canvas").AddComponent<Canvas>();
     }
 
-    public TestHost Test { get; }
+    public EngineHarness Test { get; }
     public GameHost Host => Test.Host;
     public Canvas Canvas { get; }
     public RecordingRenderer Recorder { get; } = new();

@@ -2,29 +2,29 @@ using System.Numerics;
 using HoopLagoon.Assets.Art;
 using HoopLagoon.Engine;
 using HoopLagoon.Engine.Rendering;
+using HoopLagoon.Tests.Harness;
 
 namespace HoopLagoon.Tests.Art;
 
 /// <summary>
-/// A headless host in a temporary folder with a camera like the game's (orthographic size 8), for
+/// The harness, bare, with a camera like the game's (orthographic size 8), for
 /// playing effects and seeing where their particles are drawn.
 /// </summary>
 public sealed class EffectStage : IDisposable
 {
-    private readonly string _dir;
+    private readonly GameHarness _game;
 
     public EffectStage()
     {
-        _dir = Directory.CreateTempSubdirectory("hl-art-").FullName;
         Backend = new DrawPositionBackend();
-        Host = new GameHost(Backend, new HostOptions { DataFolder = _dir, Seed = 1 });
+        _game = new GameHarness(draw: true, backend: Backend, install: false);
         Camera = new GameObject("Main Camera").AddComponent<Camera>();
         Camera.OrthographicSize = GameArt.ViewHeight * 0.5f;
         Camera.Transform.Position = new Vector3(0, 0, -10);
     }
 
     public DrawPositionBackend Backend { get; }
-    public GameHost Host { get; }
+    public GameHost Host => _game.Host;
     public Camera Camera { get; }
 
     /// <summary>A new system set up by the preset named as the particle pools name it ("FireworksRedSmall" and so on).</summary>
@@ -55,8 +55,7 @@ public sealed class EffectStage : IDisposable
 
     public void Seconds(float seconds)
     {
-        int frames = (int)MathF.Round(seconds / Backend.FixedDelta);
-        for (int i = 0; i < frames; i++) Host.Step();
+        _game.Frames((int)MathF.Round(seconds / Backend.FixedDelta));
     }
 
     /// <summary>Width and height in world units of the box round every particle drawn in the last frame.</summary>
@@ -76,9 +75,5 @@ public sealed class EffectStage : IDisposable
         return ((maxX - minX) / ppu, (maxY - minY) / ppu);
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
+    public void Dispose() => _game.Dispose();
 }

@@ -2,18 +2,19 @@ using HoopLagoon.Engine.Audio;
 using HoopLagoon.Screens;
 using HoopLagoon.Services;
 using HoopLagoon.Tests.Services;
+using HoopLagoon.Tests.Harness;
 
 namespace HoopLagoon.Tests.Audio;
 
 public class AudioControllerTests
 {
-    private static SilentAudioDevice Device(TestGame g) => (SilentAudioDevice)g.Host.Audio.Device;
+    private static SilentAudioDevice Device(GameHarness g) => (SilentAudioDevice)g.Host.Audio.Device;
 
     [Fact]
     public void Eleven_effects_in_one_frame_play_ten_and_the_voices_stay_at_ten()
     {
         using var folder = new TempFolder();
-        using var g = new TestGame(folder);
+        using var g = new GameHarness(folder: folder);
         g.Frames(2);
         var audio = AudioController.Instance;
         int before = Device(g).PlayCount;
@@ -32,7 +33,7 @@ public class AudioControllerTests
     public void Pitch_is_drawn_within_the_clip_range_and_varies()
     {
         using var folder = new TempFolder();
-        using var g = new TestGame(folder);
+        using var g = new GameHarness(folder: folder);
         g.Frames(2);
         var data = AssetController.Instance.AudioAsset.SoundEffectDictionary[AudioController.SoundEffectType.SplashIn];
         var pitches = new HashSet<float>();
@@ -58,7 +59,7 @@ public class AudioControllerTests
     public void Saved_volumes_reach_the_mixer_and_mute_restores()
     {
         using var folder = new TempFolder();
-        using var g = new TestGame(folder);
+        using var g = new GameHarness(folder: folder);
         g.Record.BackgroundMusicVolume = 0.5f;
         g.Record.SoundEffectsVolume = 0f;
         g.Frames(2);
@@ -78,7 +79,7 @@ public class AudioControllerTests
     public void Playlist_starts_with_the_second_track_and_alternates()
     {
         using var folder = new TempFolder();
-        using var g = new TestGame(folder);
+        using var g = new GameHarness(folder: folder);
         g.Frames(2);
         var audio = AudioController.Instance;
         Assert.Equal(1, audio.PlayingBackgroundMusicIndex);
@@ -102,7 +103,7 @@ public class AudioControllerTests
     public void Effects_asked_for_while_the_age_gate_shows_are_dropped_for_good()
     {
         using var folder = new TempFolder();
-        using var g = new TestGame(folder);
+        using var g = new GameHarness(folder: folder);
         g.Frames(2);
         UIController.Instance.PushUI(UIController.UIType.Privacy);
         int before = Device(g).PlayCount;

@@ -5,6 +5,7 @@ using HoopLagoon.Engine.Tweening;
 using HoopLagoon.Gameplay;
 using HoopLagoon.Tests.Util;
 using Pattern = HoopLagoon.Gameplay.WorldController.MovePatternType;
+using HoopLagoon.Tests.Harness;
 
 namespace HoopLagoon.Tests.Gameplay;
 
@@ -59,7 +60,7 @@ public class BackboardTests
     public void A_pattern_waits_a_second_then_visits_its_waypoints_in_order_and_reports_when_done(
         Pattern pattern, float duration, string legs, float leg)
     {
-        using var game = new HeadlessGame();
+        using var game = new GameHarness(install: false);
         // Start off every waypoint, so each leg is a real move.
         var start = new Vector3(0.5f, 3.5f, 0);
         var board = Board(start);
@@ -95,7 +96,7 @@ public class BackboardTests
     [Fact]
     public void With_no_duration_the_moves_are_instant_but_the_lead_in_still_comes_first()
     {
-        using var game = new HeadlessGame();
+        using var game = new GameHarness(install: false);
         var board = Board(TopLeft);
         board.ChangeMoveType(Pattern.Box, 0f);
         game.Host.Run(FramesAt(0.9f));
@@ -109,7 +110,7 @@ public class BackboardTests
     [Fact]
     public void InActive_is_only_stored_no_moves_and_no_completion_follow()
     {
-        using var game = new HeadlessGame();
+        using var game = new GameHarness(install: false);
         var board = Board(TopMid);
         board.ChangeMoveType(Pattern.InActive, 3f);
         Assert.True(board.CheckInActive());
@@ -126,7 +127,7 @@ public class BackboardTests
     [InlineData(false)]
     public void Resetting_the_position_during_a_pattern_ends_it_and_leaves_the_board_at_the_waypoint(bool topLeft)
     {
-        using var game = new HeadlessGame();
+        using var game = new GameHarness(install: false);
         var board = Board(TopLeft);
         board.ChangeMoveType(Pattern.Box, 8f);
         // A stray tween on the board goes too, without jumping to its end.
@@ -146,7 +147,7 @@ public class BackboardTests
     [Fact]
     public void The_tutorial_arrows_show_and_hide()
     {
-        using var game = new HeadlessGame();
+        using var game = new GameHarness(install: false);
         var board = Board(TopLeft);
         var timer = board.Transform.Find("Timer Arrow")!.GameObject.GetComponent<SpriteRenderer>()!;
         var multiplier = board.Transform.Find("Multiplier Arrow")!.GameObject.GetComponent<SpriteRenderer>()!;

@@ -4,6 +4,7 @@ using HoopLagoon.Scenes;
 using HoopLagoon.Screens;
 using HoopLagoon.Services;
 using Particle = HoopLagoon.Services.PoolController.PoolParticleType;
+using HoopLagoon.Tests.Harness;
 
 namespace HoopLagoon.Tests.Gameplay;
 
@@ -14,7 +15,7 @@ public class BallTests
     private static readonly Particle[] s_large =
         [Particle.FireworksRedLarge, Particle.FireworksOrangeLarge, Particle.FireworksGreenLarge, Particle.FireworksBlueLarge];
 
-    private static string Effect(PlayGame game)
+    private static string Effect(GameHarness game)
     {
         if (game.Playing(Particle.BallPop) > 0) return "pop";
         foreach (var p in s_small) if (game.Playing(p) > 0) return "small";
@@ -25,7 +26,7 @@ public class BallTests
     [Fact]
     public void A_scoring_ball_pops_a_moment_of_play_later_with_the_effect_its_combo_earned()
     {
-        using var game = new PlayGame();
+        using var game = new GameHarness();
         game.StartPlaying();
         game.NoPickUps();
         game.World.AddGameTime(60f);
@@ -65,7 +66,7 @@ public class BallTests
     [Fact]
     public void A_ball_that_leaves_the_field_is_caught_and_replaced_at_the_spawner()
     {
-        using var game = new PlayGame();
+        using var game = new GameHarness();
         game.StartPlaying();
         var lost = game.FloatingBall(-3f);
         lost.Transform.Position = new Vector3(PlayField.LeftCatcherPosition.X, game.WaterY, 0f);
@@ -80,13 +81,13 @@ public class BallTests
     [Fact]
     public void A_ball_held_when_the_game_ends_comes_out_of_the_pool_ready_for_the_next_game()
     {
-        using var game = new PlayGame();
+        using var game = new GameHarness();
         game.StartPlaying();
         game.NoPickUps();
         var held = game.FloatingBall();
-        game.Down(new Vector2(held.Transform.Position.X, held.Transform.Position.Y));
+        game.DownInWorld(new Vector2(held.Transform.Position.X, held.Transform.Position.Y));
         game.Frames(1);
-        game.Down(new Vector2(held.Transform.Position.X, game.WaterY - 1f));
+        game.DownInWorld(new Vector2(held.Transform.Position.X, game.WaterY - 1f));
         game.Frames(1);
         Assert.Same(held, game.Player.HeldBall);
 
@@ -98,7 +99,7 @@ public class BallTests
         Assert.True(held.Rigidbody!.IsKinematic);
 
         game.Seconds(InterimGameFlow.TapDelay + 0.1f);
-        game.Down(Vector2.Zero);
+        game.DownInWorld(Vector2.Zero);
         game.Frames(1);
         game.Up();
         game.StartPlaying();
@@ -112,9 +113,9 @@ public class BallTests
         Assert.Null(game.Player.HeldBall);
         // A touch on open water that drags about moves none of them.
         var before = game.Balls().ConvertAll(b => b.Transform.Position.Y);
-        game.Down(new Vector2(0f, 2f));
+        game.DownInWorld(new Vector2(0f, 2f));
         game.Frames(1);
-        game.Down(new Vector2(0f, game.WaterY - 2f));
+        game.DownInWorld(new Vector2(0f, game.WaterY - 2f));
         game.Frames(1);
         game.Up();
         game.Frames(1);

@@ -4,6 +4,7 @@ using HoopLagoon.Services;
 using HoopLagoon.Engine.Backend;
 using State = HoopLagoon.Gameplay.WorldController.GameStateType;
 using UI = HoopLagoon.Screens.UIController.UIType;
+using HoopLagoon.Tests.Harness;
 
 namespace HoopLagoon.Tests.Gameplay;
 
@@ -15,18 +16,18 @@ public class GameFlowTests
         public bool GameContinueUsed { get; set; }
     }
 
-    private static void RunOut(PlayGame game)
+    private static void RunOut(GameHarness game)
     {
         game.World.AddGameTime(-game.World.BackBoardTimer + 0.05f);
         Assert.True(game.RunUntil(() => game.World.CurrentGameState == State.GameOver, 3f));
     }
 
-    private static string LogFile(PlayGame game) => File.ReadAllText(game.DataFolder + DebugFile.FileName);
+    private static string LogFile(GameHarness game) => File.ReadAllText(game.DataFolder + DebugFile.FileName);
 
     [Fact]
     public void A_game_that_runs_out_shows_the_score_and_best_and_a_tap_or_space_starts_the_next()
     {
-        using var game = new PlayGame();
+        using var game = new GameHarness();
         game.StartPlaying();
         game.NoPickUps();
         game.HoldBoardAt(game.Board.WayPointTopMid!.Position);
@@ -45,13 +46,13 @@ public class GameFlowTests
         Assert.Equal(3, game.Record.HighScore);
 
         // A tap right away is the last shot's finger: ignored.
-        game.Down(new System.Numerics.Vector2(0, 0));
+        game.DownInWorld(new System.Numerics.Vector2(0, 0));
         game.Frames(1);
         game.Up();
         game.Frames(1);
         Assert.Equal(UI.GameOver, game.UI.ActiveUI);
         game.Seconds(InterimGameFlow.TapDelay);
-        game.Down(new System.Numerics.Vector2(0, 0));
+        game.DownInWorld(new System.Numerics.Vector2(0, 0));
         game.Frames(1);
         game.Up();
         Assert.Equal(UI.Game, game.UI.ActiveUI);
@@ -65,7 +66,7 @@ public class GameFlowTests
         RunOut(game);
         Assert.Contains("Best</size>  3", flow.CardLabel.Text);
         game.Seconds(InterimGameFlow.TapDelay);
-        game.Host.Input.InjectKey(Key.Space);
+        game.PressKey(Key.Space);
         game.Frames(1);
         Assert.Equal(UI.Game, game.UI.ActiveUI);
     }
@@ -75,7 +76,7 @@ public class GameFlowTests
     [InlineData(false)]
     public void The_game_over_and_continue_screens_open_only_over_the_game(bool gameOver)
     {
-        using var game = new PlayGame();
+        using var game = new GameHarness();
         game.StartPlaying();
         int sounds = game.Sound.PlayCount;
         game.UI.PushUI(UI.MainMenu);
@@ -95,7 +96,7 @@ public class GameFlowTests
     [Fact]
     public void A_continued_game_gets_a_fresh_countdown_and_four_balls_and_keeps_its_score()
     {
-        using var game = new PlayGame();
+        using var game = new GameHarness();
         var offer = new Offer();
         var events = new List<string>();
         game.World.ContinueOffer = offer;
@@ -130,7 +131,7 @@ public class GameFlowTests
     [Fact]
     public void Turning_the_offer_down_opens_the_game_over_screen()
     {
-        using var game = new PlayGame();
+        using var game = new GameHarness();
         var offer = new Offer();
         game.World.ContinueOffer = offer;
         game.StartPlaying();
@@ -151,7 +152,7 @@ public class GameFlowTests
     [InlineData(1, 10f, false, "")]
     public void Leaving_the_first_game_for_the_background_is_reported(int gamesPlayed, float secondsIn, bool paused, string expected)
     {
-        using var game = new PlayGame();
+        using var game = new GameHarness();
         var events = new List<string>();
         game.World.AnalyticsEvent = events.Add;
         game.Seconds(secondsIn);

@@ -2,12 +2,13 @@ using System.Numerics;
 using HoopLagoon.Gameplay;
 using HoopLagoon.Scenes;
 using State = HoopLagoon.Gameplay.WorldController.GameStateType;
+using HoopLagoon.Tests.Harness;
 
 namespace HoopLagoon.Tests.Gameplay;
 
 public class HoopTests
 {
-    private static Vector3 Ring(PlayGame game) => game.Board.Transform.Position + new Vector3(0f, PlayField.RingY, 0f);
+    private static Vector3 Ring(GameHarness game) => game.Board.Transform.Position + new Vector3(0f, PlayField.RingY, 0f);
 
     private static void Place(Ball ball, Vector3 at, Vector2 velocity)
     {
@@ -18,7 +19,7 @@ public class HoopTests
     [Fact]
     public void A_ball_dropping_down_through_the_ring_scores_once()
     {
-        using var game = new PlayGame();
+        using var game = new GameHarness();
         game.StartPlaying();
         game.NoPickUps();
         game.World.AddGameTime(20f);
@@ -40,7 +41,7 @@ public class HoopTests
     [Fact]
     public void A_ball_shot_up_through_the_ring_is_recorded_by_the_rim_and_scored_by_the_top_rim()
     {
-        using var game = new PlayGame();
+        using var game = new GameHarness();
         game.StartPlaying();
         game.NoPickUps();
         var ball = game.FloatingBall(game.Board.Transform.Position.X);
@@ -56,7 +57,7 @@ public class HoopTests
     [Fact]
     public void A_ball_entering_the_top_rim_moving_up_scores_at_once_when_the_rim_has_seen_no_ball()
     {
-        using var game = new PlayGame();
+        using var game = new GameHarness();
         game.StartPlaying();
         game.NoPickUps();
         var rim = game.Board.GetComponentInChildren<Rim>()!;
@@ -72,7 +73,7 @@ public class HoopTests
     [Fact]
     public void A_ball_still_in_the_air_when_the_countdown_runs_out_still_scores()
     {
-        using var game = new PlayGame();
+        using var game = new GameHarness();
         game.StartPlaying();
         game.NoPickUps();
         var ball = game.FloatingBall(game.Board.Transform.Position.X);

@@ -2,6 +2,7 @@ using System.Numerics;
 using HoopLagoon.Gameplay;
 using HoopLagoon.Screens;
 using HoopLagoon.Services;
+using HoopLagoon.Tests.Harness;
 
 namespace HoopLagoon.Tests.Gameplay;
 
@@ -12,18 +13,18 @@ public class InputTests
     [Fact]
     public void A_grabbed_ball_follows_the_finger_held_still_and_highlighted_with_its_aim_line_under_water()
     {
-        using var game = new PlayGame();
+        using var game = new GameHarness();
         game.StartPlaying();
         game.NoPickUps();
         var ball = game.FloatingBall();
-        game.Down(At(ball));
+        game.DownInWorld(At(ball));
         game.Frames(1);
         Assert.Same(ball, game.Player.HeldBall);
         Assert.True(ball.Rigidbody!.IsKinematic);
         Assert.True(ball.Highlight!.Enabled);
 
         var under = new Vector2(-1f, game.WaterY - 1f);
-        game.Down(under);
+        game.DownInWorld(under);
         game.Frames(1);
         Assert.Equal(under.X, ball.Transform.Position.X, 2);
         Assert.Equal(under.Y, ball.Transform.Position.Y, 2);
@@ -50,13 +51,13 @@ public class InputTests
     [InlineData(1.75f)]
     public void Letting_go_at_or_above_the_water_line_only_drops_the_ball(float above)
     {
-        using var game = new PlayGame();
+        using var game = new GameHarness();
         game.StartPlaying();
         game.NoPickUps();
         var ball = game.FloatingBall();
-        game.Down(At(ball));
+        game.DownInWorld(At(ball));
         game.Frames(1);
-        game.Down(new Vector2(ball.Transform.Position.X, game.WaterY + above));
+        game.DownInWorld(new Vector2(ball.Transform.Position.X, game.WaterY + above));
         game.Frames(1);
         Assert.Same(ball, game.Player.HeldBall);
         Assert.False(ball.AimLine!.Enabled);
@@ -72,25 +73,25 @@ public class InputTests
     [Fact]
     public void Lifting_a_held_ball_too_far_out_of_the_water_drops_it_and_the_rest_of_that_touch_does_nothing()
     {
-        using var game = new PlayGame();
+        using var game = new GameHarness();
         game.StartPlaying();
         game.NoPickUps();
         var ball = game.FloatingBall();
         float x = ball.Transform.Position.X;
-        game.Down(At(ball));
+        game.DownInWorld(At(ball));
         game.Frames(1);
-        game.Down(new Vector2(x, game.WaterY + PlayerController.MaxLiftAboveWaterLine - 0.05f));
+        game.DownInWorld(new Vector2(x, game.WaterY + PlayerController.MaxLiftAboveWaterLine - 0.05f));
         game.Frames(1);
         Assert.Same(ball, game.Player.HeldBall);
 
-        game.Down(new Vector2(x, game.WaterY + PlayerController.MaxLiftAboveWaterLine + 0.1f));
+        game.DownInWorld(new Vector2(x, game.WaterY + PlayerController.MaxLiftAboveWaterLine + 0.1f));
         game.Frames(1);
         Assert.Null(game.Player.HeldBall);
         Assert.False(ball.Rigidbody!.IsKinematic);
         Assert.False(ball.Highlight!.Enabled);
 
         // The finger is still down; dragging it under water and letting go moves and launches nothing.
-        game.Down(new Vector2(x + 1.5f, game.WaterY - 1f));
+        game.DownInWorld(new Vector2(x + 1.5f, game.WaterY - 1f));
         game.Frames(1);
         Assert.True(ball.Transform.Position.Y > game.WaterY);
         game.Up();
@@ -101,7 +102,7 @@ public class InputTests
     [Fact]
     public void A_second_finger_neither_grabs_nor_moves_a_ball()
     {
-        using var game = new PlayGame();
+        using var game = new GameHarness();
         game.StartPlaying();
         game.NoPickUps();
         var first = game.FloatingBall(-3f);
@@ -109,11 +110,11 @@ public class InputTests
         Assert.NotSame(first, second);
 
         // The first finger on open sky, the second on a ball.
-        game.Down(new Vector2(0f, 0f), finger: 0);
+        game.DownInWorld(new Vector2(0f, 0f), finger: 0);
         game.Frames(1);
-        game.Down(At(second), finger: 1);
+        game.DownInWorld(At(second), finger: 1);
         game.Frames(1);
-        game.Down(new Vector2(At(second).X, game.WaterY - 1f), finger: 1);
+        game.DownInWorld(new Vector2(At(second).X, game.WaterY - 1f), finger: 1);
         game.Frames(2);
         Assert.Null(game.Player.HeldBall);
         Assert.False(second.Rigidbody!.IsKinematic);
@@ -122,12 +123,12 @@ public class InputTests
         game.Frames(2);
 
         // The first finger holds a ball; a second finger on another ball changes nothing.
-        game.Down(At(first), finger: 0);
+        game.DownInWorld(At(first), finger: 0);
         game.Frames(1);
         var stay = new Vector2(At(second).X, At(second).Y);
-        game.Down(stay, finger: 1);
+        game.DownInWorld(stay, finger: 1);
         game.Frames(1);
-        game.Down(new Vector2(stay.X - 1f, game.WaterY - 1.5f), finger: 1);
+        game.DownInWorld(new Vector2(stay.X - 1f, game.WaterY - 1.5f), finger: 1);
         game.Frames(1);
         Assert.Same(first, game.Player.HeldBall);
         Assert.False(second.Rigidbody.IsKinematic);
@@ -144,13 +145,13 @@ public class InputTests
     [InlineData(UIController.UIType.Tutorial)]
     public void No_touch_reaches_the_balls_while_another_screen_is_up(UIController.UIType screen)
     {
-        using var game = new PlayGame();
+        using var game = new GameHarness();
         game.StartPlaying();
         var ball = game.FloatingBall();
         game.UI.PushUI(screen);
-        game.Down(At(ball));
+        game.DownInWorld(At(ball));
         game.Frames(1);
-        game.Down(new Vector2(At(ball).X, game.WaterY - 1f));
+        game.DownInWorld(new Vector2(At(ball).X, game.WaterY - 1f));
         game.Frames(1);
         game.Up();
         game.Frames(1);
@@ -162,7 +163,7 @@ public class InputTests
     [Fact]
     public void A_launch_leaves_the_water_with_a_fountain_and_only_a_launched_ball_falling_back_breaks_the_combo()
     {
-        using var game = new PlayGame();
+        using var game = new GameHarness();
         game.StartPlaying();
         game.NoPickUps();
         game.World.AddGameTime(60f);
@@ -174,9 +175,9 @@ public class InputTests
         // A ball dropped from the hand lands in the water without breaking the combo.
         int sounds = game.Sound.PlayCount;
         var dropped = game.FloatingBall();
-        game.Down(At(dropped));
+        game.DownInWorld(At(dropped));
         game.Frames(1);
-        game.Down(new Vector2(At(dropped).X, game.WaterY + 1.5f));
+        game.DownInWorld(new Vector2(At(dropped).X, game.WaterY + 1.5f));
         game.Frames(1);
         game.Up();
         Assert.True(game.RunUntil(() => game.Heard(AudioController.SoundEffectType.SplashIn, sounds) > 0, 2f));

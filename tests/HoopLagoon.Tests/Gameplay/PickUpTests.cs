@@ -4,13 +4,14 @@ using HoopLagoon.Gameplay;
 using HoopLagoon.Screens;
 using HoopLagoon.Services;
 using Sfx = HoopLagoon.Services.AudioController.SoundEffectType;
+using HoopLagoon.Tests.Harness;
 
 namespace HoopLagoon.Tests.Gameplay;
 
 public class PickUpTests
 {
     /// <summary>A pick-up taken from its pool and set up in the world, as the world spawns one.</summary>
-    private static GameObject Place(PlayGame game, PoolController.PoolType type, Vector3 at)
+    private static GameObject Place(GameHarness game, PoolController.PoolType type, Vector3 at)
     {
         var go = game.Pools.GetPooledObject(type)!;
         go.SetActive(true);
@@ -25,7 +26,7 @@ public class PickUpTests
     [InlineData(PoolController.PoolType.Ticket, PickUpTicket.Lifetime)]
     public void An_uncollected_pick_up_pops_away_after_its_lifetime_of_play(PoolController.PoolType type, float lifetime)
     {
-        using var game = new PlayGame();
+        using var game = new GameHarness();
         game.StartPlaying();
         game.NoPickUps();
         game.World.AddGameTime(60f);
@@ -50,7 +51,7 @@ public class PickUpTests
     [Fact]
     public void A_time_pick_up_spins_and_starts_small_with_a_punch_from_its_base_scale_each_time()
     {
-        using var game = new PlayGame();
+        using var game = new GameHarness();
         game.StartPlaying();
         game.NoPickUps();
         var pickUp = Place(game, PoolController.PoolType.Time, new Vector3(0f, 4f, 0f));
@@ -69,7 +70,7 @@ public class PickUpTests
     [Fact]
     public void A_ball_that_touches_a_time_pick_up_adds_three_seconds_pops_and_is_replaced()
     {
-        using var game = new PlayGame();
+        using var game = new GameHarness();
         game.StartPlaying();
         game.NoPickUps();
         game.World.AddGameTime(20f);
@@ -106,7 +107,7 @@ public class PickUpTests
     [Fact]
     public void A_ball_that_touches_a_ticket_adds_three_coins_at_once()
     {
-        using var game = new PlayGame();
+        using var game = new GameHarness();
         game.StartPlaying();
         game.NoPickUps();
         game.World.AddGameTime(20f);
@@ -128,7 +129,7 @@ public class PickUpTests
     [Fact]
     public void The_world_spawns_a_ticket_every_four_seconds_and_a_time_pick_up_every_six_in_the_upper_field()
     {
-        using var game = new PlayGame();
+        using var game = new GameHarness();
         game.StartPlaying();
         game.World.AddGameTime(60f);
         var tickets = game.Pools.GetPoolData(PoolController.PoolType.Ticket)!.Objects;

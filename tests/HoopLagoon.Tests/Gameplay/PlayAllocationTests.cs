@@ -1,9 +1,11 @@
+using HoopLagoon.Tests.Harness;
+
 namespace HoopLagoon.Tests.Gameplay;
 
 public class PlayAllocationTests
 {
     /// <summary>Plays on, keeping the countdown between 10 and 20 s so the game never ends.</summary>
-    private static void Play(PlayGame game, float seconds)
+    private static void Play(GameHarness game, float seconds)
     {
         int frames = (int)(seconds * 60f);
         for (int i = 0; i < frames; i++)
@@ -18,7 +20,7 @@ public class PlayAllocationTests
     [InlineData(true)]
     public void Steady_play_allocates_nothing_once_warm(bool draw)
     {
-        using var game = new PlayGame(draw: draw);
+        using var game = new GameHarness(draw: draw);
         game.StartPlaying();
         // Long enough for every kind of frame to have come round: patterns, pick-ups coming and
         // going, balls drifting off and dropping in again, splashes, every second of the countdown.

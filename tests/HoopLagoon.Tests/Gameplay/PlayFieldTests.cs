@@ -3,6 +3,7 @@ using System.Text.Json;
 using HoopLagoon.Desktop;
 using HoopLagoon.Gameplay;
 using HoopLagoon.Scenes;
+using HoopLagoon.Tests.Harness;
 
 namespace HoopLagoon.Tests.Gameplay;
 
@@ -23,7 +24,7 @@ public class PlayFieldTests
     [MemberData(nameof(WayPoints))]
     public void The_launch_goes_up_through_the_hoop_at_every_waypoint_and_a_miss_falls_back_into_the_pool(string wayPoint)
     {
-        using var game = new PlayGame();
+        using var game = new GameHarness();
         game.StartPlaying();
         game.NoPickUps();
         game.World.AddGameTime(60f);
@@ -56,7 +57,7 @@ public class PlayFieldTests
     [Fact]
     public void Floating_balls_rest_a_little_above_the_water_line_and_drift_with_the_flow()
     {
-        using var game = new PlayGame();
+        using var game = new GameHarness();
         game.StartPlaying();
         game.World.AddGameTime(60f);
         game.Seconds(3f);

@@ -4,6 +4,7 @@ using HoopLagoon.Engine.Rendering;
 using HoopLagoon.Engine.UI;
 using HoopLagoon.Services;
 using HoopLagoon.Tests.Util;
+using HoopLagoon.Tests.Harness;
 
 namespace HoopLagoon.Tests.Gameplay;
 
@@ -47,7 +48,7 @@ public class PoolControllerTests
     [Fact]
     public void A_pool_hands_out_what_it_made_then_grows_by_one_and_reuses_what_comes_back()
     {
-        using var game = new HeadlessGame();
+        using var game = new GameHarness(install: false);
         var pools = Pools(p => p.AddPool(Type, new PoolController.PoolData(Plain, amount: 3)));
         var world = new GameObject("World").Transform;
         var data = pools.GetPoolData(Type)!;
@@ -69,7 +70,7 @@ public class PoolControllerTests
     [Fact]
     public void A_pool_that_may_not_grow_runs_dry_and_a_missing_pool_hands_out_nothing()
     {
-        using var game = new HeadlessGame();
+        using var game = new GameHarness(install: false);
         var pools = Pools(p => p.AddPool(Type, new PoolController.PoolData(Plain, amount: 1, canGrow: false)));
         var world = new GameObject("World").Transform;
         Assert.NotNull(Take(pools, world));
@@ -80,7 +81,7 @@ public class PoolControllerTests
     [Fact]
     public void Returning_a_free_object_again_leaves_it_free_and_inactive()
     {
-        using var game = new HeadlessGame();
+        using var game = new GameHarness(install: false);
         var pools = Pools(p => p.AddPool(Type, new PoolController.PoolData(Plain, amount: 2)));
         var data = pools.GetPoolData(Type)!;
         var free = data.Objects[1];
@@ -93,7 +94,7 @@ public class PoolControllerTests
     [Fact]
     public void Returning_all_brings_back_what_is_active_and_leaves_taken_inactive_objects_where_they_are()
     {
-        using var game = new HeadlessGame();
+        using var game = new GameHarness(install: false);
         var pools = Pools(p => p.AddPool(Type, new PoolController.PoolData(Plain, amount: 3)));
         var world = new GameObject("World").Transform;
         var showing = Take(pools, world);
@@ -111,7 +112,7 @@ public class PoolControllerTests
     [Fact]
     public void Particle_pools_play_an_idle_system_grow_when_all_are_playing_and_stop_and_clear_on_return()
     {
-        using var game = new HeadlessGame();
+        using var game = new GameHarness(install: false);
         const PoolController.PoolParticleType splash = PoolController.PoolParticleType.Splash;
         var pools = Pools(p => p.AddParticlePool(splash, new PoolController.PoolParticleData(Burst)));
         var data = pools.GetPoolParticleData(splash)!;
@@ -151,7 +152,7 @@ public class PoolControllerTests
     [Fact]
     public void A_second_pool_controller_destroys_itself_and_builds_nothing()
     {
-        using var game = new HeadlessGame();
+        using var game = new GameHarness(install: false);
         var first = Pools(p => p.AddPool(Type, new PoolController.PoolData(Plain, amount: 2)));
         var second = Pools(p => p.AddPool(Type, new PoolController.PoolData(Plain, amount: 2)));
         Assert.Same(first, PoolController.Instance);
@@ -165,7 +166,7 @@ public class PoolControllerTests
     public void A_floating_text_rises_and_fades_then_returns_itself_and_a_pause_holds_it(
         UITextMiscAnimateAndPool.AnimationType animation, float lifetime)
     {
-        using var game = new HeadlessGame();
+        using var game = new GameHarness(install: false);
         var camera = new GameObject("Camera").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0, 0, -10);
         var canvas = new GameObject("Canvas").AddComponent<Canvas>();

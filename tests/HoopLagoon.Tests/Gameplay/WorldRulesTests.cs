@@ -5,6 +5,7 @@ using HoopLagoon.Scenes;
 using HoopLagoon.Screens;
 using State = HoopLagoon.Gameplay.WorldController.GameStateType;
 using Pattern = HoopLagoon.Gameplay.WorldController.MovePatternType;
+using HoopLagoon.Tests.Harness;
 
 namespace HoopLagoon.Tests.Gameplay;
 
@@ -19,7 +20,7 @@ public class WorldRulesTests
     [Fact]
     public void Baskets_in_a_row_score_1_2_2_3_3_and_after_a_miss_2_2_3()
     {
-        using var game = new PlayGame();
+        using var game = new GameHarness();
         game.StartPlaying();
         game.NoPickUps();
         game.World.AddGameTime(60f);
@@ -40,7 +41,7 @@ public class WorldRulesTests
     [Fact]
     public void The_countdown_shows_0_in_its_last_second_and_the_game_ends_on_the_first_frame_below_0()
     {
-        using var game = new PlayGame();
+        using var game = new GameHarness();
         game.Backend.FixedDelta = ExactFrame;
         game.StartPlaying();
         game.NoPickUps();
@@ -66,7 +67,7 @@ public class WorldRulesTests
     [Fact]
     public void The_countdown_flashes_below_ten_stops_above_ten_and_keeps_flashing_at_exactly_ten()
     {
-        using var game = new PlayGame();
+        using var game = new GameHarness();
         game.Backend.FixedDelta = ExactFrame;
         game.StartPlaying();
         game.NoPickUps();
@@ -114,7 +115,7 @@ public class WorldRulesTests
     [Fact]
     public void While_another_screen_covers_the_game_neither_the_animations_nor_the_clock_move()
     {
-        using var game = new PlayGame();
+        using var game = new GameHarness();
         game.AwaitStartAnimation();
         game.UI.PushUI(UIController.UIType.Pause);
         game.Seconds(3f);
@@ -145,7 +146,7 @@ public class WorldRulesTests
     [Fact]
     public void Starting_twice_or_ending_twice_does_not_restart_the_animation()
     {
-        using var game = new PlayGame();
+        using var game = new GameHarness();
         game.AwaitStartAnimation();
         game.Seconds(PlayField.GameStartAnimationTime - 0.1f);
         game.World.StartGame();
@@ -164,7 +165,7 @@ public class WorldRulesTests
     [Fact]
     public void No_pattern_starts_before_five_seconds_of_game_time_and_one_follows_at_the_next_check()
     {
-        using var game = new PlayGame();
+        using var game = new GameHarness();
         game.StartPlaying();
         game.World.AddGameTime(30f);
         var topLeft = game.Board.WayPointTopLeft!.Position;
@@ -193,7 +194,7 @@ public class WorldRulesTests
     [Fact]
     public void The_water_flows_with_the_speed_during_play_and_stands_still_between_games()
     {
-        using var game = new PlayGame();
+        using var game = new GameHarness();
         var water = game.Host.Scenes.ActiveScene.Find("Water")!.GetComponent<Water>()!;
         game.Frames(2);
         Assert.Equal(0f, water.Buoyancy!.FlowMagnitude);
@@ -215,7 +216,7 @@ public class WorldRulesTests
     [Fact]
     public void A_pattern_chosen_in_a_fast_band_runs_its_duration_divided_by_the_speed()
     {
-        using var game = new PlayGame();
+        using var game = new GameHarness();
         game.StartPlaying();
         game.World.AddGameTime(60f);
         Assert.True(game.RunUntil(() => game.World.GameTime >= 10.2f, 11f));
@@ -241,7 +242,7 @@ public class WorldRulesTests
     [Fact]
     public void Patterns_are_drawn_by_their_weights_the_three_moving_ones_far_more_often()
     {
-        using var game = new PlayGame(seed: 7);
+        using var game = new GameHarness(seed: 7);
         game.StartPlaying();
         game.NoPickUps();
         game.World.AddGameTime(1000f);
@@ -263,7 +264,7 @@ public class WorldRulesTests
     [Fact]
     public void At_most_four_balls_are_in_play_and_a_returned_ball_makes_room_for_the_next()
     {
-        using var game = new PlayGame();
+        using var game = new GameHarness();
         game.StartPlaying();
         Assert.Equal(4, game.World.CurrentBallCount);
         Assert.Equal(4, game.Balls().Count);
@@ -281,7 +282,7 @@ public class WorldRulesTests
     [Fact]
     public void A_new_game_starts_with_four_balls_a_fresh_countdown_and_the_board_at_the_top_left()
     {
-        using var game = new PlayGame();
+        using var game = new GameHarness();
         game.StartPlaying();
         var spawner = PlayField.BallSpawnerPosition;
         var xs = game.Balls().ConvertAll(b => b.Transform.Position.X - spawner.X);

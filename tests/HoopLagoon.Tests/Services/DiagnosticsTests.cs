@@ -4,6 +4,7 @@ using HoopLagoon.Engine.Backend;
 using HoopLagoon.Engine.Platform;
 using HoopLagoon.Services;
 using Debug = HoopLagoon.Services.Debug;
+using HoopLagoon.Tests.Harness;
 
 namespace HoopLagoon.Tests.Services;
 
@@ -37,7 +38,7 @@ public class DiagnosticsTests
     public void The_log_file_keeps_the_newest_fifteen_lines(int before, int after, string? oldest)
     {
         using var folder = new TempFolder();
-        using var game = new TestGame(folder);
+        using var game = new GameHarness(folder: folder);
         Fill(folder, before);
         Debug.Log("newest");
         var lines = Lines(folder);
@@ -50,7 +51,7 @@ public class DiagnosticsTests
     public void A_message_with_a_line_break_takes_two_lines_and_counts_as_two()
     {
         using var folder = new TempFolder();
-        using var game = new TestGame(folder);
+        using var game = new GameHarness(folder: folder);
         Fill(folder, 13);
         Debug.LogError("first half\nsecond half");
         Assert.Equal(15, Lines(folder).Length);
@@ -66,7 +67,7 @@ public class DiagnosticsTests
     public void A_two_line_message_on_a_nearly_full_file_pushes_out_old_lines_and_the_file_stays_at_fifteen()
     {
         using var folder = new TempFolder();
-        using var game = new TestGame(folder);
+        using var game = new GameHarness(folder: folder);
         Fill(folder, 14);
         Debug.LogError("first half\nsecond half");
         var lines = Lines(folder);
@@ -84,7 +85,7 @@ public class DiagnosticsTests
     public void A_line_is_the_local_date_time_the_level_and_the_message(DebugFile.LogType level, string levelText)
     {
         using var folder = new TempFolder();
-        using var game = new TestGame(folder);
+        using var game = new GameHarness(folder: folder);
         var before = DateTime.Now.AddSeconds(-1);
         game.Host.FindObjectOfType<DebugFile>()!.Log(12.5, level);
         string line = Lines(folder).Single();
@@ -99,9 +100,9 @@ public class DiagnosticsTests
     public void Without_a_log_file_component_messages_are_dropped_quietly()
     {
         using var folder = new TempFolder();
-        using var host = new GameHost(new HeadlessBackend(), new HostOptions { DataFolder = folder.Path, Draw = false });
+        using var game = new GameHarness(folder: folder, install: false);
         Debug.Log("nowhere");
-        Debug.LogWarning("nowhere", context: host);
+        Debug.LogWarning("nowhere", context: game.Host);
         Assert.False(File.Exists(folder.LogFile));
 
         var file = new GameObject("Debug").AddComponent<DebugFile>();
@@ -115,7 +116,7 @@ public class DiagnosticsTests
     public void A_throwing_component_is_logged_with_its_cut_stack_trace_and_the_frames_go_on()
     {
         using var folder = new TempFolder();
-        using var game = new TestGame(folder);
+        using var game = new GameHarness(folder: folder);
         var thrower = new GameObject("thrower").AddComponent<Thrower>();
         game.Frames(3);
 
@@ -136,7 +137,7 @@ public class DiagnosticsTests
     public void Stack_traces_are_cut_after_the_first_closing_bracket(string trace, string logged)
     {
         using var folder = new TempFolder();
-        using var game = new TestGame(folder);
+        using var game = new GameHarness(folder: folder);
         Log.Warning("not an exception");
         Log.Exception(new TracedException(trace));
         var lines = Lines(folder);

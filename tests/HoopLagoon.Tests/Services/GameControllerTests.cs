@@ -3,6 +3,7 @@ using HoopLagoon.Engine;
 using HoopLagoon.Engine.Backend;
 using HoopLagoon.Engine.Platform;
 using HoopLagoon.Services;
+using HoopLagoon.Tests.Harness;
 
 namespace HoopLagoon.Tests.Services;
 
@@ -30,7 +31,7 @@ public class GameControllerTests
     public void Coin_changes_keep_their_bounds_and_are_saved(string operation, int held, int amount, int expected)
     {
         using var folder = new TempFolder();
-        using var game = new TestGame(folder);
+        using var game = new GameHarness(folder: folder);
         game.Record.Coin = held;
         var gc = GameController.Instance;
         switch (operation)
@@ -47,7 +48,7 @@ public class GameControllerTests
     public void Score_changes_are_not_saved_and_only_SetScore_is_bounded()
     {
         using var folder = new TempFolder();
-        using var game = new TestGame(folder);
+        using var game = new GameHarness(folder: folder);
         var gc = GameController.Instance;
         gc.SetScore(-5, 0f);
         Assert.Equal(0, game.Record.Score);
@@ -67,9 +68,9 @@ public class GameControllerTests
         try
         {
             using var folder = new TempFolder();
-            using (var game = new TestGame(folder))
+            using (var game = new GameHarness(folder: folder))
                 GameController.Instance.AddCoin(4321, 0f);
-            using (var game = new TestGame(folder))
+            using (var game = new GameHarness(folder: folder))
             {
                 var gc = GameController.Instance;
                 game.Frames(1);
@@ -89,7 +90,7 @@ public class GameControllerTests
     public void Pause_and_resume_drive_the_global_time_scale_and_counters_live_in_memory_only()
     {
         using var folder = new TempFolder();
-        using (var game = new TestGame(folder))
+        using (var game = new GameHarness(folder: folder))
         {
             var gc = GameController.Instance;
             gc.PauseGame();
@@ -112,7 +113,7 @@ public class GameControllerTests
             gc.IncrementGamePlayCounter();
         }
         Assert.Equal(0, System.Text.Json.JsonDocument.Parse(File.ReadAllText(folder.SaveFile)).RootElement.GetProperty("GamePlayCounter").GetInt32());
-        using (var game = new TestGame(folder))
+        using (var game = new GameHarness(folder: folder))
             Assert.Equal(0, GameController.Instance.GamePlayCounter);
     }
 
@@ -120,7 +121,7 @@ public class GameControllerTests
     public void A_camera_shake_never_overlaps_another_and_a_new_one_can_follow()
     {
         using var folder = new TempFolder();
-        using var game = new TestGame(folder);
+        using var game = new GameHarness(folder: folder);
         var gc = GameController.Instance;
         var camera = Camera.Main!.Transform;
         var rest = camera.Position;
@@ -146,7 +147,7 @@ public class GameControllerTests
     public void Vibrate_follows_the_saved_switch(bool enabled, int vibrations)
     {
         using var folder = new TempFolder();
-        using var game = new TestGame(folder);
+        using var game = new GameHarness(folder: folder);
         game.Record.VibrateEnabled = enabled;
         GameController.Instance.Vibrate();
         Assert.Equal(vibrations, game.Platform.VibrateCount);
@@ -161,7 +162,7 @@ public class GameControllerTests
     public void RateGame_opens_the_store_page_of_the_platform(RuntimePlatform platform, string? expected)
     {
         using var folder = new TempFolder();
-        using var game = new TestGame(folder);
+        using var game = new GameHarness(folder: folder);
         game.Platform.Platform = platform;
         GameController.Instance.RateGame();
         Assert.Equal(expected == null ? Array.Empty<string>() : new[] { expected }, game.Platform.OpenedUrls);
@@ -174,7 +175,7 @@ public class GameControllerTests
     public void CheckInternetAvailability_reads_the_platform_reachability(NetworkReachability reachability, bool expected)
     {
         using var folder = new TempFolder();
-        using var game = new TestGame(folder);
+        using var game = new GameHarness(folder: folder);
         game.Platform.InternetReachability = reachability;
         Assert.Equal(expected, GameController.Instance.CheckInternetAvailability());
     }
@@ -200,8 +201,7 @@ public class GameControllerTests
     [InlineData("Pool", "org.x", -8, "org.x.pool", "pool/id0")]
     public void Settings_validation_builds_the_store_links(string productKey, string prefix, int appleId, string androidId, string iosPath)
     {
-        using var t = new TempFolder();
-        using var host = new GameHost(new HeadlessBackend(), new HostOptions { DataFolder = t.Path, Draw = false });
+        using var game = new GameHarness(install: false);
         var gc = new GameObject("gc").AddComponent<GameController>();
         gc.ProductKey = productKey;
         gc.PackageIdPrefix = prefix;
@@ -217,7 +217,7 @@ public class GameControllerTests
     public void Store_link_checks_log_a_two_line_error_for_a_missing_link_and_open_a_set_one()
     {
         using var folder = new TempFolder();
-        using var game = new TestGame(folder);
+        using var game = new GameHarness(folder: folder);
         var gc = GameController.Instance;
         string url = gc.AndroidURL;
         gc.TestAndroidURL();
@@ -242,17 +242,15 @@ public class GameControllerTests
     [InlineData(GameController.TargetFrameRateType.Uncapped, 144, 1)]
     public void Frame_settings_apply_on_the_first_frame(GameController.TargetFrameRateType rate, int fps, int vsync)
     {
-        using var t = new TempFolder();
-        var backend = new HeadlessBackend();
-        using var host = new GameHost(backend, new HostOptions { DataFolder = t.Path, Draw = false });
+        using var game = new GameHarness(install: false);
         Application.TargetFrameRate = 144;
         Application.VSyncCount = 1;
         var gc = new GameObject("gc").AddComponent<GameController>();
         gc.TargetFrameRate = rate;
         gc.MultiTouchEnabled = false;
         Assert.True(Input.MultiTouchEnabled);
-        host.Step();
-        Assert.Equal((fps, vsync), (backend.TargetFrameRate, backend.VSyncCount));
+        game.Frames(1);
+        Assert.Equal((fps, vsync), (game.Backend.TargetFrameRate, game.Backend.VSyncCount));
         Assert.False(Input.MultiTouchEnabled);
     }
 
@@ -262,9 +260,7 @@ public class GameControllerTests
     [InlineData(LaunchBuild.Publish, GameController.BuildType.PublishBuild)]
     public void The_launch_build_sets_the_build_type(LaunchBuild build, GameController.BuildType expected)
     {
-        using var t = new TempFolder();
-        using var host = new GameHost(new HeadlessBackend(), new HostOptions { DataFolder = t.Path, Draw = false });
-        GameApp.Install(host, new LaunchOptions { SkipStartup = true, Build = build });
+        using var game = new GameHarness(build: build);
         Assert.Equal(expected, GameController.Instance.Build);
     }
 }

@@ -1,6 +1,7 @@
 using HoopLagoon.Engine;
 using HoopLagoon.Scenes;
 using HoopLagoon.Services;
+using HoopLagoon.Tests.Harness;
 
 namespace HoopLagoon.Tests.Services;
 
@@ -9,7 +10,7 @@ public class LoadSceneTests
     private const int FramesPerSecond = 60;
 
     /// <summary>Steps until the game scene is active; returns the frame of the first step that saw the load at 0.9.</summary>
-    private static int RunUntilGameScene(TestGame game, out int activatedFrame)
+    private static int RunUntilGameScene(GameHarness game, out int activatedFrame)
     {
         int readyFrame = -1;
         for (int frame = 1; frame < 20 * FramesPerSecond; frame++)
@@ -30,7 +31,7 @@ public class LoadSceneTests
     public void A_game_scene_ready_early_still_waits_for_the_minimum_logo_time()
     {
         using var folder = new TempFolder();
-        using var game = new TestGame(folder, skipStartup: false);
+        using var game = new GameHarness(folder: folder, skipStartup: false);
         Assert.Equal(StartupScene.Name, game.Host.Scenes.ActiveScene.Name);
 
         int ready = RunUntilGameScene(game, out int activated);
@@ -49,7 +50,7 @@ public class LoadSceneTests
     public void The_logo_fades_in_over_its_fade_time()
     {
         using var folder = new TempFolder();
-        using var game = new TestGame(folder, skipStartup: false);
+        using var game = new GameHarness(folder: folder, skipStartup: false);
         var logo = LoadSceneController.Instance.TorvaneLogoImage!;
         Assert.Equal(0f, logo.Color.A);
 
@@ -70,7 +71,7 @@ public class LoadSceneTests
     {
         const float loadSeconds = 6f;
         using var folder = new TempFolder();
-        using var game = new TestGame(folder, skipStartup: false,
+        using var game = new GameHarness(folder: folder, skipStartup: false,
             afterInstall: host => GameScene.Register(host, extraLoadSteps: (int)(loadSeconds * FramesPerSecond)));
 
         int ready = RunUntilGameScene(game, out int activated);
@@ -83,7 +84,7 @@ public class LoadSceneTests
     public void A_second_start_up_controller_destroys_itself_without_loading()
     {
         using var folder = new TempFolder();
-        using var game = new TestGame(folder, skipStartup: false);
+        using var game = new GameHarness(folder: folder, skipStartup: false);
         game.Frames(1);
         var first = LoadSceneController.Instance;
         var load = first.Async;

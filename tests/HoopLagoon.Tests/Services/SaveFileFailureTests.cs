@@ -1,18 +1,19 @@
 using HoopLagoon.Engine;
 using HoopLagoon.Engine.Backend;
 using HoopLagoon.Services;
+using HoopLagoon.Tests.Harness;
 
 namespace HoopLagoon.Tests.Services;
 
 public class SaveFileFailureTests
 {
     /// <summary>A host with the log file and a save controller on the given file system, outside the game scene.</summary>
-    private static GameHost HostWithController(TempFolder folder, ISaveFileSystem files, out SaveGameController controller)
+    private static GameHarness HostWithController(TempFolder folder, ISaveFileSystem files, out SaveGameController controller)
     {
-        var host = new GameHost(new HeadlessBackend(), new HostOptions { DataFolder = folder.Path, Draw = false });
+        var game = new GameHarness(folder: folder, install: false);
         new GameObject("Debug").AddComponent<DebugFile>();
         controller = new GameObject(nameof(SaveGameController)).AddComponent(new SaveGameController(files));
-        return host;
+        return game;
     }
 
     [Theory]
@@ -21,7 +22,7 @@ public class SaveFileFailureTests
     public void A_save_that_fails_midway_leaves_the_previous_file_valid(FaultyFileSystem.Fault fault)
     {
         using var folder = new TempFolder();
-        using (new TestGame(folder))
+        using (new GameHarness(folder: folder))
             GameController.Instance.AddCoin(5, 0f);
         byte[] good = File.ReadAllBytes(folder.SaveFile);
 
@@ -39,14 +40,14 @@ public class SaveFileFailureTests
             Assert.Contains("LogError: SaveGameController - The save file could not be written", File.ReadAllText(folder.LogFile));
         }
 
-        using (var game = new TestGame(folder))
+        using (var game = new GameHarness(folder: folder))
         {
             Assert.False(game.Save.Hacked);
             Assert.Equal(5, game.Record.Coin);
             // The next save goes through, whatever the failed one left behind.
             GameController.Instance.AddCoin(1, 0f);
         }
-        using (var game = new TestGame(folder))
+        using (var game = new GameHarness(folder: folder))
             Assert.Equal(6, game.Record.Coin);
     }
 
@@ -66,7 +67,7 @@ public class SaveFileFailureTests
             Assert.Contains("could not be read back", File.ReadAllText(folder.LogFile));
         }
         // The erase wrote a good file, and the later save reached it.
-        using var game = new TestGame(folder);
+        using var game = new GameHarness(folder: folder);
         Assert.False(game.Save.Hacked);
         Assert.Equal(3, game.Record.Coin);
     }

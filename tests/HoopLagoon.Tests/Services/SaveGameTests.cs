@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.RegularExpressions;
 using HoopLagoon.Engine;
 using HoopLagoon.Services;
+using HoopLagoon.Tests.Harness;
 
 namespace HoopLagoon.Tests.Services;
 
@@ -22,7 +23,7 @@ public class SaveGameTests
     public void First_start_writes_a_new_record_in_member_order_whose_digest_verifies()
     {
         using var folder = new TempFolder();
-        using (var game = new TestGame(folder))
+        using (var game = new GameHarness(folder: folder))
         {
             Assert.False(game.Save.Hacked);
             Assert.Equal(folder.SaveFile, game.Save.FilePath);
@@ -55,7 +56,7 @@ public class SaveGameTests
     {
         using var folder = new TempFolder();
         string first;
-        using (var game = new TestGame(folder))
+        using (var game = new GameHarness(folder: folder))
         {
             game.Record.Coin = 1234;
             game.Record.AlphaModifier = 0.1f;
@@ -66,7 +67,7 @@ public class SaveGameTests
             game.Save.SaveGame();
             Assert.Equal(first, File.ReadAllText(folder.SaveFile));
         }
-        using (var game = new TestGame(folder))
+        using (var game = new GameHarness(folder: folder))
         {
             Assert.False(game.Save.Hacked);
             Assert.Equal(1234, game.Record.Coin);
@@ -108,12 +109,12 @@ public class SaveGameTests
     public void An_edited_file_is_hacked_exactly_when_its_hashed_text_changed(string edit, bool hacked, int coin)
     {
         using var folder = new TempFolder();
-        using (var game = new TestGame(folder))
+        using (var game = new GameHarness(folder: folder))
             GameController.Instance.AddCoin(120, 0f);
         File.WriteAllText(folder.SaveFile, Edit(File.ReadAllText(folder.SaveFile), edit));
         byte[] edited = File.ReadAllBytes(folder.SaveFile);
 
-        using (var game = new TestGame(folder))
+        using (var game = new GameHarness(folder: folder))
         {
             Assert.Equal(hacked, game.Save.Hacked);
             Assert.Equal(coin, game.Record.Coin);
@@ -133,7 +134,7 @@ public class SaveGameTests
             game.Frames(5);
         }
         Assert.Equal(edited, File.ReadAllBytes(folder.SaveFile));
-        using (var game = new TestGame(folder))
+        using (var game = new GameHarness(folder: folder))
             Assert.True(game.Save.Hacked);
     }
 
@@ -141,12 +142,12 @@ public class SaveGameTests
     public void A_valid_file_of_another_version_loads_and_the_next_save_writes_the_running_version()
     {
         using var folder = new TempFolder();
-        using (var game = new TestGame(folder, version: "0.9.0"))
+        using (var game = new GameHarness(folder: folder, version: "0.9.0"))
         {
             game.Record.UIRateGameEnabled = false;
             GameController.Instance.AddCoin(33, 0f);
         }
-        using (var game = new TestGame(folder, version: "1.1.0"))
+        using (var game = new GameHarness(folder: folder, version: "1.1.0"))
         {
             Assert.False(game.Save.Hacked);
             Assert.True(game.Record.UIRateGameEnabled);
@@ -182,7 +183,7 @@ public class SaveGameTests
         }
         else File.WriteAllText(folder.SaveFile, content);
 
-        using (var game = new TestGame(folder))
+        using (var game = new GameHarness(folder: folder))
         {
             Assert.False(game.Save.Hacked);
             Assert.Equal(0, game.Record.Coin);
@@ -199,7 +200,7 @@ public class SaveGameTests
         using var folder = new TempFolder();
         File.WriteAllText(folder.SaveFile, SaveText.WithDigest("{\n  \"Version\": \"0.5.0\",\n  \"Coin\": 42,\n  \"HighScore\": 17,\n  \"HashOfContents"));
 
-        using var game = new TestGame(folder);
+        using var game = new GameHarness(folder: folder);
         Assert.False(game.Save.Hacked);
         Assert.Equal(42, game.Record.Coin);
         Assert.Equal(17, game.Record.HighScore);
@@ -249,7 +250,7 @@ public class SaveGameTests
     public void A_second_controller_destroys_itself_and_does_not_reload()
     {
         using var folder = new TempFolder();
-        using var game = new TestGame(folder);
+        using var game = new GameHarness(folder: folder);
         var controller = game.Save;
         var record = game.Record;
         record.Coin = 77;

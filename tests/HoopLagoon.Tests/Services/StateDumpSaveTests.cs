@@ -1,6 +1,7 @@
 using System.Reflection;
 using HoopLagoon.Desktop;
 using HoopLagoon.Services;
+using HoopLagoon.Tests.Harness;
 
 namespace HoopLagoon.Tests.Services;
 
@@ -10,7 +11,7 @@ public class StateDumpSaveTests
     public void The_state_dump_carries_every_save_member_the_hacked_flag_and_the_save_path()
     {
         using var folder = new TempFolder();
-        using var game = new TestGame(folder);
+        using var game = new GameHarness(folder: folder);
         GameController.Instance.AddCoin(41, 0f);
         game.Record.HighScore = 12;
 

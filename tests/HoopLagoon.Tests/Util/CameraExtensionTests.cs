@@ -1,6 +1,7 @@
 using System.Numerics;
 using HoopLagoon.Engine;
 using HoopLagoon.Util;
+using HoopLagoon.Tests.Harness;
 
 namespace HoopLagoon.Tests.Util;
 
@@ -33,7 +34,7 @@ public class CameraExtensionTests
     [MemberData(nameof(Points))]
     public void Edges_of_the_view_at_the_near_plane(string operation, float sx, float sy)
     {
-        using var game = new HeadlessGame();
+        using var game = new GameHarness(install: false);
         var camera = MakeCamera("Camera", new Vector3(1, 2, -10));
         var method = typeof(CameraExtension).GetMethod(operation)!;
         var p = (Vector3)method.Invoke(null, [camera])!;
@@ -46,7 +47,7 @@ public class CameraExtensionTests
     [Fact]
     public void Main_is_taken_once_per_game_and_each_game_keeps_its_own()
     {
-        using var first = new HeadlessGame();
+        using var first = new GameHarness(install: false);
         var firstCamera = MakeCamera("First", Vector3.Zero);
         Assert.Same(firstCamera, CameraExtension.main);
 
@@ -56,7 +57,7 @@ public class CameraExtensionTests
         Assert.Same(later, Camera.Main);
         Assert.Same(firstCamera, CameraExtension.main);
 
-        using var second = new HeadlessGame();
+        using var second = new GameHarness(install: false);
         var secondCamera = MakeCamera("Second", Vector3.Zero);
         Assert.Same(secondCamera, CameraExtension.main);
 

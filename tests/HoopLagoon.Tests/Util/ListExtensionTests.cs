@@ -1,4 +1,5 @@
 using HoopLagoon.Util;
+using HoopLagoon.Tests.Harness;
 
 namespace HoopLagoon.Tests.Util;
 
@@ -34,7 +35,7 @@ public class ListExtensionTests
     [Fact]
     public void Random_picks_on_an_empty_list_give_the_default_and_change_nothing()
     {
-        using var game = new HeadlessGame();
+        using var game = new GameHarness(install: false);
         var names = new List<string>();
         var numbers = new List<int>();
         Assert.Null(names.GetRandomItem());
@@ -51,7 +52,7 @@ public class ListExtensionTests
     [Fact]
     public void Removing_from_a_one_item_list_returns_index_0_and_empties_it()
     {
-        using var game = new HeadlessGame();
+        using var game = new GameHarness(install: false);
         var list = new List<string> { "only" };
         Assert.Equal(0, list.GetIndexOfRemovedRandomItem());
         Assert.Empty(list);
@@ -60,7 +61,7 @@ public class ListExtensionTests
     [Fact]
     public void Random_picks_take_one_integer_draw_over_the_count_from_the_shared_source()
     {
-        using var game = new HeadlessGame();
+        using var game = new GameHarness(install: false);
         var replica = game.Replica(77);
         for (int round = 0; round < 40; round++)
         {

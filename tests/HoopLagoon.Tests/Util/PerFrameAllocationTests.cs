@@ -1,6 +1,7 @@
 using System.Numerics;
 using HoopLagoon.Engine;
 using HoopLagoon.Util;
+using HoopLagoon.Tests.Harness;
 
 namespace HoopLagoon.Tests.Util;
 
@@ -9,7 +10,7 @@ public class PerFrameAllocationTests
     [Fact]
     public void Choices_and_picks_made_during_play_allocate_nothing_once_warm()
     {
-        using var game = new HeadlessGame();
+        using var game = new GameHarness(install: false);
         new GameObject("Camera").AddComponent<Camera>();
         float[] patterns = [0.1f, 0.5f, 0.5f, 0.5f, 0.1f, 0.1f];
         var weights = new List<float>(patterns);

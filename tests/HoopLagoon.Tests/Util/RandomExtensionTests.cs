@@ -1,5 +1,6 @@
 using CsCheck;
 using HoopLagoon.Util;
+using HoopLagoon.Tests.Harness;
 
 namespace HoopLagoon.Tests.Util;
 
@@ -162,7 +163,7 @@ public class RandomExtensionTests
     [Fact]
     public void Public_choices_draw_from_the_shared_source()
     {
-        using var game = new HeadlessGame();
+        using var game = new GameHarness(install: false);
         var replica = game.Replica(2024);
         Func<float> same = () => replica.Value;
         var list = new List<float>(s_hoopWeights);
@@ -183,7 +184,7 @@ public class RandomExtensionTests
     [Fact]
     public void UniformDistributionEnum_picks_among_the_declared_values()
     {
-        using var game = new HeadlessGame();
+        using var game = new GameHarness(install: false);
         var replica = game.Replica(5);
         var declared = Enum.GetValues<Flavour>();
         var seen = new HashSet<Flavour>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using HoopLagoon.Engine;
 using HoopLagoon.Engine.UI;
 using HoopLagoon.Util;
+using HoopLagoon.Tests.Harness;
 
 namespace HoopLagoon.Tests.Util;
 
@@ -32,7 +33,7 @@ public class RectExtensionTests
     [Fact]
     public void SetPivot_on_a_plain_rectangle_moves_the_position_by_the_pivot_shift()
     {
-        using var game = new HeadlessGame();
+        using var game = new GameHarness(install: false);
         var rect = MakeRect(new Vector2(100, 50), new Vector2(0.5f, 0.5f), new Vector3(10, 20, 3), Vector3.One, 0);
         rect.SetPivot(new Vector2(0, 0));
         Assert.Equal(new Vector2(0, 0), rect.Pivot);
@@ -53,7 +54,7 @@ public class RectExtensionTests
     [MemberData(nameof(Placements))]
     public void SetPivot_leaves_the_rectangle_where_it_was(Vector2 from, Vector2 to, Vector3 scale, float rotation)
     {
-        using var game = new HeadlessGame();
+        using var game = new GameHarness(install: false);
         var rect = MakeRect(new Vector2(120, 40), from, new Vector3(7, -3, 0), scale, rotation);
         var corners = new[] { Vector2.Zero, Vector2.One, new Vector2(1, 0), new Vector2(0.3f, 0.6f) };
         var before = corners.Select(p => PointOf(rect, p)).ToArray();
@@ -95,7 +96,7 @@ public class RectExtensionTests
     [MemberData(nameof(Anchors))]
     public void Anchor_setters_change_the_anchors_and_nothing_else(string operation, Vector2 min, Vector2 max)
     {
-        using var game = new HeadlessGame();
+        using var game = new GameHarness(install: false);
         var rect = MakeRect(new Vector2(80, 30), new Vector2(0.2f, 0.7f), new Vector3(5, 6, 7), new Vector3(2, 2, 1), 15);
         rect.AnchorMin = new Vector2(0.3f, 0.3f);
         rect.AnchorMax = new Vector2(0.6f, 0.6f);

@@ -1,34 +1,21 @@
 using System.Numerics;
 using HoopLagoon.Engine;
 using HoopLagoon.Engine.Audio;
-using HoopLagoon.Engine.Backend;
 using HoopLagoon.Gameplay;
 using HoopLagoon.Screens;
 using HoopLagoon.Services;
 
-namespace HoopLagoon.Tests.Gameplay;
+namespace HoopLagoon.Tests.Harness;
 
 /// <summary>
-/// The real game on the headless backend, in a temporary data folder: the Game scene with its play
-/// field, real physics, stepped frames and touches injected where a finger would put them.
+/// The play field seen from a test: the Game scene's controllers, balls found and shot the way a finger
+/// would, the board held still, sounds heard and effects playing.
 /// </summary>
-internal sealed class PlayGame : IDisposable
+public sealed partial class GameHarness
 {
-    public PlayGame(int seed = 1, bool autoplay = false, bool draw = false)
-    {
-        DataFolder = Directory.CreateTempSubdirectory("hl-play-").FullName;
-        Backend = new HeadlessBackend();
-        Host = new GameHost(Backend, new HostOptions { DataFolder = DataFolder, Seed = seed, Draw = draw });
-        GameApp.Install(Host, new LaunchOptions { SkipStartup = true, Autoplay = autoplay });
-    }
-
-    public string DataFolder { get; }
-    public HeadlessBackend Backend { get; }
-    public GameHost Host { get; }
     public WorldController World => WorldController.Instance;
     public UIController UI => UIController.Instance;
     public PoolController Pools => PoolController.Instance;
-    public SaveGameData Record => SaveGameController.Instance.SaveGameData;
     public Backboard Board => World.BackboardScript!;
     public float WaterY => World.WaterLine.Position.Y;
     public int Score => Record.Score;
@@ -52,27 +39,6 @@ internal sealed class PlayGame : IDisposable
         int n = 0;
         foreach (var ps in Pools.GetPoolParticleData(type)!.Systems) if (ps.IsPlaying) n++;
         return n;
-    }
-
-    public void Frames(int n)
-    {
-        Host.MakeCurrent();
-        for (int i = 0; i < n; i++) Host.Step();
-    }
-
-    public void Seconds(float s) => Frames((int)MathF.Ceiling(s / Backend.FixedDelta - 1e-4f));
-
-    /// <summary>Steps until the condition holds; false if it did not within the time.</summary>
-    public bool RunUntil(Func<bool> condition, float maxSeconds)
-    {
-        Host.MakeCurrent();
-        int frames = (int)MathF.Ceiling(maxSeconds / Backend.FixedDelta);
-        for (int i = 0; i < frames; i++)
-        {
-            if (condition()) return true;
-            Host.Step();
-        }
-        return condition();
     }
 
     /// <summary>Runs until the first game has begun its start animation.</summary>
@@ -163,34 +129,18 @@ internal sealed class PlayGame : IDisposable
         return list;
     }
 
-    public Vector2 ScreenPoint(Vector2 world)
-    {
-        var s = Camera.Main!.WorldToScreenPoint(new Vector3(world, 0f));
-        return new Vector2(s.X, s.Y);
-    }
-
-    public void Down(Vector2 world, int finger = 0) => Host.Input.InjectDown(finger, ScreenPoint(world));
-
-    public void Up(int finger = 0) => Host.Input.InjectUp(finger);
-
     /// <summary>Grabs the ball, drags it in steps to the point and lets go there.</summary>
     public void Shoot(Ball ball, Vector2 releasePoint, int dragFrames = 12)
     {
         var start = new Vector2(ball.Transform.Position.X, ball.Transform.Position.Y);
-        Down(start);
+        DownInWorld(start);
         Frames(1);
         for (int i = 1; i <= dragFrames; i++)
         {
-            Down(Vector2.Lerp(start, releasePoint, i / (float)dragFrames));
+            MoveInWorld(Vector2.Lerp(start, releasePoint, i / (float)dragFrames));
             Frames(1);
         }
         Up();
         Frames(1);
-    }
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        try { Directory.Delete(DataFolder, true); } catch (IOException) { }
     }
 }

@@ -1,0 +1,38 @@
+using HoopLagoon.Engine;
+using HoopLagoon.Engine.Backend;
+using HoopLagoon.Engine.Platform;
+using HoopLagoon.Engine.Tests;
+using HoopLagoon.Services;
+
+namespace HoopLagoon.Tests.Harness;
+
+/// <summary>
+/// How a game test runs the real game headless: <c>using var game = new GameHarness();</c> installs the
+/// game straight into its game scene (seed 1, no drawing) in a temporary data folder; then step with
+/// <c>Frames</c>/<c>Seconds</c>/<c>RunUntil</c>, touch (<c>Down</c>, <c>Tap</c>, <c>DownInWorld</c>),
+/// press or hold keys, read <see cref="Record"/> and the files, and assert. A restart is a second harness
+/// on the same <see cref="TempFolder"/>, after the first is disposed. <c>install: false</c> gives a bare
+/// host for tests that build their own objects. The play-field helpers are in GameHarness.Play.cs.
+/// </summary>
+public sealed partial class GameHarness : EngineHarness
+{
+    public GameHarness(int seed = 1, bool draw = false, bool autoplay = false, bool skipStartup = true,
+        LaunchBuild build = LaunchBuild.Publish, string version = "1.0.0", TempFolder? folder = null,
+        IBackend? backend = null, bool install = true, Action<GameHost>? afterInstall = null)
+        : base(seed, draw, backend, folder?.Path, new RecordingPlatformServices(),
+            GameApp.Identity with { Version = version })
+    {
+        if (install)
+            GameApp.Install(Host, new LaunchOptions { SkipStartup = skipStartup, Autoplay = autoplay, Build = build });
+        afterInstall?.Invoke(Host);
+    }
+
+    /// <summary>What the game asked of the platform (links opened, reviews, ...).</summary>
+    public RecordingPlatformServices Platform => (RecordingPlatformServices)Host.Platform;
+    public SaveGameController Save => SaveGameController.Instance;
+    public SaveGameData Record => SaveGameController.Instance.SaveGameData;
+    public string SaveFile => DataFolder + SaveGameController.FileName;
+    public string LogFile => DataFolder + DebugFile.FileName;
+    public string ReadSaveFile() => File.ReadAllText(SaveFile);
+    public string ReadLogFile() => File.ReadAllText(LogFile);
+}
