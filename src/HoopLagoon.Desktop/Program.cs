@@ -80,6 +80,8 @@ public static class Program
             Game = GameApp.Identity,
             DataFolder = Path.GetFullPath(cl.DataDir ?? PersistentData.DefaultFolder(GameApp.Identity)),
             Platform = new DesktopPlatformServices(cl.Platform, cl.Offline),
+            // Headless, nobody sees a frame: skip drawing unless a screenshot wants the last one.
+            Draw = !cl.Headless || cl.ScreenshotFile != null,
         };
         var launch = new LaunchOptions
         {

@@ -27,9 +27,8 @@ public static class GameApp
         ArgumentNullException.ThrowIfNull(options);
         host.MakeCurrent();
         host.Set(options);
-        Assets.AssetWarmup.Start();
+        Assets.AssetWarmup.Start(host);
         host.Fonts.SetDefault(Path.Combine(AppContext.BaseDirectory, RegularFont), Path.Combine(AppContext.BaseDirectory, BoldFont));
-        Scenes.DemoScene.Register(host);
         Scenes.StartupScene.Register(host);
         Scenes.GameScene.Register(host);
         host.Scenes.LoadScene(options.SkipStartup ? GameSceneName : StartupSceneName);

@@ -43,6 +43,7 @@ public sealed class HeadlessRenderBackend : IRenderBackend
     private int _calls;
 
     public int DrawCalls { get; private set; }
+    public bool ReadsPixels => false;
     public int FramesDrawn { get; private set; }
 
     public TextureHandle CreateTexture(int width, int height, ReadOnlySpan<byte> rgba) => new(++_nextTexture, width, height);

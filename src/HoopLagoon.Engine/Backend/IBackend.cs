@@ -74,6 +74,12 @@ public readonly record struct FontHandle(int Id)
 /// </summary>
 public interface IRenderBackend
 {
+    /// <summary>
+    /// False for a backend that never looks at a texture's pixels (the headless one only counts calls):
+    /// it is given no pixels, so art is not painted for it.
+    /// </summary>
+    bool ReadsPixels => true;
+    /// <summary>A texture from row-major RGBA bytes (none when <see cref="ReadsPixels"/> is false).</summary>
     TextureHandle CreateTexture(int width, int height, ReadOnlySpan<byte> rgba);
     /// <summary>Loads a TTF font; a missing file gives the backend's default font.</summary>
     FontHandle LoadFont(string path, int baseSize);

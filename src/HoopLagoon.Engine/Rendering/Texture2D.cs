@@ -4,8 +4,10 @@ using HoopLagoon.Engine.Backend;
 namespace HoopLagoon.Engine.Rendering;
 
 /// <summary>
-/// An RGBA texture made in code. The pixels stay on our side; the backend copy is made on first draw
-/// (once for each backend that draws it), so textures can be generated before a window exists.
+/// An RGBA texture made in code. Art is painted when something first needs its pixels (a backend that
+/// reads them, or a caller of <see cref="Pixels"/>), so a run that draws nothing paints nothing, and
+/// textures can be made before a window exists. Once a backend has its own copy, ours is dropped,
+/// unless something read the pixels back; a later backend has them painted again.
 /// </summary>
 public sealed class Texture2D
 {
@@ -14,6 +16,11 @@ public sealed class Texture2D
     // Backend and handle travel in one reference, so a thread never pairs one with the other's handle.
     private sealed record Binding(IRenderBackend Backend, TextureHandle Handle);
 
+    private readonly Func<byte[]>? _paint;
+    private readonly object _gate = new();
+    private byte[]? _pixels;
+    // Pixels given outright, or read back by a caller, stay: they cannot (or should not) be painted again.
+    private bool _keep;
     private Binding? _last;
     private ConditionalWeakTable<IRenderBackend, Binding>? _byBackend;
 
@@ -22,13 +29,44 @@ public sealed class Texture2D
         if (rgba.Length != width * height * 4) throw new ArgumentException("Pixel data does not match the size.", nameof(rgba));
         Width = width;
         Height = height;
-        Pixels = rgba;
+        _pixels = rgba;
+        _keep = true;
+    }
+
+    /// <summary>A texture whose pixels the function paints (row-major RGBA) when they are first needed.</summary>
+    public Texture2D(int width, int height, Func<byte[]> paint)
+    {
+        ArgumentNullException.ThrowIfNull(paint);
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"A texture needs a positive size; got {width} x {height}.");
+        Width = width;
+        Height = height;
+        _paint = paint;
     }
 
     public int Width { get; }
     public int Height { get; }
-    /// <summary>Row-major RGBA bytes, first row at the top.</summary>
-    public byte[] Pixels { get; }
+
+    /// <summary>Row-major RGBA bytes, first row at the top; painted now if need be, and kept from then on.</summary>
+    public byte[] Pixels
+    {
+        get
+        {
+            lock (_gate)
+            {
+                _keep = true;
+                return PaintLocked();
+            }
+        }
+    }
+
+    /// <summary>Whether our copy of the pixels exists now (it goes once a backend holds them).</summary>
+    public bool HasPixels => Volatile.Read(ref _pixels) != null;
+
+    /// <summary>Paints now, so that the first draw finds the pixels ready (start-up does it on worker threads).</summary>
+    public void Prepare()
+    {
+        lock (_gate) PaintLocked();
+    }
 
     public TextureHandle GetHandle(IRenderBackend backend)
     {
@@ -37,11 +75,33 @@ public sealed class Texture2D
         var table = LazyInitializer.EnsureInitialized(ref _byBackend);
         if (!table.TryGetValue(backend, out var b) || !b.Handle.IsValid)
         {
-            b = new Binding(backend, backend.CreateTexture(Width, Height, Pixels));
+            b = new Binding(backend, Upload(backend));
             table.AddOrUpdate(backend, b);
         }
         _last = b;
         return b.Handle;
+    }
+
+    private TextureHandle Upload(IRenderBackend backend)
+    {
+        if (!backend.ReadsPixels) return backend.CreateTexture(Width, Height, ReadOnlySpan<byte>.Empty);
+        lock (_gate)
+        {
+            var handle = backend.CreateTexture(Width, Height, PaintLocked());
+            if (!_keep) Volatile.Write(ref _pixels, null);
+            return handle;
+        }
+    }
+
+    private byte[] PaintLocked()
+    {
+        var px = _pixels;
+        if (px != null) return px;
+        px = _paint!();
+        if (px.Length != Width * Height * 4)
+            throw new InvalidOperationException($"A {Width} x {Height} texture was painted with {px.Length} bytes.");
+        Volatile.Write(ref _pixels, px);
+        return px;
     }
 }
 

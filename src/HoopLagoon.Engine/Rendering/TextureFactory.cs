@@ -93,26 +93,24 @@ public static class TextureFactory
         });
 
     /// <summary>
-    /// Art of the game's own, painted once on a fresh transparent canvas and cached under a key of
-    /// the caller's choosing (a later call with the same key returns the cached texture and does not paint).
+    /// Art of the game's own, cached under a key of the caller's choosing (a later call with the same
+    /// key returns the cached texture). It is painted on a fresh transparent canvas when its pixels are
+    /// first needed, not here.
     /// </summary>
     public static Texture2D GetOrCreate(string key, int width, int height, Action<PixelCanvas> paint)
     {
         ArgumentException.ThrowIfNullOrEmpty(key);
         ArgumentNullException.ThrowIfNull(paint);
+        Size(width);
+        Size(height);
         lock (s_lock)
         {
-            if (s_custom.TryGetValue(key, out var found)) return found;
-        }
-        // Painted outside the lock: art may ask for other cached textures while it paints.
-        var canvas = new PixelCanvas(width, height);
-        paint(canvas);
-        var made = canvas.ToTexture();
-        lock (s_lock)
-        {
-            if (s_custom.TryGetValue(key, out var raced)) return raced;
-            s_custom.Add(key, made);
-            return made;
+            if (!s_custom.TryGetValue(key, out var texture))
+            {
+                texture = new Texture2D(width, height, () => PaintCanvas(width, height, paint));
+                s_custom.Add(key, texture);
+            }
+            return texture;
         }
     }
 
@@ -120,17 +118,25 @@ public static class TextureFactory
     {
         lock (s_lock)
         {
-            if (s_shapes.TryGetValue(key, out var found)) return found;
+            if (!s_shapes.TryGetValue(key, out var texture))
+            {
+                texture = new Texture2D(key.Width, key.Height, () =>
+                {
+                    var canvas = new PixelCanvas(key.Width, key.Height);
+                    paint(key, canvas);
+                    return canvas.ToRgba();
+                });
+                s_shapes.Add(key, texture);
+            }
+            return texture;
         }
-        var canvas = new PixelCanvas(key.Width, key.Height);
-        paint(key, canvas);
-        var made = canvas.ToTexture();
-        lock (s_lock)
-        {
-            if (s_shapes.TryGetValue(key, out var raced)) return raced;
-            s_shapes.Add(key, made);
-            return made;
-        }
+    }
+
+    private static byte[] PaintCanvas(int width, int height, Action<PixelCanvas> paint)
+    {
+        var canvas = new PixelCanvas(width, height);
+        paint(canvas);
+        return canvas.ToRgba();
     }
 
     private static int Size(int pixels)

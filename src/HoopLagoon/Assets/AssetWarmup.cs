@@ -1,5 +1,7 @@
 using HoopLagoon.Assets.Art;
 using HoopLagoon.Assets.Sound;
+using HoopLagoon.Engine;
+using HoopLagoon.Engine.Rendering;
 
 namespace HoopLagoon.Assets;
 
@@ -8,46 +10,60 @@ namespace HoopLagoon.Assets;
 /// shows. The game scene is built on the main thread a step per frame; without this its first use
 /// of each asset would stall the logo's fade for the time the asset takes to make. Every asset is
 /// made once per process behind a thread-safe cache, so the builder simply finds it ready (or waits
-/// for the worker that is making it).
+/// for the worker that is making it). What nobody will see or hear is not made: no pictures for a
+/// game that does not draw (or draws to a backend that ignores pixels), no music for the silent
+/// device, which only times its clips.
 /// </summary>
 public static class AssetWarmup
 {
-    private static Task? s_warmup;
+    private static Task? s_sound;
+    private static Task? s_effects;
+    private static Task? s_art;
     private static readonly object s_gate = new();
 
-    public static Task Start()
+    /// <summary>Starts making what the host's game will need (once per process); the task ends when it is made.</summary>
+    public static Task Start(GameHost host)
     {
+        bool paint = host.Options.Draw && host.Backend.Renderer.ReadsPixels;
+        bool music = !host.Audio.IsSilent;
         lock (s_gate)
-            return s_warmup ??= Task.Run(static () => Parallel.Invoke(SoundBank.CreateAll, PaintPlayField, PaintEffects));
+        {
+            var sound = music ? s_sound ??= Task.Run(SoundBank.CreateAll) : s_effects ??= Task.Run(SoundBank.CreateEffects);
+            if (!paint) return sound;
+            s_art ??= Task.Run(static () => Parallel.Invoke(PaintPlayField, PaintEffects));
+            return Task.WhenAll(sound, s_art);
+        }
     }
 
     private static void PaintPlayField()
     {
-        _ = GameArt.Sky;
-        for (int i = 0; i < GameArt.CloudVariants; i++) _ = GameArt.Cloud(i);
-        _ = GameArt.WaterSurface;
-        _ = GameArt.WaterBody;
-        _ = GameArt.Backboard;
-        _ = GameArt.RimBack;
-        _ = GameArt.RimFront;
-        _ = GameArt.BallSkin(0);
-        _ = GameArt.BallHighlight;
+        Prepare(GameArt.Sky);
+        for (int i = 0; i < GameArt.CloudVariants; i++) Prepare(GameArt.Cloud(i));
+        Prepare(GameArt.WaterSurface);
+        Prepare(GameArt.WaterBody);
+        Prepare(GameArt.Backboard);
+        Prepare(GameArt.RimBack);
+        Prepare(GameArt.RimFront);
+        Prepare(GameArt.BallSkin(0));
+        Prepare(GameArt.BallHighlight);
     }
 
     private static void PaintEffects()
     {
-        _ = GameArt.PickUpTime;
-        _ = GameArt.PickUpTicket;
-        _ = GameArt.Time3Effect;
-        _ = GameArt.Ticket3Effect;
-        _ = GameArt.Coin;
-        _ = GameArt.Arrow;
-        _ = GameArt.Pixel;
-        _ = ParticleArt.Drop;
-        _ = ParticleArt.Puff;
-        _ = ParticleArt.Spark;
-        _ = ParticleArt.Star;
-        _ = ParticleArt.Ring;
-        _ = ParticleArt.Confetti;
+        Prepare(GameArt.PickUpTime);
+        Prepare(GameArt.PickUpTicket);
+        Prepare(GameArt.Time3Effect);
+        Prepare(GameArt.Ticket3Effect);
+        Prepare(GameArt.Coin);
+        Prepare(GameArt.Arrow);
+        Prepare(GameArt.Pixel);
+        Prepare(ParticleArt.Drop);
+        Prepare(ParticleArt.Puff);
+        Prepare(ParticleArt.Spark);
+        Prepare(ParticleArt.Star);
+        Prepare(ParticleArt.Ring);
+        Prepare(ParticleArt.Confetti);
     }
+
+    private static void Prepare(Sprite sprite) => sprite.Texture.Prepare();
 }

@@ -44,10 +44,9 @@ public static class GameAudio
         var asset = new AudioAsset();
         foreach (var track in SoundBank.Tracks)
         {
-            var clip = SoundBank.Create(track);
             asset.BackgroundMusicDictionary[(AudioController.BackgroundMusicType)(int)track] = new BackgroundMusicData
             {
-                AudioClip = new AudioClip(clip.Name, clip.Samples, clip.SampleRate),
+                AudioClip = MusicClip(host, track),
                 AudioMixerGroup = music,
             };
         }
@@ -63,5 +62,16 @@ public static class GameAudio
             };
         }
         return (mixer, asset);
+    }
+
+    /// <summary>
+    /// The silent device only times what it plays, so it gets a quiet clip of the track's length
+    /// instead of a synthesised one: the long tracks are most of the start-up's sound work.
+    /// </summary>
+    private static AudioClip MusicClip(GameHost host, MusicTrackKind track)
+    {
+        if (host.Audio.IsSilent) return new AudioClip(track.ToString(), new float[SoundBank.SampleCount(track)], SoundBank.SampleRate);
+        var clip = SoundBank.Create(track);
+        return new AudioClip(clip.Name, clip.Samples, clip.SampleRate);
     }
 }

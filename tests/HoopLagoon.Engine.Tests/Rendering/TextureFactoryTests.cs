@@ -1,4 +1,5 @@
 using System.Numerics;
+using HoopLagoon.Engine.Backend;
 using HoopLagoon.Engine.Rendering;
 
 namespace HoopLagoon.Engine.Tests.Rendering;
@@ -27,7 +28,34 @@ public class TextureFactoryTests
         string key = "test-art-" + Guid.NewGuid();
         var art = TextureFactory.GetOrCreate(key, 16, 16, Paint);
         Assert.Same(art, TextureFactory.GetOrCreate(key, 16, 16, Paint));
+        Assert.Equal(0, painted);
+        Assert.Equal(255, art.Pixels[(8 * 16 + 8) * 4 + 3]);
+        _ = art.Pixels;
         Assert.Equal(1, painted);
+    }
+
+    [Fact]
+    public void Art_is_painted_only_for_a_backend_that_reads_pixels_and_our_copy_goes_once_it_has_its_own()
+    {
+        int painted = 0;
+        void Paint(PixelCanvas c) { painted++; c.FillCircle(8, 8, 6, Color.White); }
+        var art = TextureFactory.GetOrCreate("test-art-" + Guid.NewGuid(), 16, 16, Paint);
+
+        Assert.True(art.GetHandle(new HeadlessRenderBackend()).IsValid);
+        Assert.Equal(0, painted);
+
+        Assert.True(art.GetHandle(new RecordingRenderBackend()).IsValid);
+        Assert.Equal(1, painted);
+        Assert.False(art.HasPixels);
+
+        // A later backend has them painted again; once read back they stay.
+        art.GetHandle(new RecordingRenderBackend());
+        Assert.Equal(2, painted);
+        var read = art.Pixels;
+        art.GetHandle(new RecordingRenderBackend());
+        Assert.Equal(3, painted);
+        Assert.True(art.HasPixels);
+        Assert.Same(read, art.Pixels);
     }
 
     [Fact]

@@ -57,6 +57,8 @@ public class SoundBankTests
         var clip = SoundBank.Create(track);
         Assert.Equal(track.ToString(), clip.Name);
         Assert.InRange(clip.Length, 30f, 45f);
+        // The silent device is given a clip of this length instead of the music itself.
+        Assert.Equal(clip.Samples.Length, SoundBank.SampleCount(track));
         AssertPlayable(clip.Samples);
 
         // No stretch of the piece drops out (the last two seconds are its ending).

@@ -18,6 +18,14 @@ internal static partial class MusicRecipes
         _ => throw new ArgumentOutOfRangeException(nameof(track), track, "There is no recipe for this music track."),
     };
 
+    /// <summary>How many samples the track's recipe makes at the rate, without making them.</summary>
+    public static int SampleCount(MusicTrackKind track, int rate) => track switch
+    {
+        MusicTrackKind.BackgroundMusic1 => TrackBuilder.SampleCount(rate, BoardwalkTempo, BoardwalkChords.Length, TailSeconds),
+        MusicTrackKind.BackgroundMusic2 => TrackBuilder.SampleCount(rate, CalypsoTempo, CalypsoChords.Length, TailSeconds),
+        _ => throw new ArgumentOutOfRangeException(nameof(track), track, "There is no recipe for this music track."),
+    };
+
     /// <summary>Triad tones of a chord in the octave from the given lowest note.</summary>
     private static void Triad(Chord chord, int lowest, Span<int> notes)
     {

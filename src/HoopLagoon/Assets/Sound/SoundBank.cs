@@ -36,6 +36,12 @@ public static class SoundBank
         });
     }
 
+    /// <summary>The track's length in samples at <see cref="SampleRate"/>, without synthesising it.</summary>
+    public static int SampleCount(MusicTrackKind track) => MusicRecipes.SampleCount(track, SampleRate);
+
+    /// <summary>Makes every effect now; the long music tracks are left to their first use.</summary>
+    public static void CreateEffects() => Parallel.For(0, s_effects.Length, i => _ = s_effects[i].Value);
+
     /// <summary>Synthesises the effect afresh, bypassing the cache.</summary>
     public static SynthClip Render(SoundEffectKind kind) => new(kind.ToString(), EffectRecipes.Create(kind, SampleRate), SampleRate);
 

@@ -18,8 +18,12 @@ internal sealed class TrackBuilder
         Rate = rate;
         Eighth = 30f / beatsPerMinute;
         Bars = bars;
-        Mix = new float[Signal.Samples(bars * BarSeconds + tailSeconds, rate)];
+        Mix = new float[SampleCount(rate, beatsPerMinute, bars, tailSeconds)];
     }
+
+    /// <summary>Length of a track's mix in samples, known before anything is played into it.</summary>
+    public static int SampleCount(int rate, float beatsPerMinute, int bars, float tailSeconds) =>
+        Signal.Samples(bars * (30f / beatsPerMinute * EighthsPerBar) + tailSeconds, rate);
 
     public int Rate { get; }
     public int Bars { get; }
