@@ -22,6 +22,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
     private const int InitialUtf8Capacity = 256;
 
     private readonly List<RlTexture> _textures = new();
+    // Whether every pixel of the texture is opaque: such a texture drawn over the whole view hides what is under it.
+    private readonly List<bool> _opaque = new();
     private readonly List<Font> _fonts = new();
     private readonly List<bool> _ownedFonts = new();
     private DrawCommand[] _commands = new DrawCommand[InitialCommandCapacity];
@@ -58,6 +60,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
         // Clamp, or bilinear filtering bleeds the opposite edge into a sprite's border.
         RL.SetTextureWrap(tex, TextureWrap.Clamp);
         _textures.Add(tex);
+        _opaque.Add(IsOpaque(rgba));
         return new TextureHandle(_textures.Count, width, height);
     }
 
@@ -197,6 +200,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
     {
         for (int i = 0; i < _textures.Count; i++) RL.UnloadTexture(_textures[i]);
         _textures.Clear();
+        _opaque.Clear();
         for (int i = 0; i < _fonts.Count; i++) if (_ownedFonts[i]) RL.UnloadFont(_fonts[i]);
         _fonts.Clear();
         _ownedFonts.Clear();
@@ -207,11 +211,18 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
     {
         var v = _view;
         var offset = new Vector2(v.X, v.Y);
-        RL.ClearBackground(RlColor.Black);
-        if (v.IsEmpty) return;
+        if (v.IsEmpty)
+        {
+            RL.ClearBackground(RlColor.Black);
+            return;
+        }
+        // Under a software GL nearly all of a frame's cost is filling pixels, so nothing is filled
+        // twice: the bars get black and the view its clear colour only where the first picture (the
+        // sky) does not already cover it.
+        DrawBars(v);
         // The view is always clipped, so nothing drawn past its edges reaches the black bars.
         RL.BeginScissorMode(v.X, v.Y, v.Width, v.Height);
-        RL.DrawRectangle(v.X, v.Y, v.Width, v.Height, _clear);
+        if (!FirstCommandCoversView(v)) RL.DrawRectangle(v.X, v.Y, v.Width, v.Height, _clear);
         for (int i = 0; i < _count; i++)
         {
             ref var c = ref _commands[i];
@@ -250,6 +261,40 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
             }
         }
         RL.EndScissorMode();
+    }
+
+    private static void DrawBars(Letterbox v)
+    {
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        if (v.X > 0)
+        {
+            RL.DrawRectangle(0, 0, v.X, h, RlColor.Black);
+            RL.DrawRectangle(v.X + v.Width, 0, w - v.X - v.Width, h, RlColor.Black);
+        }
+        if (v.Y > 0)
+        {
+            RL.DrawRectangle(0, 0, w, v.Y, RlColor.Black);
+            RL.DrawRectangle(0, v.Y + v.Height, w, h - v.Y - v.Height, RlColor.Black);
+        }
+    }
+
+    /// <summary>Whether the frame starts with an opaque, upright texture drawn over the whole view.</summary>
+    private bool FirstCommandCoversView(Letterbox v)
+    {
+        if (_count == 0) return false;
+        ref var c = ref _commands[0];
+        if (c.What != DrawCommand.Kind.Texture || c.Rotation != 0 || c.Color.A != 255 || !_opaque[c.Resource - 1]) return false;
+        if (c.Source.Width <= 0 || c.Source.Height <= 0) return false;
+        // Within half a pixel of the edges is enough: a pixel is filled when its centre is covered.
+        float left = c.A.X - c.Origin.X, top = c.A.Y - c.Origin.Y;
+        return left <= 0.5f && top <= 0.5f && left + c.B.X >= v.Width - 0.5f && top + c.B.Y >= v.Height - 0.5f;
+    }
+
+    private static bool IsOpaque(ReadOnlySpan<byte> rgba)
+    {
+        for (int i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] != 255) return false;
+        return true;
     }
 
     private static Letterbox Intersect(Letterbox view, RectF clip)

@@ -3,17 +3,44 @@ using HoopLagoon.Engine.Backend;
 
 namespace HoopLagoon.Engine.Rendering;
 
-/// <summary>The backend and the camera of the frame being drawn, with world-to-pixel helpers.</summary>
+/// <summary>
+/// The backend and the camera of the frame being drawn, with world-to-pixel helpers. The camera's
+/// transform is read once when the frame begins: renderers convert many points a frame, and the
+/// camera does not move while it is drawn.
+/// </summary>
 public sealed class DrawContext
 {
-    public IRenderBackend Backend { get; internal set; } = null!;
-    public Camera? Camera { get; internal set; }
-    public int ViewWidth { get; internal set; }
-    public int ViewHeight { get; internal set; }
+    private Vector2 _offset;
+    private Vector2 _scale = new(1f, -1f);
+
+    public IRenderBackend Backend { get; private set; } = null!;
+    public Camera? Camera { get; private set; }
+    public int ViewWidth { get; private set; }
+    public int ViewHeight { get; private set; }
+    public float PixelsPerUnit { get; private set; } = 1f;
 
     /// <summary>World point to backend pixels (origin top-left, y down).</summary>
-    public Vector2 WorldToPixels(Vector3 world) =>
-        Camera?.WorldToBackendPixels(new Vector2(world.X, world.Y)) ?? new Vector2(world.X, ViewHeight - world.Y);
+    public Vector2 WorldToPixels(Vector3 world) => new(_offset.X + world.X * _scale.X, _offset.Y + world.Y * _scale.Y);
 
-    public float PixelsPerUnit => Camera?.PixelsPerUnit ?? 1f;
+    /// <summary>Sets up the frame's transform: the camera's view, or world units as pixels (y up) without one.</summary>
+    internal void Begin(IRenderBackend backend, Camera? camera, int viewWidth, int viewHeight)
+    {
+        Backend = backend;
+        Camera = camera;
+        ViewWidth = viewWidth;
+        ViewHeight = viewHeight;
+        if (camera == null)
+        {
+            _scale = new Vector2(1f, -1f);
+            _offset = new Vector2(0f, viewHeight);
+            PixelsPerUnit = 1f;
+            return;
+        }
+        var p = camera.Transform.Position;
+        float sx = viewWidth / (2f * camera.HalfWidth);
+        float sy = viewHeight / (2f * camera.OrthographicSize);
+        _scale = new Vector2(sx, -sy);
+        _offset = new Vector2(viewWidth * 0.5f - p.X * sx, viewHeight * 0.5f + p.Y * sy);
+        PixelsPerUnit = camera.PixelsPerUnit;
+    }
 }

@@ -11,6 +11,7 @@ public sealed class RenderSystem
     private readonly DrawContext _ctx = new();
     private bool _dirty;
     private int _effectSeeds;
+    private long _enables;
 
     private static readonly Comparison<Renderer> s_byOrder = static (a, b) =>
     {
@@ -24,7 +25,14 @@ public sealed class RenderSystem
 
     public int WorldRendererCount => _world.Count;
 
-    internal void Add(Renderer r) { _world.Add(r); _dirty = true; }
+    /// <summary>Renderers of one sorting order draw in the order they were enabled, counted per game.</summary>
+    internal void Add(Renderer r)
+    {
+        r.EnableOrder = ++_enables;
+        _world.Add(r);
+        _dirty = true;
+    }
+
     internal void Remove(Renderer r) => _world.Remove(r);
     public void AddScreen(IScreenSpaceDrawable d) { if (!_screen.Contains(d)) _screen.Add(d); _dirty = true; }
     public void RemoveScreen(IScreenSpaceDrawable d) => _screen.Remove(d);
@@ -41,10 +49,7 @@ public sealed class RenderSystem
     internal void Draw(IRenderBackend backend)
     {
         var cam = _host.MainCamera;
-        _ctx.Backend = backend;
-        _ctx.Camera = cam != null && !cam.IsDestroyed ? cam : null;
-        _ctx.ViewWidth = _host.Backend.ViewWidth;
-        _ctx.ViewHeight = _host.Backend.ViewHeight;
+        _ctx.Begin(backend, cam != null && !cam.IsDestroyed ? cam : null, _host.Backend.ViewWidth, _host.Backend.ViewHeight);
         if (_dirty)
         {
             // Insertion-stable: the comparison falls back to the enable order.

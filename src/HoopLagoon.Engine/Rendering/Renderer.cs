@@ -6,8 +6,6 @@ namespace HoopLagoon.Engine.Rendering;
 /// </summary>
 public abstract class Renderer : Component
 {
-    private static long s_order;
-
     private int _sortingOrder;
 
     public int SortingOrder
@@ -17,11 +15,7 @@ public abstract class Renderer : Component
     }
     internal long EnableOrder;
 
-    protected override void OnEnable()
-    {
-        EnableOrder = ++s_order;
-        Host.Render.Add(this);
-    }
+    protected override void OnEnable() => Host.Render.Add(this);
 
     protected override void OnDisable() => Host.Render.Remove(this);
 

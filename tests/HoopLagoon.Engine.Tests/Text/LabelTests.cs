@@ -163,7 +163,8 @@ public class LabelTests
         label.Transform.Position = new Vector3(1, 2, 0);
         label.Text = "ab";
 
-        var ctx = new DrawContext { Backend = ui.Recorder, Camera = cam, ViewWidth = 720, ViewHeight = 1280 };
+        var ctx = new DrawContext();
+        ctx.Begin(ui.Recorder, cam, 720, 1280);
         label.Draw(ctx);
         // Box top-left (0, 2.5) is backend (360, 320); "ab" is 0.6 wide and sits 0.7 in and 0.25 down.
         var call = Assert.Single(ui.Recorder.Calls);

@@ -26,9 +26,7 @@ public sealed class RecordingRenderer : IRenderBackend
     /// <summary>Draws a canvas through this backend at the host's view size.</summary>
     public void Draw(GameHost host, IScreenSpaceDrawable canvas)
     {
-        _ctx.Backend = this;
-        _ctx.ViewWidth = host.Backend.ViewWidth;
-        _ctx.ViewHeight = host.Backend.ViewHeight;
+        _ctx.Begin(this, null, host.Backend.ViewWidth, host.Backend.ViewHeight);
         canvas.DrawScreen(_ctx);
     }
 
