@@ -22,8 +22,6 @@ public class GameFlowTests
         Assert.True(game.RunUntil(() => game.World.CurrentGameState == State.GameOver, 3f));
     }
 
-    private static string LogFile(GameHarness game) => File.ReadAllText(game.DataFolder + DebugFile.FileName);
-
     [Fact]
     public void A_game_that_runs_out_shows_the_score_and_best_and_a_tap_or_space_starts_the_next()
     {
@@ -46,10 +44,7 @@ public class GameFlowTests
         Assert.Equal(3, game.Record.HighScore);
 
         // A tap right away is the last shot's finger: ignored.
-        game.DownInWorld(new System.Numerics.Vector2(0, 0));
-        game.Frames(1);
-        game.Up();
-        game.Frames(1);
+        game.TapInWorld(System.Numerics.Vector2.Zero);
         Assert.Equal(UI.GameOver, game.UI.ActiveUI);
         game.Seconds(InterimGameFlow.TapDelay);
         game.DownInWorld(new System.Numerics.Vector2(0, 0));
@@ -83,7 +78,7 @@ public class GameFlowTests
         if (gameOver) game.UI.DisplayUIGameOver();
         else game.UI.DisplayUIGameContinue();
         Assert.Equal([UI.Display, UI.Game, UI.MainMenu], game.UI.HistoryBottomToTop());
-        Assert.EndsWith(UIController.DisplayNotImplementedLog, LogFile(game).TrimEnd());
+        Assert.EndsWith(UIController.DisplayNotImplementedLog, game.ReadLogFile().TrimEnd());
         Assert.Equal(1, game.Heard(AudioController.SoundEffectType.ButtonClick, sounds));
 
         game.UI.PopUI();
