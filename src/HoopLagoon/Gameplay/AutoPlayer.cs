@@ -45,7 +45,6 @@ public sealed class AutoPlayer : Component
 
     protected override void Update()
     {
-        if (!WorldController.Exists || !UIController.Exists) return;
         var world = WorldController.Instance;
         float dt = Host.Clock.DeltaTime;
         TrackHoop(world, dt);

@@ -95,7 +95,7 @@ public sealed class Ball : Component
     public void Setup()
     {
         _useCount++;
-        if (_skin != null && SaveGameController.Exists)
+        if (_skin != null)
             _skin.Sprite = World.GetBallSprite(SaveGameController.Instance.SaveGameData.CurrentEquippedShopItem);
         if (_trail != null)
         {

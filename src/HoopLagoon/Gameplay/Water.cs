@@ -35,8 +35,8 @@ public sealed class Water : Component
     {
         if (_buoyancy != null)
         {
-            var world = WorldController.Exists ? WorldController.Instance : null;
-            _buoyancy.FlowMagnitude = world != null && world.GamePlaying
+            var world = WorldController.Instance;
+            _buoyancy.FlowMagnitude = world.GamePlaying
                 ? _waterFlowStart * world.MovePatternSpeedAndDurationMultiplier
                 : 0f;
         }

@@ -305,7 +305,7 @@ public sealed partial class WorldController
     /// </summary>
     public void OnApplicationPause(bool paused)
     {
-        if (!paused || !SaveGameController.Exists) return;
+        if (!paused) return;
         if (SaveGameController.Instance.SaveGameData.GamePlayCounter != 1) return;
         SendAnalyticsEvent(GameQuitEvent);
         if (Host.Clock.RealtimeSinceStartup - _sceneLoadedAt <= EngagementSeconds) SendAnalyticsEvent(GameQuitBeforeEngagementEvent);
@@ -315,6 +315,6 @@ public sealed partial class WorldController
 
     internal static void PlaySound(AudioController.SoundEffectType type)
     {
-        if (AudioController.Exists) AudioController.Instance.PlaySoundEffect(type);
+        AudioController.Instance.PlaySoundEffect(type);
     }
 }

@@ -150,8 +150,9 @@ public sealed partial class WorldController : Component
         (_currentGameState == GameStateType.GamePlaying || _currentGameState == GameStateType.GameContinuePlaying);
 
     /// <summary>The tutorial is on screen.</summary>
-    public bool GameTutorial => UIController.Exists && UIController.Instance.ActiveUI == UIController.UIType.Tutorial;
+    public bool GameTutorial => UIController.Instance.ActiveUI == UIController.UIType.Tutorial;
 
+    // The state dump asks while the scene is still loading, before the screen controller is awake.
     private static bool GameScreenActive => UIController.Exists && UIController.Instance.ActiveUI == UIController.UIType.Game;
 
     protected override void Awake()
@@ -313,8 +314,8 @@ public sealed partial class WorldController : Component
 
     private static void ClearPools()
     {
-        if (!PoolController.Exists) return;
-        PoolController.Instance.ReturnAllPooledObjects();
-        PoolController.Instance.ReturnAllPooledParticleSystems();
+        var pools = PoolController.Instance;
+        pools.ReturnAllPooledObjects();
+        pools.ReturnAllPooledParticleSystems();
     }
 }

@@ -63,13 +63,12 @@ public sealed class InterimGameFlow : Component
     protected override void Start()
     {
         // The score figure stands in for the HUD's score label, which the tutorial hides.
-        if (WorldController.Exists && GameController.Exists) WorldController.Instance.ScoreTextUI = GameController.Instance.UIViewScore;
+        WorldController.Instance.ScoreTextUI = GameController.Instance.UIViewScore;
         _firstGameAt = Host.Clock.UnscaledTime + FirstGameDelay;
     }
 
     protected override void Update()
     {
-        if (!UIController.Exists) return;
         var ui = UIController.Instance;
         if (ui.ActiveUI == UIController.UIType.Display && Host.Clock.UnscaledTime >= _firstGameAt)
         {
@@ -103,10 +102,10 @@ public sealed class InterimGameFlow : Component
     private void PlayGame()
     {
         UIController.Instance.PushUI(UIController.UIType.Game);
-        if (GameController.Exists) GameController.Instance.IncrementGamePlayCounter();
-        if (!WorldController.Exists) return;
-        WorldController.Instance.ShowBackboard();
-        WorldController.Instance.StartGame();
+        GameController.Instance.IncrementGamePlayCounter();
+        var world = WorldController.Instance;
+        world.ShowBackboard();
+        world.StartGame();
     }
 
     // Until the game-over screen records the best score, the card does, so it can show it.

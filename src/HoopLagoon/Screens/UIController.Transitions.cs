@@ -14,7 +14,7 @@ public sealed partial class UIController
 
     private void DisplayOverGame(UIType screen)
     {
-        if (AudioController.Exists) AudioController.Instance.PlaySoundEffect(AudioController.SoundEffectType.ButtonClick);
+        AudioController.Instance.PlaySoundEffect(AudioController.SoundEffectType.ButtonClick);
         if (_activeUI != UIType.Game)
         {
             Debug.Log(DisplayNotImplementedLog);

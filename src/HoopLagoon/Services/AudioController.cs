@@ -101,7 +101,7 @@ public sealed partial class AudioController : Component
 
     public void PlaySoundEffect(SoundEffectType type)
     {
-        if (UIController.Exists && UIController.Instance.ActiveUI == UIController.UIType.Privacy) return;
+        if (UIController.Instance.ActiveUI == UIController.UIType.Privacy) return;
         if (!AssetController.Instance.AudioAsset.SoundEffectDictionary.TryGetValue(type, out var data)) return;
         PlayOneShotSoundEffect(data);
     }
