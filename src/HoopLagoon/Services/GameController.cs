@@ -113,15 +113,14 @@ public sealed partial class GameController : Component
 
     public void AddCoin(int amount, float duration)
     {
-        Save.Coin += amount;
+        Save.Coin = Saturated((long)Save.Coin + amount);
         SaveGameController.Instance.SaveGame();
         UpdateCoinCounter(duration);
     }
 
     public void RemoveCoin(int amount, float duration)
     {
-        Save.Coin -= amount;
-        if (Save.Coin < 0) Save.Coin = 0;
+        Save.Coin = Math.Max(0, Saturated((long)Save.Coin - amount));
         SaveGameController.Instance.SaveGame();
         UpdateCoinCounter(duration);
     }
@@ -136,7 +135,7 @@ public sealed partial class GameController : Component
     /// <summary>Adds to the current game's score (not saved here) and moves the score missions to the new total.</summary>
     public void AddScore(int amount, float duration)
     {
-        Save.Score += amount;
+        Save.Score = Saturated((long)Save.Score + amount);
         UpdateScoreCounter(duration);
         UpdateScoreMissions(Save.Score);
     }
@@ -146,6 +145,9 @@ public sealed partial class GameController : Component
         Save.Score = amount < 0 ? 0 : amount;
         UpdateScoreCounter(duration);
     }
+
+    /// <summary>Coins and points stop at the largest figure instead of wrapping round to a negative one.</summary>
+    private static int Saturated(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 
     public void PauseGame() => Time.TimeScale = 0f;
     public void ResumeGame() => Time.TimeScale = 1f;

@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace HoopLagoon.Services;
 
 /// <summary>The real file system, UTF-8 text without a byte-order mark.</summary>
@@ -5,10 +7,33 @@ public sealed class SaveFileSystem : ISaveFileSystem
 {
     public static readonly SaveFileSystem Instance = new();
 
+    private static readonly byte[] ByteOrderMark = { 0xEF, 0xBB, 0xBF };
+
     public bool Exists(string path) => File.Exists(path);
-    public string ReadAllText(string path) => File.ReadAllText(path);
+
+    public string ReadAllText(string path, int maxBytes)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+        long length = stream.Length;
+        if (length > maxBytes) throw new IOException($"The file holds {length} bytes, more than the {maxBytes} it may.");
+        var bytes = new byte[length];
+        stream.ReadExactly(bytes);
+        var span = bytes.AsSpan();
+        if (span.StartsWith(ByteOrderMark)) span = span[ByteOrderMark.Length..];
+        return Encoding.UTF8.GetString(span);
+    }
+
     public void WriteAllText(string path, string text) => File.WriteAllText(path, text);
-    // A rename within one folder: the old file is either still whole or already replaced.
-    public void Replace(string sourcePath, string destinationPath) => File.Move(sourcePath, destinationPath, overwrite: true);
+
+    public void Replace(string sourcePath, string destinationPath, string backupPath)
+    {
+        // The destination is hard-linked as the backup, then the source renamed over it: at every
+        // moment the destination holds either the old text or the new one.
+        if (File.Exists(destinationPath)) File.Replace(sourcePath, destinationPath, backupPath);
+        else File.Move(sourcePath, destinationPath, overwrite: true);
+    }
+
+    public void Move(string sourcePath, string destinationPath) => File.Move(sourcePath, destinationPath, overwrite: false);
+
     public void Delete(string path) => File.Delete(path);
 }

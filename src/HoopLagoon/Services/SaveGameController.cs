@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
@@ -13,17 +14,31 @@ namespace HoopLagoon.Services;
 /// state, in which nothing is written again. Created before every other controller, since they read
 /// the record at their own creation.
 /// </summary>
+/// <remarks>
+/// No save is ever lost: each save leaves the file it replaces as "GameData.dat.bak", and a file that
+/// cannot be read is moved aside under a dated name before the backup (or else a new record) takes
+/// its place. A file with a valid digest is brought into range before anything reads it.
+/// </remarks>
 public sealed partial class SaveGameController : Component
 {
     public const string FileName = "/GameData.dat";
     public const string TemporaryFileSuffix = ".tmp";
+    public const string BackupFileSuffix = ".bak";
+    /// <summary>Put after the file's name, followed by the local date and time, when an unreadable file is moved aside.</summary>
+    public const string UnreadableFileSuffix = ".unreadable-";
+    /// <summary>A real save is a few kilobytes; anything near this is not one, and is not read.</summary>
+    public const int MaxFileBytes = 1 << 20;
     private const string HashMemberName = "HashOfContents";
+    private const int MaxReasonLength = 160;
 
     private readonly ISaveFileSystem _fileSystem;
+    private readonly List<string> _repairedMembers = new();
     private bool _hacked;
+    private bool _writesHeld;
     private SaveGameData _saveGameData = new();
     private string? _filePath;
     private string? _temporaryFilePath;
+    private string? _backupFilePath;
 
     public SaveGameController() : this(SaveFileSystem.Instance) { }
 
@@ -35,7 +50,10 @@ public sealed partial class SaveGameController : Component
     /// <summary>The live record; erase and load replace it, so callers keep no reference to it.</summary>
     public SaveGameData SaveGameData => _saveGameData;
     public bool Hacked => _hacked;
+    /// <summary>The members the last load had to bring into range; empty when the file was sound.</summary>
+    public IReadOnlyList<string> RepairedMembers => _repairedMembers;
     public string FilePath => _filePath ??= Application.PersistentDataPath + FileName;
+    public string BackupFilePath => _backupFilePath ??= FilePath + BackupFileSuffix;
     private string TemporaryFilePath => _temporaryFilePath ??= FilePath + TemporaryFileSuffix;
 
     protected override void Awake()
@@ -47,14 +65,14 @@ public sealed partial class SaveGameController : Component
     /// <summary>Writes the whole record with a fresh digest. Does nothing in the hacked state.</summary>
     public void SaveGame()
     {
-        if (_hacked) return;
+        if (_hacked || _writesHeld) return;
         _saveGameData.Version = Application.Version;
         // The digest stops before its own value, so both texts share the hashed part.
         _saveGameData.HashOfContents = Digest(JsonRecord.ToJson(_saveGameData));
         Write(JsonRecord.ToJson(_saveGameData));
     }
 
-    public void LoadGame() => Load(eraseWhenUnreadable: true);
+    public void LoadGame() => Load(recover: true);
 
     /// <summary>Starts over with a new record, written and read back once.</summary>
     public void EraseGame()
@@ -62,7 +80,7 @@ public sealed partial class SaveGameController : Component
         _saveGameData = new SaveGameData();
         SaveGame();
         // If the fresh file cannot be read back either, the new record stays in memory.
-        Load(eraseWhenUnreadable: false);
+        Load(recover: false);
     }
 
     /// <summary>Lower-case hexadecimal SHA-256 of the text up to and including the last digest member name.</summary>
@@ -72,51 +90,209 @@ public sealed partial class SaveGameController : Component
         return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(hashed)));
     }
 
-    private void Load(bool eraseWhenUnreadable)
+    private void Load(bool recover)
     {
+        _repairedMembers.Clear();
+        RemoveLeftoverTemporaryFile();
+        _saveGameData = new SaveGameData();
         if (!_fileSystem.Exists(FilePath))
         {
-            if (eraseWhenUnreadable) EraseGame();
-            else Debug.LogError("SaveGameController - The new save file could not be written; playing on without it.");
+            // A save moved aside just before the run stopped leaves only its backup.
+            if (!recover) Debug.LogError("SaveGameController - The new save file could not be written; playing on without it.");
+            else if (!LoadBackup(null)) EraseGame();
             return;
         }
-        _saveGameData = new SaveGameData();
+
+        var file = Read(FilePath);
+        if (file.Sealed == false)
+        {
+            // Changed by hand: the values are used as they are, as far as they are safe, and the file is left alone.
+            _hacked = true;
+            _saveGameData = file.Record ?? new SaveGameData();
+            SaveGameRepair.Repair(_saveGameData, _repairedMembers);
+            CheckVersion(_saveGameData);
+            Debug.LogWarning("SaveGameController - The save file does not match its digest; it is left as it is and nothing is saved" +
+                (_repairedMembers.Count == 0 ? "." : ". Held in range in memory: " + string.Join(", ", _repairedMembers)));
+            return;
+        }
+        if (file.Record != null)
+        {
+            Use(file.Record);
+            return;
+        }
+
+        if (!recover)
+        {
+            Debug.LogError("SaveGameController - The new save file could not be read back: " + file.Problem);
+            return;
+        }
+        string? movedTo = MoveAside(FilePath);
+        if (movedTo == null)
+        {
+            // Saving now would overwrite the only copy of the player's file.
+            _writesHeld = true;
+            Debug.LogError("SaveGameController - The save file could not be read (" + file.Problem +
+                ") nor moved aside; nothing is saved this run.");
+            return;
+        }
+        string reason = "The save file could not be read (" + file.Problem + ") and was moved to " + Path.GetFileName(movedTo);
+        if (LoadBackup(reason)) return;
+        Debug.LogWarning("SaveGameController - " + reason + "; a new record takes its place.");
+        EraseGame();
+    }
+
+    /// <summary>Loads the backup if it is sound and writes it back as the save file; an unusable backup is moved aside.</summary>
+    private bool LoadBackup(string? reason)
+    {
+        if (!_fileSystem.Exists(BackupFilePath)) return false;
+        var backup = Read(BackupFilePath);
+        if (backup.Sealed != true || backup.Record == null)
+        {
+            string problem = backup.Sealed == false ? "it does not match its digest" : backup.Problem!;
+            string? movedTo = MoveAside(BackupFilePath);
+            Debug.LogWarning("SaveGameController - The backup save could not be used (" + problem + ")" +
+                (movedTo != null ? " and was moved to " + Path.GetFileName(movedTo) : "") + ".");
+            return false;
+        }
+        Debug.LogWarning("SaveGameController - " + (reason ?? "The save file was missing") + "; the backup was loaded instead.");
+        Use(backup.Record);
+        SaveGame();
+        return true;
+    }
+
+    /// <summary>Makes a sound record live: brought into range, and saved again at once if anything had to change.</summary>
+    private void Use(SaveGameData record)
+    {
+        _saveGameData = record;
+        SaveGameRepair.Repair(record, _repairedMembers);
+        CheckVersion(record);
+        if (_repairedMembers.Count == 0) return;
+        Debug.LogWarning("SaveGameController - The save file held values out of range; repaired: " + string.Join(", ", _repairedMembers));
+        SaveGame();
+    }
+
+    private static void CheckVersion(SaveGameData record)
+    {
+        if (record.Version != Application.Version) record.UIRateGameEnabled = true;
+    }
+
+    private readonly struct SaveFile
+    {
+        /// <summary>True for a file whose digest verifies and ends the file, false for one changed by hand, null when not a JSON object.</summary>
+        public bool? Sealed { get; init; }
+        /// <summary>The parsed record, or null when the text is not one.</summary>
+        public SaveGameData? Record { get; init; }
+        public string? Problem { get; init; }
+    }
+
+    private SaveFile Read(string path)
+    {
+        string text;
+        bool sealedFile;
+        List<string>? nullMembers;
         try
         {
-            string text = _fileSystem.ReadAllText(FilePath);
-            string digest = Digest(text);
-            var record = JsonRecord.FromJson<SaveGameData>(text);
-            _saveGameData = record;
-            if (!string.Equals(digest, record.HashOfContents, StringComparison.Ordinal)) _hacked = true;
-            if (record.Version != Application.Version) record.UIRateGameEnabled = true;
+            text = _fileSystem.ReadAllText(path, MaxFileBytes);
+            using var doc = JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return new SaveFile { Problem = "the text is not a JSON object" };
+            sealedFile = IsSealed(doc.RootElement, Digest(text), out nullMembers);
         }
         catch (Exception e) when (IsUnreadable(e))
         {
-            if (eraseWhenUnreadable)
+            return new SaveFile { Problem = Shorten(e.Message) };
+        }
+        try
+        {
+            var record = JsonRecord.FromJson<SaveGameData>(text);
+            // Null value-type members keep the new record's values; they still count as repaired.
+            if (nullMembers != null && sealedFile) _repairedMembers.AddRange(nullMembers);
+            return new SaveFile { Sealed = sealedFile, Record = record };
+        }
+        catch (Exception e) when (IsUnreadable(e))
+        {
+            return new SaveFile { Sealed = sealedFile, Problem = Shorten(e.Message) };
+        }
+    }
+
+    /// <summary>
+    /// The digest member must be the last member, and the only one of its name, with a value that
+    /// matches the text: the digest covers nothing after its name, so members there would be unguarded.
+    /// </summary>
+    private static bool IsSealed(JsonElement root, string digest, out List<string>? nullMembers)
+    {
+        nullMembers = null;
+        int count = 0, digestAt = -1, digests = 0;
+        string? stored = null;
+        foreach (var member in root.EnumerateObject())
+        {
+            if (member.NameEquals(HashMemberName))
             {
-                Debug.LogWarning("SaveGameController - The save file could not be read and is replaced by a new one: " + e.Message);
-                EraseGame();
+                digests++;
+                digestAt = count;
+                if (member.Value.ValueKind == JsonValueKind.String) stored = member.Value.GetString();
             }
-            else Debug.LogError("SaveGameController - The new save file could not be read back: " + e.Message);
+            else if (member.Value.ValueKind == JsonValueKind.Null)
+                (nullMembers ??= new List<string>()).Add(member.Name);
+            count++;
+        }
+        return digests == 1 && digestAt == count - 1 && string.Equals(stored, digest, StringComparison.Ordinal);
+    }
+
+    /// <summary>Renames the file to a dated name beside it; null if that failed.</summary>
+    private string? MoveAside(string path)
+    {
+        string stem = path + UnreadableFileSuffix + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        for (int n = 1; n <= 100; n++)
+        {
+            string target = n == 1 ? stem : stem + "-" + n.ToString(CultureInfo.InvariantCulture);
+            if (_fileSystem.Exists(target)) continue;
+            try
+            {
+                _fileSystem.Move(path, target);
+                return target;
+            }
+            catch (Exception e) when (IsFileError(e))
+            {
+                if (_fileSystem.Exists(target)) continue;
+                Debug.LogError("SaveGameController - " + Path.GetFileName(path) + " could not be moved aside: " + Shorten(e.Message));
+                return null;
+            }
+        }
+        return null;
+    }
+
+    private void RemoveLeftoverTemporaryFile()
+    {
+        try
+        {
+            if (_fileSystem.Exists(TemporaryFilePath)) _fileSystem.Delete(TemporaryFilePath);
+        }
+        catch (Exception e) when (IsFileError(e))
+        {
+            Debug.LogWarning("SaveGameController - The unfinished save " + Path.GetFileName(TemporaryFilePath) + " could not be removed: " + Shorten(e.Message));
         }
     }
 
     private void Write(string text)
     {
         // The new text goes to a file beside the old one, which is replaced only once the text is
-        // complete: a full disk or a crash mid-save leaves the last good file in place.
+        // complete: a full disk or a crash mid-save leaves the last good file in place, and the
+        // replaced file stays as the backup.
         try
         {
             _fileSystem.WriteAllText(TemporaryFilePath, text);
-            _fileSystem.Replace(TemporaryFilePath, FilePath);
+            _fileSystem.Replace(TemporaryFilePath, FilePath, BackupFilePath);
         }
         catch (Exception e) when (IsFileError(e))
         {
-            Debug.LogError("SaveGameController - The save file could not be written: " + e.Message);
+            Debug.LogError("SaveGameController - The save file could not be written: " + Shorten(e.Message));
             try { _fileSystem.Delete(TemporaryFilePath); }
             catch (Exception cleanup) when (IsFileError(cleanup)) { }
         }
     }
+
+    private static string Shorten(string message) =>
+        message.Length <= MaxReasonLength ? message : message[..MaxReasonLength] + "…";
 
     private static bool IsFileError(Exception e) => e is IOException or UnauthorizedAccessException;
 

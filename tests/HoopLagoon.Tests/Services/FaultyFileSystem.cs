@@ -14,6 +14,8 @@ public sealed class FaultyFileSystem : ISaveFileSystem
         DiskFull,
         /// <summary>Every read of an existing file fails.</summary>
         Unreadable,
+        /// <summary>Every read fails and no file can be renamed (a read-only folder with an unreadable file in it).</summary>
+        UnreadableAndStuck,
     }
 
     private readonly ISaveFileSystem _real = SaveFileSystem.Instance;
@@ -22,11 +24,12 @@ public sealed class FaultyFileSystem : ISaveFileSystem
 
     public bool Exists(string path) => _real.Exists(path);
 
-    public string ReadAllText(string path) =>
-        Active == Fault.Unreadable ? throw new IOException("Input/output error") : _real.ReadAllText(path);
+    public string ReadAllText(string path, int maxBytes) =>
+        Active is Fault.Unreadable or Fault.UnreadableAndStuck ? throw new IOException("Input/output error") : _real.ReadAllText(path, maxBytes);
 
     public void WriteAllText(string path, string text)
     {
+        if (Active == Fault.UnreadableAndStuck) throw new UnauthorizedAccessException("Read-only file system");
         if (Active != Fault.DiskFull)
         {
             _real.WriteAllText(path, text);
@@ -36,10 +39,16 @@ public sealed class FaultyFileSystem : ISaveFileSystem
         throw new IOException("No space left on device");
     }
 
-    public void Replace(string sourcePath, string destinationPath)
+    public void Replace(string sourcePath, string destinationPath, string backupPath)
     {
         if (Active == Fault.CrashBeforeReplace) throw new IOException("The process stopped here");
-        _real.Replace(sourcePath, destinationPath);
+        _real.Replace(sourcePath, destinationPath, backupPath);
+    }
+
+    public void Move(string sourcePath, string destinationPath)
+    {
+        if (Active == Fault.UnreadableAndStuck) throw new UnauthorizedAccessException("Read-only file system");
+        _real.Move(sourcePath, destinationPath);
     }
 
     // Nothing runs after a crash, so the crash leaves its temporary file behind.

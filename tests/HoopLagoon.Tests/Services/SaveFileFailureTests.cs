@@ -37,6 +37,7 @@ public class SaveFileFailureTests
 
             Assert.Equal(good, File.ReadAllBytes(folder.SaveFile));
             Assert.Equal(99, controller.SaveGameData.Coin);
+            if (fault == FaultyFileSystem.Fault.CrashBeforeReplace) Assert.True(File.Exists(folder.SaveFile + SaveGameController.TemporaryFileSuffix));
             Assert.Contains("LogError: SaveGameController - The save file could not be written", File.ReadAllText(folder.LogFile));
         }
 
@@ -70,5 +71,28 @@ public class SaveFileFailureTests
         using var game = new GameHarness(folder: folder);
         Assert.False(game.Save.Hacked);
         Assert.Equal(3, game.Record.Coin);
+    }
+
+    [Fact]
+    public void An_unreadable_file_that_cannot_be_moved_aside_is_never_written_over()
+    {
+        using var folder = new TempFolder();
+        using (new GameHarness(folder: folder))
+            GameController.Instance.AddCoin(8, 0f);
+        byte[] only = File.ReadAllBytes(folder.SaveFile);
+        File.Delete(folder.BackupFile());
+
+        var files = new FaultyFileSystem { Active = FaultyFileSystem.Fault.UnreadableAndStuck };
+        using (HostWithController(folder, files, out var controller))
+        {
+            Assert.False(controller.Hacked);
+            files.Active = FaultyFileSystem.Fault.None;
+            controller.SaveGameData.Coin = 1;
+            controller.SaveGame();
+            Assert.Contains("nothing is saved this run", File.ReadAllText(folder.LogFile));
+        }
+        Assert.Equal(only, File.ReadAllBytes(folder.SaveFile));
+        using var game = new GameHarness(folder: folder);
+        Assert.Equal(8, game.Record.Coin);
     }
 }

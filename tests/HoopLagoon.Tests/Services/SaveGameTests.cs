@@ -166,22 +166,20 @@ public class SaveGameTests
         "",
         "random bytes",
         "[1, 2, 3]",
-        "{ \"Coin\": \"many\" }",
         "{ \"Version\": \"1.0.0\", \"Coin\": 5,",
+        "wrong-typed member under a valid digest",
     };
 
     [Theory]
     [MemberData(nameof(UnreadableFiles))]
-    public void An_unreadable_file_is_replaced_by_a_new_record_without_being_hacked(string content)
+    public void An_unreadable_file_without_a_backup_is_moved_aside_for_a_new_record_without_being_hacked(string content)
     {
         using var folder = new TempFolder();
-        if (content == "random bytes")
-        {
-            var bytes = new byte[512];
-            new Random(7).NextBytes(bytes);
-            File.WriteAllBytes(folder.SaveFile, bytes);
-        }
-        else File.WriteAllText(folder.SaveFile, content);
+        byte[] bytes;
+        if (content == "random bytes") new Random(7).NextBytes(bytes = new byte[512]);
+        else if (content.StartsWith("wrong-typed")) bytes = System.Text.Encoding.UTF8.GetBytes(SaveText.WithDigest("{\n  \"Coin\": \"many\",\n  \"HashOfContents"));
+        else bytes = System.Text.Encoding.UTF8.GetBytes(content);
+        File.WriteAllBytes(folder.SaveFile, bytes);
 
         using (var game = new GameHarness(folder: folder))
         {
@@ -191,6 +189,7 @@ public class SaveGameTests
         }
         string text = File.ReadAllText(folder.SaveFile);
         Assert.Equal(SaveText.ExpectedDigest(text), SaveText.StoredDigest(text));
+        Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(folder.MovedAside())));
         Assert.Contains("LogWarning: SaveGameController - The save file could not be read", File.ReadAllText(folder.LogFile));
     }
 

@@ -1,0 +1,191 @@
+using System.Text;
+using System.Text.RegularExpressions;
+using HoopLagoon.Services;
+using HoopLagoon.Tests.Harness;
+
+namespace HoopLagoon.Tests.Services;
+
+/// <summary>The backup beside the save file, and what happens to a save file the game cannot use.</summary>
+public class SaveBackupTests
+{
+    /// <summary>A player with a best score and coins; the last two saves hold the same record.</summary>
+    private static void Play(TempFolder folder)
+    {
+        using var game = new GameHarness(folder: folder);
+        GameController.Instance.AddCoin(230, 0f);
+        game.Record.HighScore = 41;
+        game.Save.SaveGame();
+        game.Save.SaveGame();
+    }
+
+    private static void AssertValid(string path)
+    {
+        string text = File.ReadAllText(path);
+        Assert.Equal(SaveText.ExpectedDigest(text), SaveText.StoredDigest(text));
+    }
+
+    [Fact]
+    public void Every_save_leaves_the_file_it_replaced_as_the_backup()
+    {
+        using var folder = new TempFolder();
+        using var game = new GameHarness(folder: folder);
+        GameController.Instance.AddCoin(1, 0f);
+        byte[] first = File.ReadAllBytes(folder.SaveFile);
+        GameController.Instance.AddCoin(1, 0f);
+        Assert.Equal(first, File.ReadAllBytes(folder.BackupFile()));
+        Assert.Contains("\"Coin\": 2", File.ReadAllText(folder.SaveFile));
+        Assert.False(File.Exists(folder.SaveFile + SaveGameController.TemporaryFileSuffix));
+    }
+
+    public static TheoryData<string> Damages => new() { "one byte appended", "cut short", "zeroed", "over the size limit" };
+
+    private static byte[] Damage(byte[] good, string damage) => damage switch
+    {
+        "one byte appended" => [.. good, (byte)'x'],
+        "cut short" => good[..(good.Length / 2)],
+        "zeroed" => new byte[good.Length],
+        // A signed file, sound but for a score list so long that the file passes the size limit.
+        "over the size limit" => Encoding.UTF8.GetBytes(SaveText.WithDigest(Regex.Replace(Encoding.UTF8.GetString(good),
+            "\"GameOverScoreList\": \\[\\]", "\"GameOverScoreList\": [" + string.Join(",", Enumerable.Repeat("99", 400_000)) + "]")
+            .Split("HashOfContents")[0] + "HashOfContents")),
+        _ => throw new ArgumentException(damage),
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_save_is_kept_aside_and_the_backup_brings_back_the_best_score_and_coins(string damage)
+    {
+        using var folder = new TempFolder();
+        Play(folder);
+        byte[] damaged = Damage(File.ReadAllBytes(folder.SaveFile), damage);
+        File.WriteAllBytes(folder.SaveFile, damaged);
+
+        using (var game = new GameHarness(folder: folder))
+        {
+            Assert.False(game.Save.Hacked);
+            Assert.Equal(41, game.Record.HighScore);
+            Assert.Equal(230, game.Record.Coin);
+        }
+        Assert.Equal(damaged, File.ReadAllBytes(Assert.Single(folder.MovedAside())));
+        AssertValid(folder.SaveFile);
+        Assert.Contains("the backup was loaded instead", File.ReadAllText(folder.LogFile));
+
+        // The restored file is a save like any other.
+        using (var game = new GameHarness(folder: folder))
+        {
+            Assert.Equal(41, game.Record.HighScore);
+            Assert.Single(folder.MovedAside());
+        }
+    }
+
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("changed by hand")]
+    public void With_no_usable_backup_a_new_record_starts_and_both_files_are_kept_aside(string backup)
+    {
+        using var folder = new TempFolder();
+        Play(folder);
+        string good = File.ReadAllText(folder.BackupFile());
+        File.WriteAllText(folder.BackupFile(), backup == "garbage" ? "\0\0\0" : good.Replace("\"Coin\": 230", "\"Coin\": 999"));
+        File.AppendAllText(folder.SaveFile, "}");
+
+        using (var game = new GameHarness(folder: folder))
+        {
+            Assert.False(game.Save.Hacked);
+            Assert.Equal(0, game.Record.Coin);
+            Assert.Equal(0, game.Record.HighScore);
+        }
+        Assert.Equal(2, folder.MovedAside().Length);
+        AssertValid(folder.SaveFile);
+    }
+
+    [Fact]
+    public void A_hacked_save_is_never_replaced_by_its_backup()
+    {
+        using var folder = new TempFolder();
+        Play(folder);
+        File.WriteAllText(folder.SaveFile, File.ReadAllText(folder.SaveFile).Replace("\"HighScore\": 41", "\"HighScore\": 9000"));
+        byte[] hacked = File.ReadAllBytes(folder.SaveFile);
+        byte[] backup = File.ReadAllBytes(folder.BackupFile());
+
+        using (var game = new GameHarness(folder: folder))
+        {
+            Assert.True(game.Save.Hacked);
+            Assert.Equal(9000, game.Record.HighScore);
+            GameController.Instance.AddCoin(1, 0f);
+            game.Save.EraseGame();
+        }
+        Assert.Equal(hacked, File.ReadAllBytes(folder.SaveFile));
+        Assert.Equal(backup, File.ReadAllBytes(folder.BackupFile()));
+        Assert.Empty(folder.MovedAside());
+    }
+
+    public static TheoryData<string> Unsealed => new()
+    {
+        "a member after the digest",
+        "the digest first",
+        "the digest twice",
+    };
+
+    /// <summary>Texts whose digest is right for the cut the game makes, but which leave members outside it.</summary>
+    private static string Unseal(string text, string how)
+    {
+        int name = text.LastIndexOf("\"HashOfContents\"", StringComparison.Ordinal);
+        string body = text[1..name].TrimEnd().TrimEnd(',');
+        return how switch
+        {
+            "a member after the digest" => text.TrimEnd().TrimEnd('}') + ",\n  \"Coin\": 2000000\n}",
+            "the digest first" => SaveText.WithDigest("{\n  \"HashOfContents").TrimEnd().TrimEnd('}') + "," + body + "\n}",
+            "the digest twice" => SaveText.WithDigest("{" + body + ",\n  \"HashOfContents\": \"0\",\n  \"HashOfContents"),
+            _ => throw new ArgumentException(how),
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(Unsealed))]
+    public void A_save_with_members_outside_its_digest_is_hacked_and_left_as_it_is(string how)
+    {
+        using var folder = new TempFolder();
+        Play(folder);
+        string text = Unseal(File.ReadAllText(folder.SaveFile), how);
+        // The digest check alone would pass these.
+        Assert.Equal(SaveGameController.Digest(text), SaveText.StoredDigest(text));
+        File.WriteAllText(folder.SaveFile, text);
+
+        using (var game = new GameHarness(folder: folder))
+        {
+            Assert.True(game.Save.Hacked);
+            GameController.Instance.AddCoin(1, 0f);
+        }
+        Assert.Equal(text, File.ReadAllText(folder.SaveFile));
+        Assert.Empty(folder.MovedAside());
+    }
+
+    [Fact]
+    public void A_save_moved_aside_just_before_a_crash_comes_back_from_the_backup()
+    {
+        using var folder = new TempFolder();
+        Play(folder);
+        File.Move(folder.SaveFile, folder.SaveFile + SaveGameController.UnreadableFileSuffix + "20240101-000000");
+
+        using (var game = new GameHarness(folder: folder))
+            Assert.Equal(230, game.Record.Coin);
+        AssertValid(folder.SaveFile);
+    }
+
+    [Fact]
+    public void A_temporary_file_left_by_an_interrupted_save_is_removed_at_load()
+    {
+        using var folder = new TempFolder();
+        Play(folder);
+        string temporary = folder.SaveFile + SaveGameController.TemporaryFileSuffix;
+        File.WriteAllText(temporary, File.ReadAllText(folder.SaveFile)[..100]);
+
+        using (var game = new GameHarness(folder: folder))
+        {
+            Assert.False(File.Exists(temporary));
+            Assert.Equal(230, game.Record.Coin);
+        }
+        Assert.Empty(folder.MovedAside());
+    }
+}
