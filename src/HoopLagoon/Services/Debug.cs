@@ -9,10 +9,6 @@ namespace HoopLagoon.Services;
 /// </summary>
 public static class Debug
 {
-    // Bound per running game (tests run several side by side). A binding to a destroyed file component
-    // is dropped, so a diagnostics object made by a later scene takes over instead of logging going dark.
-    [ThreadStatic] private static GameHost? s_boundHost;
-    [ThreadStatic] private static DebugFile? s_debugFile;
 
     public static void Log(object? message) => Write(message, DebugFile.LogType.Log);
     public static void Log(object? message, object? context) => Write(message, DebugFile.LogType.Log);
@@ -28,11 +24,14 @@ public static class Debug
         file?.Log(message, type);
     }
 
+    // The file a game logs to is kept on its host. A binding to a destroyed file component is dropped,
+    // so a diagnostics object made by a later scene takes over instead of logging going dark.
     private static DebugFile? Bind(GameHost host)
     {
-        if (s_boundHost == host && s_debugFile != null && !s_debugFile.IsDestroyed) return s_debugFile;
-        s_boundHost = host;
-        s_debugFile = host.FindObjectOfType<DebugFile>();
-        return s_debugFile;
+        var file = host.Get<DebugFile>();
+        if (file != null && !file.IsDestroyed) return file;
+        file = host.FindObjectOfType<DebugFile>();
+        if (file != null) host.Set(file);
+        return file;
     }
 }

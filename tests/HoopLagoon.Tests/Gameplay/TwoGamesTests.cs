@@ -44,7 +44,7 @@ public class TwoGamesTests
     }
 
     [Fact]
-    public void Two_games_stepped_in_turn_on_one_thread_keep_their_own_controllers_fonts_and_launch_options()
+    public void Two_games_stepped_in_turn_on_one_thread_keep_their_own_controllers_fonts_launch_options_and_logs()
     {
         string alone = PlayAlone();
         Assert.Contains("baskets", alone);
@@ -74,6 +74,18 @@ public class TwoGamesTests
         Assert.Null(b.Host.FindObjectOfType<AutoPlayer>());
         Assert.Equal(GameController.BuildType.DebugBuild, GameController.Instance.Build);
         Assert.Equal(0, b.Score);
+
+        // Each game's log goes to its own file, however the two are stepped.
+        a.Host.MakeCurrent();
+        Debug.Log("a line of the first game");
+        b.Host.MakeCurrent();
+        Debug.Log("a line of the second game");
+        a.Frames(1);
+        b.Frames(1);
+        Assert.Contains("first game", a.ReadLogFile());
+        Assert.DoesNotContain("second game", a.ReadLogFile());
+        Assert.Contains("second game", b.ReadLogFile());
+        Assert.DoesNotContain("first game", b.ReadLogFile());
     }
 
     [Fact]
