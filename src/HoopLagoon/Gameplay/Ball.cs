@@ -43,6 +43,7 @@ public sealed class Ball : Component
     private float _settleDrag;
     private float _flightDrag;
     private int _useCount;
+    private bool _chosen;
 
     public SpriteRenderer? Highlight { get => _highlight; internal set => _highlight = value; }
     public float DeathTime { get => _deathTime; internal set => _deathTime = value; }
@@ -70,6 +71,20 @@ public sealed class Ball : Component
     /// <summary>Counts the ball's trips out of the pool, so a hold from an earlier trip can be told apart.</summary>
     public int UseCount => _useCount;
     public Vector2 Velocity => _rigidbody?.Velocity ?? Vector2.Zero;
+
+    /// <summary>
+    /// The keyboard player's pick: highlighted while it floats, so the player sees which ball a pull
+    /// takes. Off again when the ball goes back to the pool.
+    /// </summary>
+    public bool Chosen
+    {
+        get => _chosen;
+        set
+        {
+            _chosen = value;
+            ShowHighlight();
+        }
+    }
 
     private static WorldController World => WorldController.Instance;
 
@@ -111,7 +126,8 @@ public sealed class Ball : Component
             _rigidbody.Velocity = Vector2.Zero;
             _rigidbody.AngularVelocity = 0f;
         }
-        if (_highlight != null) _highlight.Enabled = false;
+        _chosen = false;
+        ShowHighlight();
         Settle();
     }
 
@@ -144,22 +160,26 @@ public sealed class Ball : Component
 
     public bool BelowWaterLine => Transform.Position.Y < World.WaterLine.Position.Y;
 
-    /// <summary>Grab or let go: flips the body between kinematic (held, still, highlighted) and dynamic.</summary>
+    /// <summary>
+    /// Grab or let go: flips the body between kinematic (held, still, highlighted) and dynamic (not
+    /// highlighted, unless the keyboard player has it chosen).
+    /// </summary>
     public void TogglePhysics()
     {
         if (_rigidbody == null) return;
         _rigidbody.IsKinematic = !_rigidbody.IsKinematic;
+        ShowHighlight();
         if (_rigidbody.IsKinematic)
         {
-            if (_highlight != null) _highlight.Enabled = true;
             _rigidbody.Velocity = Vector2.Zero;
             SetLayer(_flyingLayer);
         }
-        else
-        {
-            if (_highlight != null) _highlight.Enabled = false;
-            SetLayer(_floatingLayer);
-        }
+        else SetLayer(_floatingLayer);
+    }
+
+    private void ShowHighlight()
+    {
+        if (_highlight != null) _highlight.Enabled = _chosen || (_rigidbody != null && _rigidbody.IsKinematic);
     }
 
     public void LaunchBall()

@@ -7,43 +7,94 @@ using HoopLagoon.Services;
 namespace HoopLagoon.Gameplay;
 
 /// <summary>
-/// The game's one control, from the first touch on the screen: put a finger on a floating ball, drag
-/// it under the water, let go, and it is launched straight up. Lifting a ball too far out of the
-/// water drops it.
+/// The game's one control. With a finger (or the mouse): put it on a floating ball, drag the ball
+/// under the water, let go, and it is launched straight up; lifting a ball too far out of the water
+/// drops it. With the keyboard (keys in <see cref="KeyBindings"/>): choose a ball, hold the pull key
+/// to take it under the water, steer it, let go to shoot. Both hands grab, move and let go through
+/// the same three steps, so a ball launches by the same rules either way. A finger on the screen
+/// takes over from the keyboard (a ball the keyboard holds is dropped); a play key hands it back.
 /// </summary>
-public sealed class PlayerController : Component
+public sealed class PlayerController : Component, IStateSnapshot
 {
     /// <summary>A held ball lifted more than this above the water line is dropped.</summary>
     public const float MaxLiftAboveWaterLine = 1.8f;
     public const string GrabLogPrefix = "YES + ";
+    /// <summary>How far under the water line the keyboard pulls a ball: deep enough to launch, with the aim line in view.</summary>
+    public const float PullDepth = 0.7f;
+    /// <summary>World units a second the pull key takes a ball down; it is under in about a tenth of a second.</summary>
+    public const float PullSpeed = 8f;
+    /// <summary>World units a second Left and Right move a held ball; the view is about ten units wide.</summary>
+    public const float SteerSpeed = 6f;
+    /// <summary>A steered ball stays this far inside the sides of the view.</summary>
+    public const float SteerMargin = 0.6f;
+    /// <summary>Balls whose centre is within this height of the water line float and can be chosen.</summary>
+    public const float FloatingBand = 0.9f;
+    /// <summary>A ball faster than this (just launched, splashing in) is not chosen afresh.</summary>
+    public const float StillSpeed = 2.5f;
+    /// <summary>Left and Right skip balls closer than this to the chosen one sideways.</summary>
+    private const float ChooseStep = 0.05f;
+
+    /// <summary>What holds the ball: a finger, the keyboard or nothing.</summary>
+    public enum Hand { None, Touch, Keyboard }
 
     private Touch _touch;
+    private Vector2 _touchWorld;
     private RaycastHit2D _lastHit;
     private Ball? _ball;
     private int _ballUse;
+    private Hand _hand;
     private Camera? _mainCamera;
+
+    private bool _keyboard;
+    private Ball? _chosen;
+    private int _chosenUse;
+    private float _choiceX;
 
     public Camera? MainCamera { get => _mainCamera; internal set => _mainCamera = value; }
     /// <summary>The ball the player holds, if any.</summary>
     public Ball? HeldBall => Holding ? _ball : null;
+    public Hand HeldBy => Holding ? _hand : Hand.None;
+    /// <summary>The ball the keyboard has chosen (highlighted), if the keyboard is in use.</summary>
+    public Ball? ChosenBall => ChoiceValid ? _chosen : null;
     public RaycastHit2D LastHit => _lastHit;
 
-    // A ball that went back to the pool is no longer the one the finger held.
+    // A ball that went back to the pool is no longer the one the hand held.
     private bool Holding => _ball != null && _ball.UseCount == _ballUse;
+    private bool ChoiceValid => _chosen != null && _chosen.UseCount == _chosenUse;
 
     protected override void Update()
     {
         var world = WorldController.Instance;
+        if (!world.GamePlaying)
+        {
+            Unchoose();
+            return;
+        }
         var input = Host.Input;
-        if (!world.GamePlaying || !input.TouchSupported || input.TouchCount == 0) return;
-        _touch = input.GetTouch(0);
+        bool touching = input.TouchSupported && input.TouchCount > 0;
+        if (touching)
+        {
+            _touch = input.GetTouch(0);
+            bool fingerDown = _touch.Phase != TouchPhase.Ended && _touch.Phase != TouchPhase.Canceled;
+            if (fingerDown) LeaveKeyboard();
+            UpdateTouch(world);
+            if (fingerDown) return;
+        }
+        UpdateKeyboard(world, input);
+    }
+
+    private void UpdateTouch(WorldController world)
+    {
+        if (_touch.Phase is TouchPhase.Stationary) return;
+        // The touch's one conversion into the world; the pick, the grab and the drag all use it.
+        _touchWorld = TouchWorldPoint();
         switch (_touch.Phase)
         {
             case TouchPhase.Began: TouchBegan(); break;
-            case TouchPhase.Moved: TouchMoved(world); break;
-            case TouchPhase.Ended: TouchEnded(launch: true); break;
+            case TouchPhase.Moved: if (_hand == Hand.Touch) MoveHeld(_touchWorld, world); break;
+            case TouchPhase.Ended: if (_hand == Hand.Touch) LetGo(launch: true); break;
             // The system took the touch away (the window lost focus): let go without a launch.
-            case TouchPhase.Canceled: TouchEnded(launch: false); break;
+            case TouchPhase.Canceled: if (_hand == Hand.Touch) LetGo(launch: false); break;
         }
     }
 
@@ -57,48 +108,113 @@ public sealed class PlayerController : Component
 
     private void TouchBegan()
     {
-        var point = TouchWorldPoint();
-        var camera = _mainCamera ?? Camera.Main;
-        var origin = camera == null ? point : ToVector2(camera.ScreenPointToRay(new Vector3(_touch.Position, 0f)).Origin);
-        _lastHit = Physics2D.Raycast(origin, Vector2.Zero);
+        // The camera looks straight along +z, so the pick ray starts at the touch's world point and a
+        // point query there is the ray cast.
+        _lastHit = Physics2D.Raycast(_touchWorld, Vector2.Zero);
         var ball = _lastHit.Collider?.GetComponent<Ball>();
-        if (ball != null)
-        {
-            _ball = ball;
-            _ballUse = ball.UseCount;
-            Debug.Log(GrabLogPrefix + FormatPoint(point));
-            MoveTo(point);
-            ball.TogglePhysics();
-        }
+        if (ball != null) Grab(ball, _touchWorld, Hand.Touch);
         if (Holding && _ball!.BelowWaterLine) _ball.TurnOnLineRenderer();
     }
 
-    private void TouchMoved(WorldController world)
+    private void UpdateKeyboard(WorldController world, InputState input)
+    {
+        if (_hand == Hand.Keyboard)
+        {
+            if (!Holding) _hand = Hand.None;
+            else if (KeyBindings.PullHeld(input))
+            {
+                Pull(world, input);
+                return;
+            }
+            else
+            {
+                var ball = _ball!;
+                if (LetGo(launch: true)) ChooseNearest(world, ball.Transform.Position.X, ball);
+                return;
+            }
+        }
+
+        bool pressed = KeyBindings.AnyPlayKeyPressed(input);
+        if (!_keyboard)
+        {
+            if (!pressed) return;
+            // The first key shows the choice: the ball nearest the hoop.
+            _keyboard = true;
+            var board = world.BackboardScript;
+            _choiceX = board != null ? board.Transform.Position.X : 0f;
+            ChooseNearest(world, _choiceX, null);
+        }
+        else
+        {
+            KeepChoice(world);
+            if (KeyBindings.ChooseLeft(input)) ChooseBeside(world, -1);
+            else if (KeyBindings.ChooseRight(input)) ChooseBeside(world, 1);
+        }
+        if (KeyBindings.PullPressed(input) && ChoiceValid)
+        {
+            var p = _chosen!.Transform.Position;
+            Grab(_chosen, new Vector2(p.X, p.Y), Hand.Keyboard);
+        }
+    }
+
+    private void Pull(WorldController world, InputState input)
+    {
+        var p = _ball!.Transform.Position;
+        float dt = Host.Clock.DeltaTime;
+        float depth = world.WaterLine.Position.Y - PullDepth;
+        float y = p.Y > depth ? MathF.Max(depth, p.Y - PullSpeed * dt) : p.Y;
+        float x = p.X + KeyBindings.Steer(input) * SteerSpeed * dt;
+        var camera = _mainCamera ?? Camera.Main;
+        if (camera != null)
+        {
+            float limit = camera.HalfWidth - SteerMargin;
+            x = Math.Clamp(x, camera.Transform.Position.X - limit, camera.Transform.Position.X + limit);
+        }
+        MoveHeld(new Vector2(x, y), world);
+    }
+
+    // The three steps both hands share.
+
+    private void Grab(Ball ball, Vector2 point, Hand hand)
+    {
+        _ball = ball;
+        _ballUse = ball.UseCount;
+        _hand = hand;
+        Debug.Log(GrabLogPrefix + FormatPoint(point));
+        MoveTo(point);
+        ball.TogglePhysics();
+    }
+
+    private void MoveHeld(Vector2 point, WorldController world)
     {
         if (!Holding) return;
         var ball = _ball!;
-        MoveTo(TouchWorldPoint());
+        MoveTo(point);
         if (ball.BelowWaterLine) ball.TurnOnLineRenderer();
         else ball.TurnOffLineRenderer();
         if (ball.Transform.Position.Y - world.WaterLine.Position.Y > MaxLiftAboveWaterLine)
         {
             ball.TogglePhysics();
             _ball = null;
+            _hand = Hand.None;
         }
     }
 
-    private void TouchEnded(bool launch)
+    /// <summary>Lets the held ball go; true when it was under the water and launched.</summary>
+    private bool LetGo(bool launch)
     {
-        if (!Holding)
+        bool launched = false;
+        if (Holding)
         {
-            _ball = null;
-            return;
+            var ball = _ball!;
+            ball.TogglePhysics();
+            launched = launch && ball.BelowWaterLine;
+            if (launched) ball.LaunchBall();
+            else ball.TurnOffLineRenderer();
         }
-        var ball = _ball!;
-        ball.TogglePhysics();
-        if (launch && ball.BelowWaterLine) ball.LaunchBall();
-        else ball.TurnOffLineRenderer();
         _ball = null;
+        _hand = Hand.None;
+        return launched;
     }
 
     private void MoveTo(Vector2 point)
@@ -107,7 +223,97 @@ public sealed class PlayerController : Component
         t.Position = new Vector3(point.X, point.Y, t.Position.Z);
     }
 
-    private static Vector2 ToVector2(Vector3 v) => new(v.X, v.Y);
+    // The keyboard's choice.
+
+    private void LeaveKeyboard()
+    {
+        if (_hand == Hand.Keyboard) LetGo(launch: false);
+        _keyboard = false;
+        Unchoose();
+    }
+
+    private void Unchoose()
+    {
+        if (_chosen == null) return;
+        if (ChoiceValid) _chosen.Chosen = false;
+        _chosen = null;
+    }
+
+    private void Choose(Ball ball)
+    {
+        if (ball == _chosen && ChoiceValid) return;
+        Unchoose();
+        _chosen = ball;
+        _chosenUse = ball.UseCount;
+        _choiceX = ball.Transform.Position.X;
+        ball.Chosen = true;
+    }
+
+    /// <summary>Keeps the chosen ball while it floats; otherwise moves the choice to the nearest floating ball.</summary>
+    private void KeepChoice(WorldController world)
+    {
+        if (ChoiceValid && Floating(_chosen!, world))
+        {
+            _choiceX = _chosen!.Transform.Position.X;
+            return;
+        }
+        Unchoose();
+        ChooseNearest(world, _choiceX, null);
+    }
+
+    private bool Floating(Ball ball, WorldController world) =>
+        ball.Type == Ball.BallType.Alive && ball.IsActiveAndEnabled && !(Holding && _ball == ball) &&
+        MathF.Abs(ball.Transform.Position.Y - world.WaterLine.Position.Y) <= FloatingBand;
+
+    private void ChooseNearest(WorldController world, float x, Ball? except)
+    {
+        Ball? best = null;
+        float bestDistance = float.MaxValue;
+        var parent = world.Transform;
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            var ball = parent.GetChild(i).GameObject.GetComponent<Ball>();
+            if (ball == null || ball == except || !Floating(ball, world)) continue;
+            if (ball.Velocity.LengthSquared() > StillSpeed * StillSpeed) continue;
+            float d = MathF.Abs(ball.Transform.Position.X - x);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = ball;
+            }
+        }
+        if (best != null) Choose(best);
+        else Unchoose();
+    }
+
+    /// <summary>Moves the choice to the next floating ball on one side (-1 left, 1 right); at the end of the row it stays.</summary>
+    private void ChooseBeside(WorldController world, int side)
+    {
+        if (!ChoiceValid) return;
+        float from = _chosen!.Transform.Position.X;
+        Ball? best = null;
+        float bestDistance = float.MaxValue;
+        var parent = world.Transform;
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            var ball = parent.GetChild(i).GameObject.GetComponent<Ball>();
+            if (ball == null || ball == _chosen || !Floating(ball, world)) continue;
+            float d = (ball.Transform.Position.X - from) * side;
+            if (d > ChooseStep && d < bestDistance)
+            {
+                bestDistance = d;
+                best = ball;
+            }
+        }
+        if (best != null) Choose(best);
+    }
+
+    public void AddState(IDictionary<string, object?> state)
+    {
+        state["HeldBy"] = HeldBy.ToString();
+        var chosen = ChosenBall;
+        state["KeyboardBall"] = chosen == null ? null : new[] { chosen.Transform.Position.X, chosen.Transform.Position.Y };
+    }
 
     private static string FormatPoint(Vector2 p) =>
         string.Create(CultureInfo.InvariantCulture, $"({p.X:0.00}, {p.Y:0.00}, 0.00)");

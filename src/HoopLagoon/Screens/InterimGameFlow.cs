@@ -1,6 +1,5 @@
 using System.Numerics;
 using HoopLagoon.Engine;
-using HoopLagoon.Engine.Backend;
 using HoopLagoon.Engine.Text;
 using HoopLagoon.Engine.UI;
 using HoopLagoon.Gameplay;
@@ -12,7 +11,8 @@ namespace HoopLagoon.Screens;
 /// Stands in for the menus, HUD and game-over screen until they exist: starts a game as soon as the
 /// play field is up (a beat later, so the player sees it first) with the Game screen on the history,
 /// and after a game shows a plain
-/// "Game Over" card with the score and the best score; a tap or the space key starts the next game.
+/// "Game Over" card with the score and the best score; a tap or the press key (Enter or Space, see
+/// <see cref="KeyBindings"/>) starts the next game.
 /// </summary>
 public sealed class InterimGameFlow : Component
 {
@@ -93,7 +93,7 @@ public sealed class InterimGameFlow : Component
     private bool Tapped()
     {
         var input = Host.Input;
-        if (input.GetKeyDown(Key.Space)) return true;
+        if (KeyBindings.Press(input)) return true;
         for (int i = 0; i < input.TouchCount; i++)
             if (input.GetTouch(i).Phase == TouchPhase.Began) return true;
         return false;

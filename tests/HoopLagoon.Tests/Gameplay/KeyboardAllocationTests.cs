@@ -1,0 +1,74 @@
+using HoopLagoon.Engine.Backend;
+
+namespace HoopLagoon.Tests.Gameplay;
+
+[Collection(PlayAllocationCollection.Name)]
+public class KeyboardAllocationTests
+{
+    [Fact]
+    public void Choosing_pulling_and_steering_with_the_keys_allocate_nothing_once_warm()
+    {
+        using var game = new PlayGame();
+        game.StartPlaying();
+        game.NoPickUps();
+        var input = game.Host.Input;
+
+        // Frames with the countdown kept between 10 and 20 s: the game never ends and its figure stays
+        // in the range whose text is cached.
+        void Frames(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                game.Frames(1);
+                if (game.World.BackBoardTimer < 10f) game.World.AddGameTime(10f);
+            }
+        }
+        // Walks the choice along the row and back.
+        void Choose()
+        {
+            for (int i = 0; i < 24; i++)
+            {
+                input.InjectKey(i % 8 < 4 ? Key.Left : Key.Right);
+                Frames(5);
+            }
+        }
+        // Steers a held ball from side to side for two seconds.
+        void Steer()
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                var key = i % 2 == 0 ? Key.Left : Key.Right;
+                input.InjectKeyDown(key);
+                Frames(30);
+                input.InjectKeyUp(key);
+            }
+        }
+        // The runtime may allocate now and then while it recompiles hot code; an allocation of ours
+        // shows up in every round, so the quietest round must be clean.
+        static long Quietest(Action round)
+        {
+            long least = long.MaxValue;
+            for (int i = 0; i < 5 && least != 0; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                round();
+                least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            }
+            return least;
+        }
+
+        game.FloatingBall();
+        Choose();
+        Assert.Equal(0, Quietest(Choose));
+        Assert.NotNull(game.Player.ChosenBall);
+
+        // The grab itself is left out: it writes its line to the log.
+        input.InjectKeyDown(Key.Space);
+        Frames(2);
+        Assert.NotNull(game.Player.HeldBall);
+        Steer();
+        Assert.Equal(0, Quietest(Steer));
+        Assert.NotNull(game.Player.HeldBall);
+        input.InjectKeyUp(Key.Space);
+    }
+}
