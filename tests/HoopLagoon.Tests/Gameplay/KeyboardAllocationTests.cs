@@ -1,17 +1,16 @@
 using HoopLagoon.Engine.Backend;
+using HoopLagoon.Tests.Harness;
 
 namespace HoopLagoon.Tests.Gameplay;
 
-[Collection(PlayAllocationCollection.Name)]
 public class KeyboardAllocationTests
 {
     [Fact]
     public void Choosing_pulling_and_steering_with_the_keys_allocate_nothing_once_warm()
     {
-        using var game = new PlayGame();
+        using var game = new GameHarness();
         game.StartPlaying();
         game.NoPickUps();
-        var input = game.Host.Input;
 
         // Frames with the countdown kept between 10 and 20 s: the game never ends and its figure stays
         // in the range whose text is cached.
@@ -28,7 +27,7 @@ public class KeyboardAllocationTests
         {
             for (int i = 0; i < 24; i++)
             {
-                input.InjectKey(i % 8 < 4 ? Key.Left : Key.Right);
+                game.PressKey(i % 8 < 4 ? Key.Left : Key.Right);
                 Frames(5);
             }
         }
@@ -38,9 +37,9 @@ public class KeyboardAllocationTests
             for (int i = 0; i < 4; i++)
             {
                 var key = i % 2 == 0 ? Key.Left : Key.Right;
-                input.InjectKeyDown(key);
+                game.HoldKey(key);
                 Frames(30);
-                input.InjectKeyUp(key);
+                game.ReleaseKey(key);
             }
         }
         // The runtime may allocate now and then while it recompiles hot code; an allocation of ours
@@ -63,12 +62,12 @@ public class KeyboardAllocationTests
         Assert.NotNull(game.Player.ChosenBall);
 
         // The grab itself is left out: it writes its line to the log.
-        input.InjectKeyDown(Key.Space);
+        game.HoldKey(Key.Space);
         Frames(2);
         Assert.NotNull(game.Player.HeldBall);
         Steer();
         Assert.Equal(0, Quietest(Steer));
         Assert.NotNull(game.Player.HeldBall);
-        input.InjectKeyUp(Key.Space);
+        game.ReleaseKey(Key.Space);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using HoopLagoon.Engine.Backend;
 using HoopLagoon.Gameplay;
 using HoopLagoon.Screens;
+using HoopLagoon.Tests.Harness;
 using Hand = HoopLagoon.Gameplay.PlayerController.Hand;
 
 namespace HoopLagoon.Tests.Gameplay;
@@ -10,36 +11,35 @@ public class KeyboardTests
 {
     private static Vector2 At(Ball ball) => new(ball.Transform.Position.X, ball.Transform.Position.Y);
 
-    private static int Highlighted(PlayGame game)
+    private static int Highlighted(GameHarness game)
     {
         int n = 0;
         foreach (var b in game.Balls()) if (b.Highlight!.Enabled) n++;
         return n;
     }
 
-    private static void Press(PlayGame game, Key key)
+    private static void Press(GameHarness game, Key key)
     {
-        game.Host.Input.InjectKey(key);
+        game.PressKey(key);
         game.Frames(1);
     }
 
     /// <summary>Plays one shot the way a player at the keyboard does: pull, steer under the hoop, let go.</summary>
-    private static int KeyboardShot(PlayGame game)
+    private static int KeyboardShot(GameHarness game)
     {
         int before = game.Score;
-        var input = game.Host.Input;
         Assert.True(game.RunUntil(() => game.Player.ChosenBall != null, 4f), "No ball to choose.");
-        input.InjectKeyDown(Key.Space);
+        game.HoldKey(Key.Space);
         game.Frames(1);
         var ball = game.Player.HeldBall!;
         Assert.NotNull(ball);
         float target = game.Board.Transform.Position.X;
         var steer = ball.Transform.Position.X < target ? Key.Right : Key.Left;
-        input.InjectKeyDown(steer);
+        game.HoldKey(steer);
         Assert.True(game.RunUntil(() => MathF.Abs(ball.Transform.Position.X - target) < 0.12f, 3f), "The ball never got under the hoop.");
-        input.InjectKeyUp(steer);
+        game.ReleaseKey(steer);
         Assert.True(game.RunUntil(() => ball.BelowWaterLine && ball.Transform.Position.Y <= game.WaterY - PlayerController.PullDepth + 0.01f, 1f));
-        input.InjectKeyUp(Key.Space);
+        game.ReleaseKey(Key.Space);
         game.Frames(1);
         Assert.True(ball.Launched);
         int use = ball.UseCount;
@@ -52,7 +52,7 @@ public class KeyboardTests
     [Fact]
     public void The_arrows_choose_a_ball_with_a_highlight_and_holding_space_pulls_it_under_steers_and_shoots_it()
     {
-        using var game = new PlayGame();
+        using var game = new GameHarness();
         game.StartPlaying();
         game.NoPickUps();
         game.FloatingBall();
@@ -86,8 +86,7 @@ public class KeyboardTests
 
         // Holding Space takes the chosen ball down under the water, held still, aim line showing.
         var ball = game.Player.ChosenBall!;
-        var input = game.Host.Input;
-        input.InjectKeyDown(Key.Space);
+        game.HoldKey(Key.Space);
         game.Frames(1);
         Assert.Same(ball, game.Player.HeldBall);
         Assert.Equal(Hand.Keyboard, game.Player.HeldBy);
@@ -98,18 +97,18 @@ public class KeyboardTests
 
         // Left held steers it; the sides of the view stop it.
         float startX = ball.Transform.Position.X;
-        input.InjectKeyDown(Key.Left);
+        game.HoldKey(Key.Left);
         game.Seconds(0.25f);
         Assert.InRange(startX - ball.Transform.Position.X, 1.2f, 1.8f);
         game.Seconds(3f);
-        input.InjectKeyUp(Key.Left);
+        game.ReleaseKey(Key.Left);
         game.Frames(1);
         float edge = -(game.Host.MainCamera!.HalfWidth - PlayerController.SteerMargin);
         Assert.Equal(edge, ball.Transform.Position.X, 2);
         Assert.Same(ball, game.Player.HeldBall);
 
         // Letting go shoots it, and the choice moves on to a ball still floating.
-        input.InjectKeyUp(Key.Space);
+        game.ReleaseKey(Key.Space);
         game.Frames(1);
         Assert.Null(game.Player.HeldBall);
         Assert.True(ball.Launched);
@@ -126,7 +125,7 @@ public class KeyboardTests
     [InlineData(Key.Down)]
     public void A_pull_let_go_before_the_ball_is_under_only_drops_it_like_a_finger_would(Key pull)
     {
-        using var game = new PlayGame();
+        using var game = new GameHarness();
         game.StartPlaying();
         game.NoPickUps();
         game.Seconds(3f);
@@ -151,7 +150,7 @@ public class KeyboardTests
     [Fact]
     public void A_keyboard_only_game_scores_and_enter_or_space_plays_again()
     {
-        using var game = new PlayGame();
+        using var game = new GameHarness();
         game.StartPlaying();
         game.NoPickUps();
         game.World.AddGameTime(60f);
@@ -190,22 +189,21 @@ public class KeyboardTests
     [Fact]
     public void A_finger_takes_over_from_the_keyboard_and_a_key_hands_it_back()
     {
-        using var game = new PlayGame();
+        using var game = new GameHarness();
         game.StartPlaying();
         game.NoPickUps();
         var left = game.FloatingBall(-3f);
         var right = game.FloatingBall(3f);
-        var input = game.Host.Input;
         Press(game, Key.Right);
         while (game.Player.ChosenBall != right && game.Player.ChosenBall!.Transform.Position.X < right.Transform.Position.X)
             Press(game, Key.Right);
         Assert.Same(right, game.Player.ChosenBall);
-        input.InjectKeyDown(Key.Space);
+        game.HoldKey(Key.Space);
         game.Seconds(0.3f);
         Assert.Same(right, game.Player.HeldBall);
 
         // A finger on the other ball: the keyboard's ball drops without a launch, the finger holds its own.
-        game.Down(At(left));
+        game.DownInWorld(At(left));
         game.Frames(1);
         Assert.Same(left, game.Player.HeldBall);
         Assert.Equal(Hand.Touch, game.Player.HeldBy);
@@ -215,7 +213,7 @@ public class KeyboardTests
         Assert.Null(game.Player.ChosenBall);
 
         // While the finger is down the keys do nothing, even a fresh press.
-        input.InjectKeyUp(Key.Space);
+        game.ReleaseKey(Key.Space);
         game.Frames(1);
         Press(game, Key.Space);
         Press(game, Key.Right);
@@ -223,7 +221,7 @@ public class KeyboardTests
         Assert.Null(game.Player.ChosenBall);
 
         // The finger shoots its ball as ever.
-        game.Down(new Vector2(At(left).X, game.WaterY - 0.8f));
+        game.DownInWorld(new Vector2(At(left).X, game.WaterY - 0.8f));
         game.Frames(1);
         game.Up();
         game.Frames(1);
@@ -232,14 +230,14 @@ public class KeyboardTests
 
         // A key hands play back to the keyboard: a pull chooses and takes a ball at once.
         game.FloatingBall(3f);
-        input.InjectKeyDown(Key.Down);
+        game.HoldKey(Key.Down);
         game.Frames(1);
         var taken = game.Player.HeldBall;
         Assert.NotNull(taken);
         Assert.NotSame(left, taken);
         Assert.Equal(Hand.Keyboard, game.Player.HeldBy);
         Assert.Same(taken, game.Player.ChosenBall);
-        input.InjectKeyUp(Key.Down);
+        game.ReleaseKey(Key.Down);
         game.Frames(1);
         Assert.Null(game.Player.HeldBall);
     }
@@ -250,7 +248,7 @@ public class KeyboardTests
     [InlineData(UIController.UIType.Tutorial)]
     public void No_key_reaches_the_balls_while_another_screen_is_up_and_the_choice_is_hidden(UIController.UIType screen)
     {
-        using var game = new PlayGame();
+        using var game = new GameHarness();
         game.StartPlaying();
         game.NoPickUps();
         game.FloatingBall();
@@ -260,10 +258,9 @@ public class KeyboardTests
         game.Frames(1);
         Assert.Equal(0, Highlighted(game));
 
-        var input = game.Host.Input;
-        input.InjectKeyDown(Key.Space);
+        game.HoldKey(Key.Space);
         game.Seconds(0.5f);
-        input.InjectKeyUp(Key.Space);
+        game.ReleaseKey(Key.Space);
         game.Frames(1);
         Press(game, Key.Left);
         Assert.Null(game.Player.HeldBall);
