@@ -45,6 +45,13 @@ internal sealed record CommandLine
           --help                  show this text
         """;
 
+    /// <summary>Shortest run --seconds accepts: at least one frame, headless or in a window.</summary>
+    public const double MinSeconds = 0.001;
+    /// <summary>Longest run --seconds accepts: its frame count stays far inside a long.</summary>
+    public const double MaxSeconds = 1e9;
+    /// <summary>Longest piece of a bad value an error line quotes.</summary>
+    private const int QuoteLength = 40;
+
     /// <summary>Parses the arguments; on failure the error is one line naming the option.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out CommandLine result, out string error)
     {
@@ -57,7 +64,7 @@ internal sealed record CommandLine
             string? value = null;
             bool NeedValue(out string v)
             {
-                if (i + 1 >= args.Count || args[i + 1].Length == 0)
+                if (i + 1 >= args.Count || string.IsNullOrWhiteSpace(args[i + 1]))
                 {
                     v = "";
                     return false;
@@ -79,7 +86,7 @@ internal sealed record CommandLine
                     value = v;
                     break;
                 default:
-                    error = arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument '{arg}'";
+                    error = arg.StartsWith('-') ? $"unknown option {Short(arg)}" : $"unexpected argument '{Short(arg)}'";
                     return false;
             }
 
@@ -87,18 +94,18 @@ internal sealed record CommandLine
             {
                 case "--frames":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
-                    { error = $"--frames needs a whole number of 1 or more, not '{value}'"; return false; }
+                    { error = $"--frames needs a whole number from 1 to {int.MaxValue}, not '{Short(value)}'"; return false; }
                     r = r with { Frames = frames };
                     break;
                 case "--seconds":
                     if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double seconds)
-                        || !(seconds > 0) || double.IsInfinity(seconds))
-                    { error = $"--seconds needs a number of seconds above 0, not '{value}'"; return false; }
+                        || !(seconds >= MinSeconds && seconds <= MaxSeconds))
+                    { error = FormattableString.Invariant($"--seconds needs a number of seconds from {MinSeconds} to {MaxSeconds:0}, not '{Short(value)}'"); return false; }
                     r = r with { Seconds = seconds };
                     break;
                 case "--seed":
                     if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
-                    { error = $"--seed needs a whole number, not '{value}'"; return false; }
+                    { error = $"--seed needs a whole number, not '{Short(value)}'"; return false; }
                     r = r with { Seed = seed };
                     break;
                 case "--platform":
@@ -109,7 +116,7 @@ internal sealed record CommandLine
                         "editor" => RuntimePlatform.WindowsEditor,
                         _ => null,
                     };
-                    if (platform == null) { error = $"--platform needs android, ios or editor, not '{value}'"; return false; }
+                    if (platform == null) { error = $"--platform needs android, ios or editor, not '{Short(value)}'"; return false; }
                     r = r with { Platform = platform.Value };
                     break;
                 case "--build":
@@ -120,12 +127,12 @@ internal sealed record CommandLine
                         "publish" => LaunchBuild.Publish,
                         _ => null,
                     };
-                    if (build == null) { error = $"--build needs debug, qa or publish, not '{value}'"; return false; }
+                    if (build == null) { error = $"--build needs debug, qa or publish, not '{Short(value)}'"; return false; }
                     r = r with { Build = build.Value };
                     break;
                 case "--house-ad-server":
                     if (!Uri.TryCreate(value, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
-                    { error = $"--house-ad-server needs an http or https address, not '{value}'"; return false; }
+                    { error = $"--house-ad-server needs an http or https address, not '{Short(value)}'"; return false; }
                     r = r with { HouseAdServer = value };
                     break;
                 case "--script": r = r with { ScriptFile = value }; break;
@@ -142,5 +149,13 @@ internal sealed record CommandLine
         }
         result = r;
         return true;
+    }
+
+    private static string Short(string? value)
+    {
+        value ??= "";
+        int cut = value.IndexOfAny(['\r', '\n']);
+        if (cut >= 0) value = value[..cut] + "…";
+        return value.Length <= QuoteLength ? value : value[..QuoteLength] + "…";
     }
 }

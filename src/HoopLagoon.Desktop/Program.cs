@@ -59,6 +59,13 @@ public static class Program
 
     private static int Play(CommandLine cl, ScriptedInput? script, TextWriter stderr)
     {
+        // Checked before any window opens: a folder the game cannot write is one line, not a crash later.
+        if (!FileChecks.TryPrepareDataFolder(cl.DataDir ?? PersistentData.DefaultFolder(GameApp.Identity), out var dataFolder, out var folderError))
+        {
+            stderr.WriteLine($"{Name}: {folderError}");
+            return ExitFailed;
+        }
+
         bool echo = Log.EchoToConsole;
         if (cl.Verbose) Log.EchoToConsole = true;
 
@@ -78,7 +85,7 @@ public static class Program
         {
             Seed = cl.Seed ?? Environment.TickCount,
             Game = GameApp.Identity,
-            DataFolder = Path.GetFullPath(cl.DataDir ?? PersistentData.DefaultFolder(GameApp.Identity)),
+            DataFolder = dataFolder,
             Platform = new DesktopPlatformServices(cl.Platform, cl.Offline),
             // Headless, nobody sees a frame: skip drawing unless a screenshot wants the last one.
             Draw = !cl.Headless || cl.ScreenshotFile != null,
@@ -107,7 +114,7 @@ public static class Program
 
             if (cl.ScreenshotFile != null && !backend.TakeScreenshot(cl.ScreenshotFile))
             {
-                stderr.WriteLine($"{Name}: could not save the screenshot to {cl.ScreenshotFile}");
+                stderr.WriteLine($"{Name}: could not save the screenshot to {FileChecks.Quote(cl.ScreenshotFile)}");
                 exit = ExitFailed;
             }
             if (cl.DumpStateFile != null && !TryDumpState(host, cl.DumpStateFile, stderr)) exit = ExitFailed;
@@ -140,17 +147,15 @@ public static class Program
     private static bool TryLoadScript(string path, TextWriter stderr, out ScriptedInput? script)
     {
         script = null;
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        if (!FileChecks.TryReadScript(path, out var text, out var readError))
         {
-            stderr.WriteLine($"{Name}: cannot read the script {path}: {FirstLine(e.Message)}");
+            stderr.WriteLine($"{Name}: cannot read the script: {readError}");
             return false;
         }
         try { script = ScriptedInput.Parse(text); }
         catch (FormatException e)
         {
-            stderr.WriteLine($"{Name}: bad script {path}: {FirstLine(e.Message)}");
+            stderr.WriteLine($"{Name}: bad script {FileChecks.Quote(path)}: {FirstLine(e.Message)}");
             return false;
         }
         return true;
@@ -168,7 +173,7 @@ public static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            stderr.WriteLine($"{Name}: cannot write the state dump {path}: {FirstLine(e.Message)}");
+            stderr.WriteLine($"{Name}: cannot write the state dump {FileChecks.Quote(path)}: {FileChecks.Reason(e, path)}");
             return false;
         }
     }

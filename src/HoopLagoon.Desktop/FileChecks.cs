@@ -1,0 +1,138 @@
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace HoopLagoon.Desktop;
+
+/// <summary>
+/// The door for files and folders named on the command line: each check either passes or gives one
+/// short line saying what is wrong, never an exception and never an endless read.
+/// </summary>
+internal static partial class FileChecks
+{
+    /// <summary>Largest script read: hours of dense input, far below what would strain memory.</summary>
+    public const int MaxScriptBytes = 4 << 20;
+    /// <summary>Longest piece of a path an error line shows.</summary>
+    private const int PathQuoteLength = 60;
+
+    /// <summary>Reads a script as UTF-8 text; only a regular file no larger than the cap is opened at all.</summary>
+    public static bool TryReadScript(string path, out string text, out string error)
+    {
+        text = "";
+        error = "";
+        try
+        {
+            var full = Path.GetFullPath(path);
+            if (Directory.Exists(full)) return Fail($"{Quote(path)} is a folder", out error);
+            if (!File.Exists(full)) return Fail($"{Quote(path)} does not exist", out error);
+            // A FIFO would block the open and a device never ends: look at what it is first.
+            if (IsRegularFile(full) == false) return Fail($"{Quote(path)} is not a regular file", out error);
+
+            using var stream = new FileStream(full, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
+            if (stream.CanSeek && stream.Length > MaxScriptBytes) return TooLarge(path, out error);
+            // Counted as read too: a file that grows, or one whose size the system could not tell, stops at the cap.
+            var bytes = new MemoryStream();
+            var chunk = new byte[64 * 1024];
+            int n;
+            while ((n = stream.Read(chunk, 0, chunk.Length)) > 0)
+            {
+                bytes.Write(chunk, 0, n);
+                if (bytes.Length > MaxScriptBytes) return TooLarge(path, out error);
+            }
+            var utf8 = bytes.GetBuffer().AsSpan(0, (int)bytes.Length);
+            if (utf8.StartsWith(Encoding.UTF8.Preamble)) utf8 = utf8[Encoding.UTF8.Preamble.Length..];
+            text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(utf8);
+            return true;
+        }
+        catch (DecoderFallbackException)
+        {
+            return Fail($"{Quote(path)} is not UTF-8 text", out error);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return Fail($"cannot read {Quote(path)}: {Reason(e, path)}", out error);
+        }
+    }
+
+    /// <summary>
+    /// Makes sure the game can keep its files in the folder: it exists (made if missing), is a folder,
+    /// and a file can be written and removed in it.
+    /// </summary>
+    public static bool TryPrepareDataFolder(string path, out string full, out string error)
+    {
+        full = "";
+        error = "";
+        try
+        {
+            full = Path.GetFullPath(path);
+            if (File.Exists(full)) return Fail($"the data folder {Quote(path)} is not a folder", out error);
+            Directory.CreateDirectory(full);
+            var probe = Path.Combine(full, $".write-check-{Environment.ProcessId}");
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return Fail($"cannot use the data folder {Quote(path)}: {Reason(e, path)}", out error);
+        }
+    }
+
+    /// <summary>A path for an error line: whole when short, else its start and its end.</summary>
+    public static string Quote(string path)
+    {
+        if (path.Length <= PathQuoteLength) return $"'{path}'";
+        int head = PathQuoteLength / 3;
+        return $"'{path[..head]}…{path[^(PathQuoteLength - head)..]}'";
+    }
+
+    private static bool TooLarge(string path, out string error) =>
+        Fail($"{Quote(path)} is larger than {MaxScriptBytes >> 20} MB", out error);
+
+    private static bool Fail(string message, out string error)
+    {
+        error = message;
+        return false;
+    }
+
+    // The system's reason without the path it repeats (the line names the path once, cut short).
+    public static string Reason(Exception e, string path)
+    {
+        switch (e)
+        {
+            case PathTooLongException: return "the path is too long";
+            case UnauthorizedAccessException: return "permission denied";
+            case DirectoryNotFoundException or FileNotFoundException: return "a part of the path is missing or is not a folder";
+        }
+        var message = e.Message;
+        int cut = message.IndexOfAny(['\r', '\n']);
+        if (cut >= 0) message = message[..cut];
+        try { message = message.Replace(Path.GetFullPath(path), "it", StringComparison.Ordinal); }
+        catch (ArgumentException) { }
+        message = message.Replace(path, "it", StringComparison.Ordinal).Trim().TrimEnd('.');
+        return message.Length <= 120 ? message : message[..120] + "…";
+    }
+
+    /// <summary>True for a regular file, false for anything else (FIFO, device, socket), null when the system cannot say.</summary>
+    private static bool? IsRegularFile(string path)
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        Span<byte> buffer = stackalloc byte[StatxSize];
+        try
+        {
+            if (Statx(AtCurrentFolder, path, 0, StatxType, buffer) != 0) return null;
+        }
+        catch (EntryPointNotFoundException) { return null; }
+        ushort mode = BitConverter.ToUInt16(buffer[StatxModeOffset..]);
+        return (mode & FileTypeMask) == RegularFile;
+    }
+
+    // statx's record has the same layout on every Linux architecture, unlike stat's.
+    private const int AtCurrentFolder = -100;
+    private const uint StatxType = 0x1;
+    private const int StatxSize = 256;
+    private const int StatxModeOffset = 28;
+    private const ushort FileTypeMask = 0xF000;
+    private const ushort RegularFile = 0x8000;
+
+    [LibraryImport("libc", EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
+    private static partial int Statx(int dirFd, string path, int flags, uint mask, Span<byte> buffer);
+}
