@@ -81,7 +81,7 @@ public sealed class ScriptedInput
     private static Event ParseEvent(JsonElement o)
     {
         if (o.ValueKind != JsonValueKind.Object) throw new FormatException($"an event is a JSON object, not {Quote(o)}");
-        float t = Number(o, "t", 0f);
+        float t = Number(o, "t", null);
         if (t < 0) throw new FormatException($"\"t\" must be 0 or more, not {Quote(o.GetProperty("t"))}");
 
         if (!o.TryGetProperty("kind", out var kindValue)) throw new FormatException($"\"kind\" is missing (one of {KindList})");

@@ -57,6 +57,11 @@ public class CommandLineTests
     [InlineData("--seconds -1", "--seconds")]
     [InlineData("--seconds 0", "--seconds")]
     [InlineData("--seconds NaN", "--seconds")]
+    [InlineData("--seconds 0.0001", "--seconds")]
+    [InlineData("--seconds 99999999999", "--seconds")]
+    [InlineData("--seconds Infinity", "--seconds")]
+    [InlineData("--frames 2147483648", "--frames")]
+    [InlineData("--frames -1", "--frames")]
     [InlineData("--seed 1e3", "--seed")]
     [InlineData("--seed 99999999999", "--seed")]
     [InlineData("--platform windows", "--platform")]
@@ -76,6 +81,26 @@ public class CommandLineTests
         Assert.Single(lines);
         Assert.Contains(named, lines[0]);
         Assert.Equal("", stdout.ToString());
+    }
+
+    [Theory]
+    [InlineData("--data-dir", " ")]
+    [InlineData("--script", "\t")]
+    [InlineData("--platform", null)]
+    [InlineData("--frames", null)]
+    [InlineData("--house-ad-server", null)]
+    [InlineData(null, null)]
+    public void A_blank_or_huge_value_gets_a_short_line(string? option, string? value)
+    {
+        // null stands for a value far too long to quote in full.
+        var huge = "x" + new string('9', 100_000) + "\nsecond line";
+        string[] args = option == null ? ["--" + huge] : [option, value ?? huge];
+        var stderr = new StringWriter();
+        Assert.Equal(Program.ExitUsage, Program.Run(args, new StringWriter(), stderr));
+        var lines = stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.InRange(lines[0].Length, 1, 200);
+        Assert.Contains(option ?? "unknown option", lines[0]);
     }
 
     [Fact]

@@ -22,6 +22,7 @@ public sealed class HeadlessRunTests : IDisposable
     [InlineData("--frames", "30", 30)]
     [InlineData("--seconds", "2", 120)]
     [InlineData("--seconds", "0.05", 3)]
+    [InlineData("--seconds", "0.001", 1)]
     public void Headless_run_stops_on_its_limit_and_dumps_the_state(string option, string value, int frames)
     {
         var dump = File("nested/state.json");

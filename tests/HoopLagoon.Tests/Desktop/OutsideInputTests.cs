@@ -1,0 +1,183 @@
+using System.Diagnostics;
+using HoopLagoon.Desktop;
+using HoopLagoon.Tests.Harness;
+
+namespace HoopLagoon.Tests.Desktop;
+
+/// <summary>
+/// Scripts and data folders that cannot be used, through the real entry point: each run ends with its
+/// exit code and one short line on stderr, before any frame of the game.
+/// </summary>
+public sealed class OutsideInputTests : IDisposable
+{
+    // Long enough for any path the table makes, short enough that no one pastes a file into an error.
+    private const int MaxLineLength = 240;
+
+    private readonly TempFolder _dir = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    private string At(string name) => Path.Combine(_dir.Path, name);
+
+    private string RunExpectingOneLine(int expectedCode, params string[] args)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        int code = Program.Run(args, stdout, stderr);
+        var lines = stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(code == expectedCode, $"exit {code}, stderr: {stderr}");
+        Assert.Single(lines);
+        Assert.StartsWith(Program.Name + ": ", lines[0]);
+        if (lines[0].Length > MaxLineLength) Assert.Fail($"{lines[0].Length} characters: {lines[0][..MaxLineLength]}…");
+        Assert.DoesNotContain(" at ", lines[0]);
+        return lines[0];
+    }
+
+    private static readonly string Huge = new('z', 5000);
+
+    public static TheoryData<string, string> BadScripts => new()
+    {
+        { """{"kind": "down", "x": 1, "y": 2}""", "\"t\" is missing" },
+        { """{"t": -0.5, "kind": "up"}""", "-0.5" },
+        { """{"t": "1", "kind": "up"}""", "\"t\"" },
+        { """{"t": 1e39, "kind": "up"}""", "\"t\"" },
+        { """{"t": 1e400, "kind": "up"}""", "\"t\"" },
+        { """{"t": 1, "kind": "down", "x": 1e39, "y": 0}""", "\"x\"" },
+        { """{"t": 1, "kind": "down", "x": 5}""", "\"y\" is missing" },
+        { """{"t": 1, "kind": "move", "x": null, "y": 0}""", "\"x\"" },
+        { """{"t": 1}""", "\"kind\" is missing" },
+        { """{"t": 1, "kind": "jump"}""", "jump" },
+        { """{"t": 1, "kind": 3}""", "unknown kind" },
+        { "{\"t\": 1, \"kind\": \"" + Huge + "\"}", "unknown kind" },
+        { """{"t": 1, "kind": "key"}""", "\"key\" is missing" },
+        { """{"t": 1, "kind": "key", "key": "Hyper"}""", "Hyper" },
+        { """{"t": 1, "kind": "keydown", "key": "7"}""", "unknown key" },
+        { """{"t": 1, "kind": "keyup", "key": "None"}""", "unknown key" },
+        { """{"t": 1, "kind": "key", "key": 3}""", "unknown key" },
+        { "{\"t\": 1, \"kind\": \"key\", \"key\": \"" + Huge + "\"}", "unknown key" },
+        { """{"t": 1, "kind": "down", "x": 1, "y": 2, "space": "screen"}""", "\"space\"" },
+        { """{"t": 1, "kind": "down", "x": 1, "y": 2, "space": true}""", "\"space\"" },
+        { """{"t": 1, "kind": "up", "finger": -1}""", "\"finger\"" },
+        { """{"t": 1, "kind": "up", "finger": 1.5}""", "\"finger\"" },
+        { """{"t": 1, "kind": "up", "finger": 99999999999}""", "\"finger\"" },
+        { "[1, 2]", "JSON object" },
+        { "{\"t\": 1, \"kind\"", "line 2" },
+        { "{\"t\": 1, \"kind\": \"up\", \"note\": \"" + Huge, "line 2" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadScripts))]
+    public void A_bad_script_line_exits_2_with_one_short_line_naming_it(string badLine, string named)
+    {
+        // The bad line comes second, after a good one, so the message must name the right line.
+        File.WriteAllText(At("s.jsonl"), "{\"t\": 0, \"kind\": \"keydown\", \"key\": \"Space\"}\n" + badLine + "\n");
+        var line = RunExpectingOneLine(Program.ExitUsage, "--headless", "--frames", "5", "--script", At("s.jsonl"), "--data-dir", At("data"));
+        Assert.Contains("line 2", line);
+        Assert.Contains(named, line);
+        Assert.False(Directory.Exists(At("data")), "the game started");
+    }
+
+    [Fact]
+    public void Every_kind_and_member_the_readme_shows_is_accepted()
+    {
+        File.WriteAllText(At("ok.jsonl"),
+            "\uFEFF# a byte-order mark and comments are fine\n" +
+            "{\"t\": 0.5, \"kind\": \"down\", \"x\": 270, \"y\": 120}\n" +
+            "// drag\n{\"t\": 0.8, \"kind\": \"move\", \"x\": 270, \"y\": 60}\n{\"t\": 1.0, \"kind\": \"up\"}\n" +
+            "{\"t\": 1.1, \"kind\": \"down\", \"x\": 0, \"y\": -3.5, \"space\": \"world\", \"finger\": 1}\n{\"t\": 1.2, \"kind\": \"up\", \"finger\": 1}\n" +
+            "{\"t\": 1.3, \"kind\": \"KEY\", \"key\": \"escape\"}\n{\"t\": 1.4, \"kind\": \"keydown\", \"key\": \"Space\"}\n{\"t\": 1.6, \"kind\": \"keyup\", \"key\": \"Space\"}\n");
+        var stderr = new StringWriter();
+        Assert.Equal(Program.ExitOk, Program.Run(["--headless", "--seconds", "2", "--script", At("ok.jsonl"), "--data-dir", At("data")], new StringWriter(), stderr));
+        Assert.Equal("", stderr.ToString());
+    }
+
+    [Fact]
+    public void A_script_that_is_not_a_small_text_file_is_refused_without_reading_it_all()
+    {
+        Directory.CreateDirectory(At("folder.jsonl"));
+        Assert.Contains("folder", RunExpectingOneLine(Program.ExitUsage, "--headless", "--script", At("folder.jsonl")));
+
+        // Valid lines, but past the cap: refused as a whole, not parsed.
+        using (var big = File.Create(At("big.jsonl")))
+        {
+            var line = "{\"t\": 1, \"kind\": \"up\"}\n"u8.ToArray();
+            for (long n = 0; n <= FileChecks.MaxScriptBytes; n += line.Length) big.Write(line);
+        }
+        Assert.Contains("larger than", RunExpectingOneLine(Program.ExitUsage, "--headless", "--script", At("big.jsonl")));
+
+        File.WriteAllBytes(At("latin1.jsonl"), [0x7B, 0xE9, 0x7D, 0x0A]);
+        Assert.Contains("UTF-8", RunExpectingOneLine(Program.ExitUsage, "--headless", "--script", At("latin1.jsonl")));
+
+        var longName = At(new string('s', 300) + ".jsonl");
+        Assert.Contains("…", RunExpectingOneLine(Program.ExitUsage, "--headless", "--script", longName));
+
+        if (!OperatingSystem.IsLinux()) return;
+        // An endless device would fill memory; reading it is never started.
+        Assert.Contains("not a regular file", RunExpectingOneLine(Program.ExitUsage, "--headless", "--script", "/dev/zero"));
+    }
+
+    [Fact]
+    public void A_fifo_as_script_is_refused_instead_of_waiting_for_a_writer()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var fifo = At("pipe.jsonl");
+        using (var mk = Process.Start("mkfifo", [fifo])) mk.WaitForExit();
+        Assert.True(File.Exists(fifo));
+
+        // Should the check ever go, this writer lets the blocked open through, so the test fails instead of hanging.
+        var writer = new Thread(() => { using var w = new FileStream(fifo, FileMode.Open, FileAccess.Write); }) { IsBackground = true };
+        writer.Start();
+        try
+        {
+            Assert.Contains("not a regular file", RunExpectingOneLine(Program.ExitUsage, "--headless", "--frames", "1", "--script", fifo, "--data-dir", At("data")));
+        }
+        finally
+        {
+            // Opening both ends at once never blocks; it releases the writer.
+            using (new FileStream(fifo, FileMode.Open, FileAccess.ReadWrite)) writer.Join();
+        }
+    }
+
+    public static TheoryData<string> UnusableDataFolders()
+    {
+        var rows = new TheoryData<string> { "plain-file", "plain-file/below", new string('d', 300), string.Join('/', Enumerable.Repeat("deep", 1200)) };
+        if (OperatingSystem.IsLinux())
+        {
+            rows.Add("/dev/null");
+            rows.Add("/proc/self/hoop-lagoon");
+        }
+        // Root writes anywhere, so a folder without write permission only tells something to other users.
+        if (!OperatingSystem.IsWindows() && !Environment.IsPrivilegedProcess) rows.Add("read-only/data");
+        return rows;
+    }
+
+    [Theory]
+    [MemberData(nameof(UnusableDataFolders))]
+    public void A_data_folder_that_cannot_be_used_exits_1_with_one_line_before_the_game_starts(string folder)
+    {
+        File.WriteAllText(At("plain-file"), "not a folder");
+        Directory.CreateDirectory(At("read-only"));
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(At("read-only"), UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        try
+        {
+            var dump = At("state.json");
+            var line = RunExpectingOneLine(Program.ExitFailed, "--headless", "--frames", "2", "--data-dir", Path.IsPathRooted(folder) ? folder : At(folder), "--dump-state", dump);
+            Assert.Contains("data folder", line);
+            Assert.False(File.Exists(dump), "the game ran");
+        }
+        finally
+        {
+            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(At("read-only"), UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+    }
+
+    [Fact]
+    public void A_data_folder_that_can_be_made_is_made_and_left_clean()
+    {
+        var data = At("new/nested/data");
+        var stderr = new StringWriter();
+        Assert.Equal(Program.ExitOk, Program.Run(["--headless", "--frames", "1", "--data-dir", data], new StringWriter(), stderr));
+        Assert.Equal("", stderr.ToString());
+        Assert.Empty(Directory.GetFiles(data, ".write-check*"));
+    }
+}
