@@ -105,9 +105,17 @@ internal static partial class FileChecks
         var message = e.Message;
         int cut = message.IndexOfAny(['\r', '\n']);
         if (cut >= 0) message = message[..cut];
-        try { message = message.Replace(Path.GetFullPath(path), "it", StringComparison.Ordinal); }
+        string full = path;
+        try { full = Path.GetFullPath(path); }
         catch (ArgumentException) { }
-        message = message.Replace(path, "it", StringComparison.Ordinal).Trim().TrimEnd('.');
+        foreach (var p in (ReadOnlySpan<string>)[full, path])
+        {
+            // "No space left on device : '/dev/full'" and "The file '/x' already exists" both read well without it.
+            message = message.Replace($" : '{p}'", "", StringComparison.Ordinal)
+                .Replace($"'{p}'", "it", StringComparison.Ordinal)
+                .Replace(p, "it", StringComparison.Ordinal);
+        }
+        message = message.Trim().TrimEnd('.');
         return message.Length <= 120 ? message : message[..120] + "…";
     }
 

@@ -112,11 +112,7 @@ public static class Program
             host.Script = script;
             RunFrames(host, backend, cl);
 
-            if (cl.ScreenshotFile != null && !backend.TakeScreenshot(cl.ScreenshotFile))
-            {
-                stderr.WriteLine($"{Name}: could not save the screenshot to {FileChecks.Quote(cl.ScreenshotFile)}");
-                exit = ExitFailed;
-            }
+            if (cl.ScreenshotFile != null && !TrySaveScreenshot(backend, cl.ScreenshotFile, stderr)) exit = ExitFailed;
             if (cl.DumpStateFile != null && !TryDumpState(host, cl.DumpStateFile, stderr)) exit = ExitFailed;
         }
         finally
@@ -159,6 +155,21 @@ public static class Program
             return false;
         }
         return true;
+    }
+
+    private static bool TrySaveScreenshot(IBackend backend, string path, TextWriter stderr)
+    {
+        string reason = "the window could not give its last frame";
+        try
+        {
+            if (backend.TakeScreenshot(path)) return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            reason = FileChecks.Reason(e, path);
+        }
+        stderr.WriteLine($"{Name}: could not save the screenshot to {FileChecks.Quote(path)}: {reason}");
+        return false;
     }
 
     private static bool TryDumpState(GameHost host, string path, TextWriter stderr)
