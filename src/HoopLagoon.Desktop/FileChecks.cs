@@ -22,10 +22,10 @@ internal static partial class FileChecks
         try
         {
             var full = Path.GetFullPath(path);
-            if (Directory.Exists(full)) return Fail($"{Quote(path)} is a folder", out error);
-            if (!File.Exists(full)) return Fail($"{Quote(path)} does not exist", out error);
+            if (Directory.Exists(full)) return Fail($"the script {Quote(path)} is a folder", out error);
+            if (!File.Exists(full)) return Fail($"the script {Quote(path)} does not exist", out error);
             // A FIFO would block the open and a device never ends: look at what it is first.
-            if (IsRegularFile(full) == false) return Fail($"{Quote(path)} is not a regular file", out error);
+            if (IsRegularFile(full) == false) return Fail($"the script {Quote(path)} is not a regular file", out error);
 
             using var stream = new FileStream(full, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
             if (stream.CanSeek && stream.Length > MaxScriptBytes) return TooLarge(path, out error);
@@ -45,11 +45,11 @@ internal static partial class FileChecks
         }
         catch (DecoderFallbackException)
         {
-            return Fail($"{Quote(path)} is not UTF-8 text", out error);
+            return Fail($"the script {Quote(path)} is not UTF-8 text", out error);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return Fail($"cannot read {Quote(path)}: {Reason(e, path)}", out error);
+            return Fail($"cannot read the script {Quote(path)}: {Reason(e, path)}", out error);
         }
     }
 
@@ -85,7 +85,7 @@ internal static partial class FileChecks
     }
 
     private static bool TooLarge(string path, out string error) =>
-        Fail($"{Quote(path)} is larger than {MaxScriptBytes >> 20} MB", out error);
+        Fail($"the script {Quote(path)} is larger than {MaxScriptBytes >> 20} MB", out error);
 
     private static bool Fail(string message, out string error)
     {

@@ -145,7 +145,7 @@ public static class Program
         script = null;
         if (!FileChecks.TryReadScript(path, out var text, out var readError))
         {
-            stderr.WriteLine($"{Name}: cannot read the script: {readError}");
+            stderr.WriteLine($"{Name}: {readError}");
             return false;
         }
         try { script = ScriptedInput.Parse(text); }
