@@ -28,6 +28,9 @@ public sealed class Ball : Component
     private const int AimLinePoints = 2;
     private static readonly Vector3 s_splashOffset = new(0f, -0.5f, 0f);
     private static readonly Vector3 s_fountainOffset = new(0f, -1.1f, 0f);
+    /// <summary>The chosen ball's glow breathes, so the eye finds it among the floating balls.</summary>
+    private const float ChosenPulseRate = 7f;
+    private const float ChosenPulseGrowth = 0.22f;
 
     private SpriteRenderer? _highlight;
     private float _deathTime = DefaultDeathTime;
@@ -44,8 +47,25 @@ public sealed class Ball : Component
     private float _flightDrag;
     private int _useCount;
     private bool _chosen;
+    private int _heldHighlightOrder;
+    private Color _heldHighlightColor = Color.White;
+    private int? _chosenHighlightOrder;
+    private Color? _chosenHighlightColor;
 
-    public SpriteRenderer? Highlight { get => _highlight; internal set => _highlight = value; }
+    public SpriteRenderer? Highlight
+    {
+        get => _highlight;
+        internal set
+        {
+            _highlight = value;
+            if (value == null) return;
+            _heldHighlightOrder = value.SortingOrder;
+            _heldHighlightColor = value.Color;
+        }
+    }
+    /// <summary>Drawing order of the chosen ball's glow: over the water, whose surface hides the lower half of a floating ball.</summary>
+    public int ChosenHighlightOrder { get => _chosenHighlightOrder ?? _heldHighlightOrder; internal set => _chosenHighlightOrder = value; }
+    public Color ChosenHighlightColor { get => _chosenHighlightColor ?? _heldHighlightColor; internal set => _chosenHighlightColor = value; }
     public float DeathTime { get => _deathTime; internal set => _deathTime = value; }
     public float DeathTimer => _deathTimer;
     public BallType Type => _ballType;
@@ -144,6 +164,7 @@ public sealed class Ball : Component
 
     protected override void Update()
     {
+        if (_chosen) Pulse();
         var world = World;
         if (world.GamePlaying)
         {
@@ -177,9 +198,26 @@ public sealed class Ball : Component
         else SetLayer(_floatingLayer);
     }
 
+    private bool Held => _rigidbody != null && _rigidbody.IsKinematic;
+
+    // A held ball glows as ever; a chosen one that floats glows brighter, over the water, and breathes.
     private void ShowHighlight()
     {
-        if (_highlight != null) _highlight.Enabled = _chosen || (_rigidbody != null && _rigidbody.IsKinematic);
+        if (_highlight == null) return;
+        bool held = Held;
+        _highlight.Enabled = _chosen || held;
+        bool chosenLook = _chosen && !held;
+        int order = chosenLook ? ChosenHighlightOrder : _heldHighlightOrder;
+        if (_highlight.SortingOrder != order) _highlight.SortingOrder = order;
+        _highlight.Color = chosenLook ? ChosenHighlightColor : _heldHighlightColor;
+        if (!chosenLook) _highlight.Transform.LocalScale = Vector3.One;
+    }
+
+    private void Pulse()
+    {
+        if (_highlight == null || Held) return;
+        float s = 1f + ChosenPulseGrowth * (0.5f + 0.5f * MathF.Sin(Host.Clock.UnscaledTime * ChosenPulseRate));
+        _highlight.Transform.LocalScale = new Vector3(s, s, 1f);
     }
 
     public void LaunchBall()

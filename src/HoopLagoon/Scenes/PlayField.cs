@@ -45,6 +45,7 @@ public static class PlayField
     public const int PickUpOrder = 4;
     public const int RimFrontOrder = 10;
     public const int WaterSurfaceOrder = 20;
+    public const int ChosenHighlightOrder = 21;
     public const int SplashOrder = 25;
     public const int EffectOrder = 30;
     public const int FireworksOrder = 35;
@@ -74,6 +75,8 @@ public static class PlayField
     public static readonly Color AimLineStartColor = new(1f, 0.93f, 0.45f, 0.95f);
     public static readonly Color AimLineEndColor = new(1f, 0.97f, 0.8f, 0.15f);
     public static readonly Color HighlightColor = new(1f, 0.93f, 0.45f, 0.95f);
+    /// <summary>The keyboard's chosen ball: a deeper gold that stands out against the pale horizon.</summary>
+    public static readonly Color ChosenHighlightColor = new(1f, 0.7f, 0.05f, 1f);
 
     // Water.
     public const float WaterLineY = -4.5f;
@@ -449,6 +452,8 @@ public static class PlayField
         highlight.Enabled = false;
         var ball = go.AddComponent<Ball>();
         ball.Highlight = highlight;
+        ball.ChosenHighlightOrder = ChosenHighlightOrder;
+        ball.ChosenHighlightColor = ChosenHighlightColor;
         ball.FloatingLayer = FloatingBallLayer;
         ball.FlyingLayer = FlyingBallLayer;
         ball.SettleDrag = BallSettleDrag;

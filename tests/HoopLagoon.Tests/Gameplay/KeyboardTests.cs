@@ -1,6 +1,7 @@
 using System.Numerics;
 using HoopLagoon.Engine.Backend;
 using HoopLagoon.Gameplay;
+using HoopLagoon.Scenes;
 using HoopLagoon.Screens;
 using HoopLagoon.Tests.Harness;
 using Hand = HoopLagoon.Gameplay.PlayerController.Hand;
@@ -65,6 +66,8 @@ public class KeyboardTests
         Assert.NotNull(first);
         Assert.True(first.Highlight!.Enabled);
         Assert.Equal(1, Highlighted(game));
+        // Over the water, whose surface would hide half of it.
+        Assert.True(first.Highlight.SortingOrder > PlayField.WaterSurfaceOrder);
         Assert.False(first.Rigidbody!.IsKinematic);
 
         // Left walks the choice down the row to the leftmost ball and stays there.
@@ -91,6 +94,7 @@ public class KeyboardTests
         Assert.Same(ball, game.Player.HeldBall);
         Assert.Equal(Hand.Keyboard, game.Player.HeldBy);
         Assert.True(ball.Rigidbody!.IsKinematic);
+        Assert.Equal(PlayField.HighlightOrder, ball.Highlight!.SortingOrder);
         game.Seconds(0.5f);
         Assert.Equal(game.WaterY - PlayerController.PullDepth, ball.Transform.Position.Y, 2);
         Assert.True(ball.AimLine!.Enabled);
