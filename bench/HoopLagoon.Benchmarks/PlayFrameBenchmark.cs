@@ -15,7 +15,7 @@ namespace HoopLagoon.Benchmarks;
 /// its patterns, the water flowing and effects on screen; without drawing, and with drawing on the
 /// headless backend (<see cref="Draw"/>). Beside it, as the baseline, a bare Aether world with the
 /// same bodies and sensors moving the same way, stepped alone, so the ratio column shows what the
-/// game costs on top of its physics. One game per run: the controllers' instances belong to a thread, one game each.
+/// game costs on top of its physics.
 /// </summary>
 [MemoryDiagnoser]
 public class PlayFrameBenchmark
