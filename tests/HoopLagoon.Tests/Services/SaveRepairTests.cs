@@ -166,4 +166,23 @@ public class SaveRepairTests
         Assert.Contains("\"CurrentEquippedShopItem\": 0", text);
         Assert.Equal(SaveText.ExpectedDigest(text), SaveText.StoredDigest(text));
     }
+
+    [Fact]
+    public void A_hacked_save_is_held_in_range_in_memory_only_so_the_blocked_game_cannot_crash()
+    {
+        using var folder = new TempFolder();
+        string hacked = Crafted(("CurrentEquippedShopItem", "50")).Replace("\"Coin\": 50", "\"Coin\": 5000");
+        File.WriteAllText(folder.SaveFile, hacked);
+
+        using (var game = new GameHarness(folder: folder, autoplay: true))
+        {
+            Assert.True(game.Save.Hacked);
+            Assert.Equal(5000, game.Record.Coin);
+            Assert.Equal(0, game.Record.CurrentEquippedShopItem);
+            game.Seconds(15);
+            Assert.True(WorldController.Instance.BasketCount > 0, "no basket");
+        }
+        Assert.Equal(hacked, File.ReadAllText(folder.SaveFile));
+        Assert.False(File.Exists(folder.BackupFile()));
+    }
 }
