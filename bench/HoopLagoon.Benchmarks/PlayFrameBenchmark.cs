@@ -1,4 +1,3 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using HoopLagoon.Engine;
 using HoopLagoon.Engine.Backend;
@@ -11,24 +10,18 @@ using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 namespace HoopLagoon.Benchmarks;
 
 /// <summary>
-/// One frame of play of the real game: four balls in the pool, pick-ups coming and going, the board on
-/// its patterns, the water flowing and effects on screen; without drawing, and with drawing on the
-/// headless backend (<see cref="Draw"/>). Beside it, as the baseline, a bare Aether world with the
-/// same bodies and sensors moving the same way, stepped alone, so the ratio column shows what the
-/// game costs on top of its physics.
+/// One frame of the real game scene while the built-in player plays it: four balls in the pool, throws,
+/// baskets and their fireworks, pick-ups coming and going, the board on its patterns and the water
+/// flowing; without drawing, and with drawing on the headless backend (<see cref="Draw"/>). Beside it,
+/// as the baseline, a bare Aether world with the same bodies and sensors moving the same way, stepped
+/// alone, so the ratio column shows what the game costs on top of its physics.
 /// </summary>
 [MemoryDiagnoser]
 public class PlayFrameBenchmark
 {
     /// <summary>Frames of play before measuring: pools, lists, caches and textures are warm by then.</summary>
     private const int WarmFrames = 900;
-    /// <summary>Effects are set off again this often, so some are always on screen.</summary>
-    private const int EffectInterval = 30;
     private const float Step = 1f / 60f;
-
-    private static readonly Vector3 s_splashPoint = new(-1f, PlayField.WaterLineY, 0f);
-    private static readonly Vector3 s_fireworksPoint = new(0f, 3f, 0f);
-    private static readonly Vector3 s_popPoint = new(1.5f, 2.5f, 0f);
 
     private Game _game = null!;
     private BareWorld _bare = null!;
@@ -40,7 +33,6 @@ public class PlayFrameBenchmark
     {
         public required GameHost Host;
         public required string Folder;
-        public int Frame;
     }
 
     [GlobalSetup]
@@ -55,29 +47,22 @@ public class PlayFrameBenchmark
     private static Game Start(bool draw)
     {
         var folder = Directory.CreateTempSubdirectory("hl-bench-play-").FullName;
-        var host = new GameHost(new HeadlessBackend(), new HostOptions { DataFolder = folder, Seed = 1, Draw = draw });
-        GameApp.Install(host, new LaunchOptions { SkipStartup = true });
+        var host = new GameHost(new HeadlessBackend(), new HostOptions { DataFolder = folder, Seed = 1, Draw = draw, Game = GameApp.Identity });
+        GameApp.Install(host, new LaunchOptions { SkipStartup = true, Autoplay = true });
         var game = new Game { Host = host, Folder = folder };
         for (int i = 0; i < WarmFrames; i++) Frame(game);
-        host.MakeCurrent();
         var world = WorldController.Instance;
-        if (!world.GamePlaying || world.CurrentBallCount != WorldController.MaxBallCount)
-            throw new InvalidOperationException("The game is not playing with four balls.");
+        if (!world.GamePlaying || world.CurrentBallCount != WorldController.MaxBallCount || world.BasketCount == 0)
+            throw new InvalidOperationException("The built-in player is not playing with four balls.");
         return game;
     }
 
     private static void Frame(Game game)
     {
-        var host = game.Host;
-        host.Step();
-        if (++game.Frame % EffectInterval != 0) return;
+        game.Host.Step();
+        // The countdown is kept going, so a measured frame is a frame of play and never a game over.
         var world = WorldController.Instance;
-        // The countdown is kept going: a measured frame is a frame of play.
         if (world.GamePlaying && world.BackBoardTimer < WorldController.DefaultBackBoardStartTime) world.AddGameTime(WorldController.DefaultBackBoardStartTime);
-        var pools = PoolController.Instance;
-        pools.PlayParticleSystemAtLocation(PoolController.PoolParticleType.Splash, s_splashPoint);
-        pools.PlayParticleSystemAtLocation(PoolController.PoolParticleType.FireworksGreenSmall, s_fireworksPoint);
-        pools.PlayParticleSystemAtLocation(PoolController.PoolParticleType.BallPop, s_popPoint);
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using HoopLagoon.Assets.Sound;
 using HoopLagoon.Engine.Audio;
 using HoopLagoon.Screens;
 using HoopLagoon.Services;
@@ -73,6 +74,24 @@ public class AudioControllerTests
         audio.StopAudio();
         audio.AudioMixer.GetFloat(AudioController.MusicVolumeParameter, out music);
         Assert.Equal(-80f, music, 1);
+    }
+
+    [Fact]
+    public void On_the_silent_device_a_track_lasts_its_real_length_under_its_own_name()
+    {
+        using var folder = new TempFolder();
+        using var g = new GameHarness(folder: folder);
+        g.Frames(2);
+        var audio = AudioController.Instance;
+        Assert.Equal(1, audio.PlayingBackgroundMusicIndex);
+        Assert.Contains(Device(g).Plays, p => p.ClipName == nameof(MusicTrackKind.BackgroundMusic2));
+
+        float length = SoundBank.SampleCount(MusicTrackKind.BackgroundMusic2) / (float)SoundBank.SampleRate;
+        g.Seconds(length - 0.5f);
+        Assert.Equal(1, audio.PlayingBackgroundMusicIndex);
+        g.Seconds(1f);
+        Assert.Equal(0, audio.PlayingBackgroundMusicIndex);
+        Assert.Equal(nameof(MusicTrackKind.BackgroundMusic1), Device(g).Plays[^1].ClipName);
     }
 
     [Fact]
