@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace HoopLagoon.Engine.Rendering;
 
-// Every shape is a signed distance (negative inside) with a bounding box; one loop turns distance
-// into edge coverage, so all shapes share the same anti-aliasing.
+// Every shape is a signed distance (negative inside, see Sdf) with a bounding box; one loop turns
+// distance into edge coverage, so all shapes share the same anti-aliasing.
 public sealed partial class PixelCanvas
 {
     private interface IShape
@@ -34,11 +34,7 @@ public sealed partial class PixelCanvas
 
     private readonly struct Circle(float cx, float cy, float r) : IShape
     {
-        public float Distance(float x, float y)
-        {
-            float dx = x - cx, dy = y - cy;
-            return MathF.Sqrt(dx * dx + dy * dy) - r;
-        }
+        public float Distance(float x, float y) => Sdf.Circle(new Vector2(x, y), new Vector2(cx, cy), r);
 
         public void Bounds(out float minX, out float minY, out float maxX, out float maxY)
         {
@@ -48,16 +44,7 @@ public sealed partial class PixelCanvas
 
     private readonly struct Ellipse(float cx, float cy, float rx, float ry) : IShape
     {
-        public float Distance(float x, float y)
-        {
-            if (rx <= 0 || ry <= 0) return float.MaxValue;
-            // First-order distance: the implicit function over its gradient, exact enough for a 1 px edge.
-            float dx = x - cx, dy = y - cy;
-            float f = dx * dx / (rx * rx) + dy * dy / (ry * ry) - 1f;
-            float gx = 2f * dx / (rx * rx), gy = 2f * dy / (ry * ry);
-            float g = MathF.Sqrt(gx * gx + gy * gy);
-            return g < 1e-6f ? -MathF.Min(rx, ry) : f / g;
-        }
+        public float Distance(float x, float y) => Sdf.Ellipse(new Vector2(x, y), new Vector2(cx, cy), new Vector2(rx, ry));
 
         public void Bounds(out float minX, out float minY, out float maxX, out float maxY)
         {
@@ -78,13 +65,7 @@ public sealed partial class PixelCanvas
             _r = Mathf.Clamp(radius, 0, MathF.Min(_hx, _hy));
         }
 
-        public float Distance(float x, float y)
-        {
-            float qx = MathF.Abs(x - _cx) - (_hx - _r);
-            float qy = MathF.Abs(y - _cy) - (_hy - _r);
-            float ox = MathF.Max(qx, 0), oy = MathF.Max(qy, 0);
-            return MathF.Sqrt(ox * ox + oy * oy) + MathF.Min(MathF.Max(qx, qy), 0) - _r;
-        }
+        public float Distance(float x, float y) => Sdf.RoundBox(new Vector2(x, y), new Vector2(_cx, _cy), new Vector2(_hx, _hy), _r);
 
         public void Bounds(out float minX, out float minY, out float maxX, out float maxY)
         {
@@ -94,14 +75,7 @@ public sealed partial class PixelCanvas
 
     private readonly struct Capsule(Vector2 a, Vector2 b, float r) : IShape
     {
-        public float Distance(float x, float y)
-        {
-            var pa = new Vector2(x, y) - a;
-            var ba = b - a;
-            float len2 = ba.LengthSquared();
-            float h = len2 <= 0 ? 0 : Mathf.Clamp01(Vector2.Dot(pa, ba) / len2);
-            return (pa - ba * h).Length() - r;
-        }
+        public float Distance(float x, float y) => Sdf.Segment(new Vector2(x, y), a, b, 2f * r);
 
         public void Bounds(out float minX, out float minY, out float maxX, out float maxY)
         {
@@ -112,25 +86,7 @@ public sealed partial class PixelCanvas
 
     private readonly struct Polygon(Vector2[] pts) : IShape
     {
-        public float Distance(float x, float y)
-        {
-            var p = new Vector2(x, y);
-            float best = float.MaxValue;
-            bool inside = false;
-            for (int i = 0, j = pts.Length - 1; i < pts.Length; j = i++)
-            {
-                Vector2 a = pts[j], b = pts[i];
-                var ba = b - a;
-                var pa = p - a;
-                float len2 = ba.LengthSquared();
-                float h = len2 <= 0 ? 0 : Mathf.Clamp01(Vector2.Dot(pa, ba) / len2);
-                float d2 = (pa - ba * h).LengthSquared();
-                if (d2 < best) best = d2;
-                if ((a.Y > y) != (b.Y > y) && x < a.X + (y - a.Y) * ba.X / ba.Y) inside = !inside;
-            }
-            float d = MathF.Sqrt(best);
-            return inside ? -d : d;
-        }
+        public float Distance(float x, float y) => Sdf.Polygon(new Vector2(x, y), pts);
 
         public void Bounds(out float minX, out float minY, out float maxX, out float maxY)
         {

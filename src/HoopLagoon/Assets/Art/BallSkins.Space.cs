@@ -1,5 +1,6 @@
 using System.Numerics;
 using HoopLagoon.Engine;
+using HoopLagoon.Engine.Rendering;
 
 namespace HoopLagoon.Assets.Art;
 

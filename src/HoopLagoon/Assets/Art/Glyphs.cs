@@ -1,4 +1,5 @@
 using System.Numerics;
+using HoopLagoon.Engine.Rendering;
 
 namespace HoopLagoon.Assets.Art;
 

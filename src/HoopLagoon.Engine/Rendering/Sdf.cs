@@ -1,9 +1,13 @@
 using System.Numerics;
 
-namespace HoopLagoon.Assets.Art;
+namespace HoopLagoon.Engine.Rendering;
 
-/// <summary>Signed distances (negative inside) of the shapes the painters combine.</summary>
-internal static class Sdf
+/// <summary>
+/// Signed distances (negative inside) of the shapes that art is painted with: the canvas turns them
+/// into anti-aliased edges, and a painter can combine them into its own pictures. Any units, either
+/// direction of y, except where a shape says which way its angles turn.
+/// </summary>
+public static class Sdf
 {
     public static float Circle(Vector2 p, Vector2 centre, float radius) => Vector2.Distance(p, centre) - radius;
 
@@ -35,6 +39,8 @@ internal static class Sdf
     /// <summary>Approximate distance to an axis-aligned ellipse (exact enough near its edge, where it matters).</summary>
     public static float Ellipse(Vector2 p, Vector2 centre, Vector2 radii)
     {
+        if (radii.X <= 0 || radii.Y <= 0) return float.MaxValue;
+        // First-order distance: the implicit function over its gradient, exact enough for a 1 px edge.
         var d = p - centre;
         float f = d.X * d.X / (radii.X * radii.X) + d.Y * d.Y / (radii.Y * radii.Y) - 1f;
         float gx = 2f * d.X / (radii.X * radii.X), gy = 2f * d.Y / (radii.Y * radii.Y);
@@ -42,16 +48,17 @@ internal static class Sdf
         return g < 1e-6f ? -MathF.Min(radii.X, radii.Y) : f / g;
     }
 
-    /// <summary>An axis-aligned box of half-size h with rounded corners of radius r.</summary>
+    /// <summary>An axis-aligned box of the given half-size with rounded corners of the radius (at most the smaller half-size).</summary>
     public static float RoundBox(Vector2 p, Vector2 centre, Vector2 half, float radius)
     {
         var q = Vector2.Abs(p - centre) - half + new Vector2(radius);
         return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0) - radius;
     }
 
-    /// <summary>A polygon given in order (either winding).</summary>
+    /// <summary>A polygon given in order, filled by the even-odd rule (either winding).</summary>
     public static float Polygon(Vector2 p, ReadOnlySpan<Vector2> pts)
     {
+        // Even-odd inside test beside the nearest edge, so any winding and self-crossings work.
         float best = float.MaxValue;
         bool inside = false;
         for (int i = 0, j = pts.Length - 1; i < pts.Length; j = i++)
