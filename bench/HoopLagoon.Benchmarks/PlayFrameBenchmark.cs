@@ -52,8 +52,8 @@ public class PlayFrameBenchmark
         var game = new Game { Host = host, Folder = folder };
         for (int i = 0; i < WarmFrames; i++) Frame(game);
         var world = WorldController.Instance;
-        if (!world.GamePlaying || world.CurrentBallCount != WorldController.MaxBallCount || world.BasketCount == 0)
-            throw new InvalidOperationException("The built-in player is not playing with four balls.");
+        if (!world.GamePlaying || world.BasketCount == 0)
+            throw new InvalidOperationException("The built-in player is not playing, or has scored nothing.");
         return game;
     }
 

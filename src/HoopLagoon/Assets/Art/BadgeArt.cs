@@ -32,17 +32,62 @@ internal static class BadgeArt
     private const float RewardStroke = 0.2f;
     private const float RewardOutline = 0.1f;
 
-    public static void PaintTime(PixelCanvas c) => Paint(c, p => Badge(p, s_timeLight, s_timeDark, Stopwatch(p / 0.34f)));
+    public static void PaintTime(PixelCanvas c) => Paint(c, new TimeBadge());
 
-    public static void PaintTicket(PixelCanvas c) => Paint(c, p => Badge(p, s_ticketLight, s_ticketDark, Ticket(Sdf.Turn(p, Vector2.Zero, 18 * Deg) / 0.36f)));
+    public static void PaintTicket(PixelCanvas c) => Paint(c, new TicketBadge());
 
-    public static void PaintTimeReward(PixelCanvas c) =>
-        Paint(c, p => Reward(p, c, Color.White, s_timeInk, q => Badge(q, s_timeLight, s_timeDark, Stopwatch(q / 0.34f))));
+    public static void PaintTimeReward(PixelCanvas c) => Paint(c, new Reward<TimeBadge>(Aspect(c), Color.White, s_timeInk, new TimeBadge()));
 
-    public static void PaintTicketReward(PixelCanvas c) =>
-        Paint(c, p => Reward(p, c, s_goldLight, s_goldInk, q => Badge(q, s_ticketLight, s_ticketDark, Ticket(Sdf.Turn(q, Vector2.Zero, 18 * Deg) / 0.36f))));
+    public static void PaintTicketReward(PixelCanvas c) => Paint(c, new Reward<TicketBadge>(Aspect(c), s_goldLight, s_goldInk, new TicketBadge()));
 
-    public static void PaintCoin(PixelCanvas c) => Paint(c, p =>
+    public static void PaintCoin(PixelCanvas c) => Paint(c, new Coin());
+
+    /// <summary>A picture whose points are shares of its height from its centre, y down.</summary>
+    private interface IPicture
+    {
+        Color At(Vector2 p);
+    }
+
+    private readonly struct TimeBadge : IPicture
+    {
+        public Color At(Vector2 p) => Badge(p, s_timeLight, s_timeDark, Stopwatch(p / 0.34f));
+    }
+
+    private readonly struct TicketBadge : IPicture
+    {
+        public Color At(Vector2 p) => Badge(p, s_ticketLight, s_ticketDark, Ticket(Sdf.Turn(p, Vector2.Zero, 18 * Deg) / 0.36f));
+    }
+
+    private readonly struct Coin : IPicture
+    {
+        public Color At(Vector2 p) => CoinAt(p);
+    }
+
+    /// <summary>A "+3" in the fill colour with a dark outline, and the small icon to its right.</summary>
+    private readonly struct Reward<TIcon>(float aspect, Color fill, Color outline, TIcon icon) : IPicture where TIcon : struct, IPicture
+    {
+        public Color At(Vector2 p)
+        {
+            var textCentre = new Vector2(-aspect * 0.5f + 0.58f, 0);
+            var g = new Vector2(p.X - textCentre.X, -p.Y) / RewardTextHeight;
+            float d = Glyphs.Text(g, "+3", RewardStroke);
+            var iconCentre = new Vector2(aspect * 0.5f - 0.42f, 0);
+            var under = icon.At((p - iconCentre) / 0.85f);
+            if (d < 0) return fill;
+            if (d < RewardOutline) return outline;
+            return under;
+        }
+    }
+
+    /// <summary>Canvas pixels to picture points.</summary>
+    private readonly struct Centred<T>(T art, float cx, float cy, float h) : ISampler where T : struct, IPicture
+    {
+        public Color At(float x, float y) => art.At(new Vector2((x - cx) / h, (y - cy) / h));
+    }
+
+    private static float Aspect(PixelCanvas c) => c.Width / (float)c.Height;
+
+    private static Color CoinAt(Vector2 p)
     {
         float r = p.Length();
         if (r > 0.48f) return Color.Clear;
@@ -53,14 +98,11 @@ internal static class BadgeArt
         if (star < 0) return s_goldDark;
         var face = Color.Lerp(s_goldLight, s_gold, Ink.SmoothStep(-0.3f, 0.3f, p.Y));
         return Vector2.Distance(p, new Vector2(-0.15f, -0.18f)) < 0.07f ? Ink.Tint(face, 0.6f) : face;
-    });
+    }
 
     /// <summary>Paints a square-ish picture whose points are shares of its height from its centre.</summary>
-    private static void Paint(PixelCanvas c, Func<Vector2, Color> art)
-    {
-        float h = c.Height, cx = c.Width * 0.5f, cy = c.Height * 0.5f;
-        Supersample.Fill(c, (x, y) => art(new Vector2((x - cx) / h, (y - cy) / h)), Supersample.Fine);
-    }
+    private static void Paint<T>(PixelCanvas c, T art) where T : struct, IPicture =>
+        Supersample.Fill(c, new Centred<T>(art, c.Width * 0.5f, c.Height * 0.5f, c.Height), Supersample.Fine);
 
     /// <summary>A round badge: a soft shadow, a white ring, a two-tone disc and the icon on top.</summary>
     private static Color Badge(Vector2 p, Color light, Color dark, Color icon)
@@ -113,19 +155,5 @@ internal static class BadgeArt
         float inner = Sdf.RoundBox(p, Vector2.Zero, half - new Vector2(0.17f), 0.04f);
         if (MathF.Abs(inner) < 0.025f && MathF.Abs(p.X) < half.X - 0.2f && MathF.Sin((p.X + p.Y) * 40f) > 0) return s_goldDark;
         return Color.Lerp(s_goldLight, s_gold, Ink.SmoothStep(-0.4f, 0.4f, p.Y));
-    }
-
-    /// <summary>A "+3" in the fill colour with a dark outline, and the small icon to its right.</summary>
-    private static Color Reward(Vector2 p, PixelCanvas c, Color fill, Color outline, Func<Vector2, Color> icon)
-    {
-        float aspect = c.Width / (float)c.Height;
-        var textCentre = new Vector2(-aspect * 0.5f + 0.58f, 0);
-        var g = new Vector2(p.X - textCentre.X, -p.Y) / RewardTextHeight;
-        float d = Glyphs.Text(g, "+3", RewardStroke);
-        var iconCentre = new Vector2(aspect * 0.5f - 0.42f, 0);
-        var under = icon((p - iconCentre) / 0.85f);
-        if (d < 0) return fill;
-        if (d < RewardOutline) return outline;
-        return under;
     }
 }

@@ -37,17 +37,21 @@ internal static partial class BallSkins
     /// <summary>Paints a design on a square canvas, the ball touching all four sides.</summary>
     public static void Paint(PixelCanvas canvas, BallSkinDesign design)
     {
-        float r = canvas.Width * 0.5f;
-        var pattern = design.Pattern;
-        float gloss = design.Gloss;
-        Supersample.Fill(canvas, (x, y) =>
+        Supersample.Fill(canvas, new Ball(canvas.Width * 0.5f, design.Pattern, design.Gloss), Supersample.Fine);
+    }
+
+    // The fifty designs stay delegates (a struct each would be fifty types for one call a sample);
+    // the corners, where most samples fall outside the ball, never reach them.
+    private readonly struct Ball(float r, BallPattern pattern, float gloss) : ISampler
+    {
+        public Color At(float x, float y)
         {
             var flat = new Vector2((x - r) / r, (r - y) / r);
             float rr = flat.LengthSquared();
             if (rr > 1f) return Color.Clear;
             var point = new BallPoint(flat, new Vector3(flat.X, flat.Y, MathF.Sqrt(1f - rr)));
             return Light(pattern(point), point, gloss);
-        }, Supersample.Fine);
+        }
     }
 
     private static Color Light(Color c, in BallPoint b, float gloss)

@@ -32,26 +32,32 @@ internal static class GuideArt
             new(w * 0.5f - shaft, m), new(w * 0.5f + shaft, m), new(w * 0.5f + shaft, neck),
             new(w - m, neck), new(w * 0.5f, h - m), new(m, neck), new(w * 0.5f - shaft, neck),
         ];
-        Supersample.Fill(c, (x, y) =>
+        Supersample.Fill(c, new Arrow(corners, h), Supersample.Fine);
+    }
+
+    public static void PaintHighlight(PixelCanvas c) => Supersample.Fill(c, new Glow(c.Width * 0.5f), Supersample.Fine);
+
+    private readonly struct Arrow(Vector2[] corners, float h) : ISampler
+    {
+        public Color At(float x, float y)
         {
             float d = Sdf.Polygon(new Vector2(x, y), corners) - ArrowRounding;
             if (d > ArrowOutline + ArrowEdge) return Color.Clear;
             if (d > ArrowOutline) return s_arrowEdge;
             if (d > 0) return Color.White;
             return Color.Lerp(s_arrowTop, s_arrowBottom, Ink.SmoothStep(0, h, y));
-        }, Supersample.Fine);
+        }
     }
 
-    public static void PaintHighlight(PixelCanvas c)
+    private readonly struct Glow(float r) : ISampler
     {
-        float r = c.Width * 0.5f;
-        Supersample.Fill(c, (x, y) =>
+        public Color At(float x, float y)
         {
             float d = Vector2.Distance(new Vector2(x, y), new Vector2(r, r)) / r;
             if (d < GlowInner || d >= 1f) return Color.Clear;
             if (d > GlowRingInner && d < GlowRingOuter) return Ink.WithAlpha(Color.White, GlowRingAlpha);
             float fall = d < GlowRingInner ? (d - GlowInner) / (GlowRingInner - GlowInner) : 1f - (d - GlowRingOuter) / (1f - GlowRingOuter);
             return Ink.WithAlpha(Color.White, fall * fall * GlowAlpha);
-        }, Supersample.Fine);
+        }
     }
 }

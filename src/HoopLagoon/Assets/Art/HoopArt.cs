@@ -52,7 +52,13 @@ internal static class HoopArt
         var target = new Vector2(w * 0.5f, h - FrameWidth - TargetBottomGap - TargetHeight * 0.5f);
         var targetHalf = new Vector2(TargetWidth, TargetHeight) * 0.5f;
         var panelHalf = new Vector2(PanelWidth, PanelHeight) * 0.5f;
-        Supersample.Fill(c, (x, y) =>
+        Supersample.Fill(c, new Backboard(w, h, centre, half, faceHalf, target, targetHalf, panelHalf, timerPanel, multiplierPanel), Supersample.Fine);
+    }
+
+    private readonly struct Backboard(float w, float h, Vector2 centre, Vector2 half, Vector2 faceHalf, Vector2 target,
+        Vector2 targetHalf, Vector2 panelHalf, Vector2 timerPanel, Vector2 multiplierPanel) : ISampler
+    {
+        public Color At(float x, float y)
         {
             var p = new Vector2(x, y);
             if (Sdf.RoundBox(p, centre, half, FrameRadius) > 0) return Color.Clear;
@@ -74,7 +80,7 @@ internal static class HoopArt
                 if (d < 0) return s_panelEdge;
             }
             return Color.Lerp(s_face, s_faceLow, Ink.SmoothStep(h * 0.3f, h, y));
-        }, Supersample.Fine);
+        }
     }
 
     public static void PaintRimBack(PixelCanvas c)
@@ -82,8 +88,12 @@ internal static class HoopArt
         float w = c.Width;
         var centre = new Vector2(w * 0.5f, RingCentreY);
         var radii = new Vector2(w * 0.5f - TubeThickness * 0.5f, RingRadiusY);
-        float netTopHalf = radii.X - TubeThickness * 0.5f;
-        Supersample.Fill(c, (x, y) =>
+        Supersample.Fill(c, new RimBack(centre, radii, radii.X - TubeThickness * 0.5f), Supersample.Fine);
+    }
+
+    private readonly struct RimBack(Vector2 centre, Vector2 radii, float netTopHalf) : ISampler
+    {
+        public Color At(float x, float y)
         {
             var p = new Vector2(x, y);
             if (y < RingCentreY && MathF.Abs(Sdf.Ellipse(p, centre, radii)) < TubeThickness * 0.5f) return s_ringBack;
@@ -103,7 +113,7 @@ internal static class HoopArt
             }
             if (MathF.Abs(MathF.Abs(s) - 1f) * halfW < NetStrand * 0.5f) return colour;
             return Color.Clear;
-        }, Supersample.Fine);
+        }
     }
 
     public static void PaintRimFront(PixelCanvas c)
@@ -111,7 +121,12 @@ internal static class HoopArt
         float w = c.Width;
         var centre = new Vector2(w * 0.5f, RingCentreY);
         var radii = new Vector2(w * 0.5f - TubeThickness * 0.5f, RingRadiusY);
-        Supersample.Fill(c, (x, y) =>
+        Supersample.Fill(c, new RimFront(centre, radii), Supersample.Fine);
+    }
+
+    private readonly struct RimFront(Vector2 centre, Vector2 radii) : ISampler
+    {
+        public Color At(float x, float y)
         {
             if (y < RingCentreY) return Color.Clear;
             float d = Sdf.Ellipse(new Vector2(x, y), centre, radii);
@@ -120,6 +135,6 @@ internal static class HoopArt
             if (d < -TubeThickness * 0.15f) return s_ringFrontLight;
             if (d > TubeThickness * 0.25f) return s_ringFrontDark;
             return s_ringFront;
-        }, Supersample.Fine);
+        }
     }
 }

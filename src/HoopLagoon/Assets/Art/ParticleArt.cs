@@ -39,13 +39,16 @@ internal static class ParticleArt
 
     private static void PaintDrop(PixelCanvas c)
     {
-        float r = c.Width * 0.5f;
-        var rim = Ink.Shade(Color.White, DropRimShade);
-        Supersample.Fill(c, (x, y) =>
+        Supersample.Fill(c, new DropPicture(c.Width * 0.5f, Ink.Shade(Color.White, DropRimShade)), Supersample.Fine);
+    }
+
+    private readonly struct DropPicture(float r, Color rim) : ISampler
+    {
+        public Color At(float x, float y)
         {
             float d = Vector2.Distance(new Vector2(x, y), new Vector2(r, r)) / r;
             if (d >= 1f) return Color.Clear;
             return d > 0.72f ? rim : Color.White;
-        }, Supersample.Fine);
+        }
     }
 }

@@ -89,9 +89,19 @@ internal static class SkyArt
     public static void PaintCloud(PixelCanvas c, int variant)
     {
         var (puffs, baseLine) = s_clouds[variant];
-        float w = c.Width, h = c.Height;
-        float shade = CloudShadeBand * h;
-        bool Inside(float x, float y)
+        Supersample.Fill(c, new Cloud(puffs, baseLine, c.Width, c.Height), Supersample.Fine);
+    }
+
+    private readonly struct Cloud(Vector3[] puffs, float baseLine, float w, float h) : ISampler
+    {
+        public Color At(float x, float y)
+        {
+            if (!Inside(x, y)) return Color.Clear;
+            var col = Inside(x, y + CloudShadeBand * h) ? s_cloudTop : s_cloudUnder;
+            return Ink.WithAlpha(col, CloudAlpha);
+        }
+
+        private bool Inside(float x, float y)
         {
             if (y > baseLine * h) return false;
             // A flat bottom between the end puffs, whose bottoms sit on the base line and round it off.
@@ -104,11 +114,5 @@ internal static class SkyArt
             }
             return false;
         }
-        Supersample.Fill(c, (x, y) =>
-        {
-            if (!Inside(x, y)) return Color.Clear;
-            var col = Inside(x, y + shade) ? s_cloudTop : s_cloudUnder;
-            return Ink.WithAlpha(col, CloudAlpha);
-        }, Supersample.Fine);
     }
 }

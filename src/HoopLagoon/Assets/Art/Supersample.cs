@@ -16,14 +16,15 @@ internal static class Supersample
     public const int Fine = 16;
 
     /// <summary>Replaces every pixel of the canvas with the sampled colour.</summary>
-    public static void Fill(PixelCanvas canvas, Sampler sample, int samples) =>
+    public static void Fill<T>(PixelCanvas canvas, in T sample, int samples) where T : struct, ISampler =>
         Region(canvas, sample, samples, 0, 0, canvas.Width, canvas.Height, replace: true);
 
     /// <summary>Blends the sampled colour over what the canvas holds, inside a pixel rectangle.</summary>
-    public static void Over(PixelCanvas canvas, Sampler sample, int samples, int x0, int y0, int x1, int y1) =>
+    public static void Over<T>(PixelCanvas canvas, in T sample, int samples, int x0, int y0, int x1, int y1) where T : struct, ISampler =>
         Region(canvas, sample, samples, x0, y0, x1, y1, replace: false);
 
-    private static void Region(PixelCanvas canvas, Sampler sample, int samples, int x0, int y0, int x1, int y1, bool replace)
+    private static void Region<T>(PixelCanvas canvas, in T sample, int samples, int x0, int y0, int x1, int y1, bool replace)
+        where T : struct, ISampler
     {
         x0 = Math.Max(0, x0);
         y0 = Math.Max(0, y0);
@@ -38,7 +39,7 @@ internal static class Supersample
                 float r = 0, g = 0, b = 0, a = 0;
                 for (int j = 0; j < samples; j++)
                 {
-                    var c = sample(x + (j + 0.5f) * step, y + (j * shear % samples + 0.5f) * step);
+                    var c = sample.At(x + (j + 0.5f) * step, y + (j * shear % samples + 0.5f) * step);
                     float ca = Mathf.Clamp01(c.A);
                     r += c.R * ca;
                     g += c.G * ca;

@@ -46,21 +46,7 @@ internal static class WaterArt
     public static void PaintSurface(PixelCanvas c)
     {
         float w = c.Width;
-        float bodyTopRow = WaveLine + BodyTop;
-        Supersample.Fill(c, (x, y) =>
-        {
-            float top = WaveTop(x, w);
-            if (y < top) return Color.Clear;
-            if (y - top < FoamThickness) return s_foam;
-            if (y < BandBottom) return s_band;
-            var body = BodyAt(y - bodyTopRow);
-            float k = Ink.SmoothStep(BandBottom, VeilStart, y);
-            var col = Color.Lerp(s_band, body, k);
-            col.A = 1f + (VeilAlpha - 1f) * k;
-            float ripple = RippleLine + RippleAmp * MathF.Sin(MathF.Tau * RippleCycles * x / w + 2f);
-            if (MathF.Abs(y - ripple) < 1.2f) col = Ink.Over(col, s_ripple);
-            return col;
-        }, Supersample.Fine);
+        Supersample.Fill(c, new Surface(w), Supersample.Fine);
 
         // Glints in the light band, wrapped round the tile's ends.
         for (int i = 0; i < SurfaceGlints; i++)
@@ -92,6 +78,29 @@ internal static class WaterArt
         }
     }
 
+    private readonly struct Surface(float w) : ISampler
+    {
+        public Color At(float x, float y)
+        {
+            float top = WaveTop(x, w);
+            if (y < top) return Color.Clear;
+            if (y - top < FoamThickness) return s_foam;
+            if (y < BandBottom) return s_band;
+            var body = BodyAt(y - (WaveLine + BodyTop));
+            float k = Ink.SmoothStep(BandBottom, VeilStart, y);
+            var col = Color.Lerp(s_band, body, k);
+            col.A = 1f + (VeilAlpha - 1f) * k;
+            float ripple = RippleLine + RippleAmp * MathF.Sin(MathF.Tau * RippleCycles * x / w + 2f);
+            if (MathF.Abs(y - ripple) < 1.2f) col = Ink.Over(col, s_ripple);
+            return col;
+        }
+    }
+
+    private readonly struct Stroke(Vector2 a, Vector2 b, float thickness, Color colour) : ISampler
+    {
+        public Color At(float x, float y) => Sdf.Segment(new Vector2(x, y), a, b, thickness) < 0 ? colour : Color.Clear;
+    }
+
     /// <summary>The body's colour a number of pixels below its top edge.</summary>
     private static Color BodyAt(float row) => Color.Lerp(s_top, s_deep, Ink.SmoothStep(0, BodyHeight * GameArt.PixelsPerUnit, row));
     /// <summary>Top of the surface at a column: two waves with whole numbers of cycles per tile.</summary>
@@ -111,8 +120,7 @@ internal static class WaterArt
             int x0 = (int)MathF.Floor(a.X - thickness), x1 = (int)MathF.Ceiling(b.X + thickness);
             if (x1 < 0 || x0 >= c.Width) continue;
             int y0 = (int)MathF.Floor(cy - thickness), y1 = (int)MathF.Ceiling(cy + thickness);
-            Supersample.Over(c, (px, py) => Sdf.Segment(new Vector2(px, py), a, b, thickness) < 0 ? colour : Color.Clear,
-                Supersample.Fine, x0, y0, x1, y1);
+            Supersample.Over(c, new Stroke(a, b, thickness, colour), Supersample.Fine, x0, y0, x1, y1);
         }
     }
 }
