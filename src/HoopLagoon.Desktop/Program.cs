@@ -66,9 +66,6 @@ public static class Program
             return ExitFailed;
         }
 
-        bool echo = Log.EchoToConsole;
-        if (cl.Verbose) Log.EchoToConsole = true;
-
         IBackend backend;
         if (cl.Headless) backend = new HeadlessBackend();
         else
@@ -89,6 +86,8 @@ public static class Program
             Platform = new DesktopPlatformServices(cl.Platform, cl.Offline),
             // Headless, nobody sees a frame: skip drawing unless a screenshot wants the last one.
             Draw = !cl.Headless || cl.ScreenshotFile != null,
+            EchoLog = cl.Verbose,
+            ErrorOutput = stderr,
         };
         var launch = new LaunchOptions
         {
@@ -118,7 +117,6 @@ public static class Program
         finally
         {
             host.Dispose();
-            Log.EchoToConsole = echo;
         }
         return exit;
     }

@@ -20,6 +20,10 @@ public sealed class HostOptions
     public IPlatformServices? Platform { get; init; }
     /// <summary>Skip drawing (tests and headless soak runs that do not need it).</summary>
     public bool Draw { get; init; } = true;
+    /// <summary>Echo every log line, the game's included, to <see cref="ErrorOutput"/> (the desktop's --verbose).</summary>
+    public bool EchoLog { get; init; }
+    /// <summary>Where the log's console lines go: warnings, errors, and everything when echoing.</summary>
+    public TextWriter ErrorOutput { get; init; } = Console.Error;
 }
 
 /// <summary>
@@ -51,8 +55,9 @@ public sealed class GameHost : IDisposable
     {
         Backend = backend;
         Options = options;
-        s_current = this;
+        // A host whose folder cannot be made never becomes current.
         Directory.CreateDirectory(options.DataFolder);
+        s_current = this;
         PersistentDataPath = options.DataFolder;
         Platform = options.Platform ?? new RecordingPlatformServices();
         Clock = new Clock();

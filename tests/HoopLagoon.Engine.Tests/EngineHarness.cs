@@ -19,12 +19,12 @@ public class EngineHarness : IDisposable
     private readonly IBackend _backend;
     private readonly bool _ownsFolder;
 
-    public EngineHarness(int seed = 1, bool draw = true, IBackend? backend = null, string? dataFolder = null, IPlatformServices? platform = null, GameIdentity? game = null)
+    public EngineHarness(int seed = 1, bool draw = true, IBackend? backend = null, string? dataFolder = null, IPlatformServices? platform = null, GameIdentity? game = null, TextWriter? errorOutput = null)
     {
         _ownsFolder = dataFolder == null;
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("hl-test-").FullName;
         _backend = backend ?? new HeadlessBackend();
-        Host = new GameHost(_backend, new HostOptions { DataFolder = DataFolder, Seed = seed, Draw = draw, Platform = platform, Game = game ?? GameIdentity.Unnamed });
+        Host = new GameHost(_backend, new HostOptions { DataFolder = DataFolder, Seed = seed, Draw = draw, Platform = platform, Game = game ?? GameIdentity.Unnamed, ErrorOutput = errorOutput ?? Console.Error });
     }
 
     public GameHost Host { get; }

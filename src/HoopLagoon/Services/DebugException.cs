@@ -39,6 +39,8 @@ public sealed partial class DebugException : Component
         {
             _debugFile.Log(message, DebugFile.LogType.LogException);
             _debugFile.Log(cutTrace, DebugFile.LogType.LogException);
+            // What led up to an exception is what a reader of the log wants: it goes to the file now.
+            _debugFile.Flush();
         }
         PassToScreen(message, cutTrace);
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text;
 using HoopLagoon.Engine;
 using EngineLog = HoopLagoon.Engine.Platform.Log;
@@ -8,6 +9,12 @@ namespace HoopLagoon.Services;
 /// The rolling log file "/Debug.dat" in the persistent data folder: one line per message with the
 /// local date-time and the level, the newest <see cref="MaxMessages"/> lines kept. A message with line
 /// breaks takes, and counts as, several lines.
+///
+/// A message only joins the lines kept in memory; the file is rewritten from them whole, through a
+/// temporary file renamed over it, at most <see cref="WritesPerSecond"/> times a second, on
+/// <see cref="Flush"/> and when the component goes away. A kill therefore loses at most the last
+/// moment's lines and never leaves a half-written file. The previous run's lines are read once, at
+/// the first message, so the window rolls on across runs.
 /// </summary>
 public sealed class DebugFile : Component
 {
@@ -21,56 +28,179 @@ public sealed class DebugFile : Component
 
     public const string FileName = "/Debug.dat";
     public const int DefaultMaxMessages = 15;
+    /// <summary>Longer messages are cut (a parser's message can quote a whole file).</summary>
+    public const int MaxMessageLength = 1000;
+    public const string CutMarker = " [cut: ";
+    private const string CutMarkerEnd = " characters in all]";
+    private const string TempSuffix = ".tmp";
+    /// <summary>Real time, not game time: a headless run at a thousand times real speed writes no more often.</summary>
+    public const int WritesPerSecond = 4;
+    /// <summary>A previous run's file is read from its last this many bytes (an older build could leave megabytes).</summary>
+    private const int MaxBytesRead = 64 * 1024;
 
+    /// <summary>One message kept for the file. A line from the previous run has no stamp and is kept as it was.</summary>
+    private readonly record struct Entry(string? Stamp, LogType Level, string Text, int Lines);
+
+    private readonly Queue<Entry> _entries = new();
     private int _maxMessages = DefaultMaxMessages;
+    private int _lineCount;
+    private bool _loaded;
+    private bool _dirty;
+    private bool _writeFailureReported;
+    private long _lastWrite;
+    private string _path = "", _tempPath = "";
 
-    public int MaxMessages { get => _maxMessages; internal set => _maxMessages = value; }
+    // The date-time text changes once a second; it is formatted once a second, not per message.
+    private long _stampSecond = long.MinValue;
+    private string _stamp = "";
+
+    // Reused by every write.
+    private readonly StringBuilder _text = new();
+    private byte[] _bytes = [];
+
+    public int MaxMessages { get => _maxMessages; internal set => _maxMessages = Math.Max(1, value); }
 
     public static string FilePath => Application.PersistentDataPath + FileName;
+
+    /// <summary>True while some lines are kept that the file does not hold yet.</summary>
+    public bool HasUnwrittenLines => _dirty;
 
     public void Log(object? message, LogType log)
     {
         if (!Enabled || IsDestroyed) return;
-        string path = FilePath;
-        try
-        {
-            if (!File.Exists(path)) File.Create(path).Dispose();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        if (!File.Exists(path))
-        {
-            EngineLog.Error("DebugFile - File does not exist!");
-            return;
-        }
+        if (!_loaded) Load();
 
-        string line = DateTime.Now.ToString() + LevelText(log) + message;
+        string text = Cap(message?.ToString() ?? "");
+        var now = DateTime.Now;
+        long second = now.Ticks / TimeSpan.TicksPerSecond;
+        if (second != _stampSecond)
+        {
+            _stampSecond = second;
+            _stamp = now.ToString();
+        }
+        Add(new Entry(_stamp, log, text, LineCount(text)));
+        if (log != LogType.LogException) EchoToConsole(_stamp, log, text);
+    }
+
+    /// <summary>Writes the kept lines now if the file lacks some (an exception, quitting, going away).</summary>
+    public void Flush()
+    {
+        if (_dirty) Write();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!_dirty) return;
+        if (Host.QuitRequested || Stopwatch.GetElapsedTime(_lastWrite).TotalSeconds >= 1.0 / WritesPerSecond) Write();
+    }
+
+    protected override void OnDisable() => Flush();
+
+    protected override void OnDestroy() => Flush();
+
+    private void Add(in Entry entry)
+    {
+        _entries.Enqueue(entry);
+        _lineCount += entry.Lines;
+        // Whole entries go while the rest still fills the window; the write skips the surplus lines
+        // of the oldest one, so the file holds exactly the newest lines.
+        while (_entries.Count > 1 && _lineCount - _entries.Peek().Lines >= _maxMessages)
+            _lineCount -= _entries.Dequeue().Lines;
+        _dirty = true;
+    }
+
+    private void Load()
+    {
+        _loaded = true;
+        _path = FilePath;
+        _tempPath = _path + TempSuffix;
+        string text;
         try
         {
-            var lines = File.ReadAllLines(path);
-            // The oldest lines go so that the file, new message included, never holds more than
-            // the limit: a message with line breaks pushes out as many old lines as it brings.
-            int room = Math.Max(0, _maxMessages - LineCount(line));
-            if (lines.Length > room)
-            {
-                var kept = new StringBuilder();
-                for (int i = lines.Length - room; i < lines.Length; i++) kept.Append(lines[i]).Append('\n');
-                File.WriteAllText(path, kept.ToString());
-            }
-            File.AppendAllText(path, line + Environment.NewLine);
+            using var file = new FileStream(_path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1);
+            long skip = Math.Max(0, file.Length - MaxBytesRead);
+            file.Seek(skip, SeekOrigin.Begin);
+            using var reader = new StreamReader(file, Encoding.UTF8);
+            text = reader.ReadToEnd();
+            // A read that starts mid-file starts mid-line: that partial line goes.
+            if (skip > 0) text = text[(text.IndexOf('\n') + 1)..];
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            EngineLog.Error("DebugFile - Could not write the log file: " + e.Message);
+            return; // no file yet, or none we may read: the next write says what is wrong
+        }
+
+        var lines = text.Split('\n');
+        int count = lines.Length;
+        if (count > 0 && lines[count - 1].Length == 0) count--;
+        for (int i = Math.Max(0, count - _maxMessages); i < count; i++)
+            Add(new Entry(null, LogType.Log, Cap(lines[i].TrimEnd('\r')), 1));
+        _dirty = false;
+    }
+
+    private void Write()
+    {
+        _dirty = false;
+        _lastWrite = Stopwatch.GetTimestamp();
+        BuildText();
+        int max = Encoding.UTF8.GetMaxByteCount(_text.Length);
+        if (_bytes.Length < max) _bytes = new byte[Math.Max(max, 2 * _bytes.Length)];
+        int length = 0;
+        foreach (var chunk in _text.GetChunks())
+            length += Encoding.UTF8.GetBytes(chunk.Span, _bytes.AsSpan(length));
+        try
+        {
+            // Written beside the file and renamed over it: a kill leaves the old file or the new one.
+            using (var handle = File.OpenHandle(_tempPath, FileMode.Create, FileAccess.Write))
+                RandomAccess.Write(handle, _bytes.AsSpan(0, length), 0);
+            File.Move(_tempPath, _path, overwrite: true);
+            _writeFailureReported = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Once, not once a write: the lines stay in memory and the next write tries again.
+            _dirty = true;
+            if (_writeFailureReported) return;
+            _writeFailureReported = true;
+            EngineLog.Error("DebugFile - The log file " + _path + " cannot be written: " + e.Message);
         }
     }
 
-    private static int LineCount(string text)
+    private void BuildText()
     {
-        int n = 1;
-        for (int i = 0; i < text.Length; i++)
-            if (text[i] == '\n') n++;
-        return n;
+        _text.Clear();
+        int skip = _lineCount - _maxMessages;
+        foreach (var entry in _entries)
+        {
+            var text = entry.Text.AsSpan();
+            if (skip > 0)
+            {
+                // Only the oldest entries reach back past the window: drop their first lines.
+                int at;
+                for (; skip > 0 && (at = text.IndexOf('\n')) >= 0; skip--) text = text[(at + 1)..];
+                if (skip > 0) { skip--; continue; }
+                _text.Append(text).Append('\n');
+                continue;
+            }
+            if (entry.Stamp != null) _text.Append(entry.Stamp).Append(LevelText(entry.Level));
+            _text.Append(text).Append('\n');
+        }
     }
+
+    private void EchoToConsole(string stamp, LogType log, string text)
+    {
+        if (Host.Options.EchoLog) EngineLog.Echo(stamp + LevelText(log) + text);
+    }
+
+    private static string Cap(string text)
+    {
+        if (text.Length <= MaxMessageLength) return text;
+        int keep = MaxMessageLength;
+        if (char.IsHighSurrogate(text[keep - 1])) keep--;
+        return string.Concat(text.AsSpan(0, keep), CutMarker, text.Length.ToString(), CutMarkerEnd);
+    }
+
+    private static int LineCount(string text) => 1 + text.AsSpan().Count('\n');
 
     private static string LevelText(LogType log) => log switch
     {

@@ -18,9 +18,9 @@ public sealed partial class GameHarness : EngineHarness
 {
     public GameHarness(int seed = 1, bool draw = false, bool autoplay = false, bool skipStartup = true,
         LaunchBuild build = LaunchBuild.Publish, string version = "1.0.0", TempFolder? folder = null,
-        IBackend? backend = null, bool install = true, Action<GameHost>? afterInstall = null)
+        IBackend? backend = null, bool install = true, Action<GameHost>? afterInstall = null, TextWriter? errorOutput = null)
         : base(seed, draw, backend, folder?.Path, new RecordingPlatformServices(),
-            GameApp.Identity with { Version = version })
+            GameApp.Identity with { Version = version }, errorOutput)
     {
         if (install)
             GameApp.Install(Host, new LaunchOptions { SkipStartup = skipStartup, Autoplay = autoplay, Build = build });
@@ -34,5 +34,10 @@ public sealed partial class GameHarness : EngineHarness
     public string SaveFile => DataFolder + SaveGameController.FileName;
     public string LogFile => DataFolder + DebugFile.FileName;
     public string ReadSaveFile() => File.ReadAllText(SaveFile);
-    public string ReadLogFile() => File.ReadAllText(LogFile);
+    /// <summary>The log file, after writing what the game keeps in memory.</summary>
+    public string ReadLogFile()
+    {
+        Host.FindObjectOfType<DebugFile>(includeInactive: true)?.Flush();
+        return File.ReadAllText(LogFile);
+    }
 }

@@ -1,10 +1,11 @@
 using System.Globalization;
 using HoopLagoon.Engine;
-using HoopLagoon.Engine.Backend;
+using HoopLagoon.Desktop;
 using HoopLagoon.Engine.Platform;
+using HoopLagoon.Gameplay;
 using HoopLagoon.Services;
-using Debug = HoopLagoon.Services.Debug;
 using HoopLagoon.Tests.Harness;
+using Debug = HoopLagoon.Services.Debug;
 
 namespace HoopLagoon.Tests.Services;
 
@@ -28,53 +29,136 @@ public class DiagnosticsTests
 
     private static string[] Lines(TempFolder folder) => File.ReadAllLines(folder.LogFile);
 
+    /// <summary>The lines a previous run left in the file.</summary>
     private static void Fill(TempFolder folder, int lines) =>
         File.WriteAllText(folder.LogFile, string.Concat(Enumerable.Range(0, lines).Select(i => $"old {i}\n")));
+
+    private static DebugFile FileOf(GameHarness game) => game.Host.FindObjectOfType<DebugFile>()!;
 
     [Theory]
     [InlineData(15, 15, "old 1")]
     [InlineData(14, 15, "old 0")]
     [InlineData(0, 1, null)]
-    public void The_log_file_keeps_the_newest_fifteen_lines(int before, int after, string? oldest)
+    public void The_file_keeps_the_newest_fifteen_lines_across_runs_and_is_written_when_the_game_closes(int before, int after, string? oldest)
     {
         using var folder = new TempFolder();
-        using var game = new GameHarness(folder: folder);
         Fill(folder, before);
-        Debug.Log("newest");
+        using (new GameHarness(folder: folder))
+        {
+            Debug.Log("newest");
+            Assert.Equal(before, File.Exists(folder.LogFile) ? Lines(folder).Length : 0);
+        }
         var lines = Lines(folder);
         Assert.Equal(after, lines.Length);
         if (oldest != null) Assert.Equal(oldest, lines[0]);
         Assert.EndsWith(" - Log: newest", lines[^1]);
+
+        // A second run rolls the same window on.
+        using (new GameHarness(folder: folder)) Debug.Log("next run");
+        lines = Lines(folder);
+        Assert.Equal(Math.Min(15, after + 1), lines.Length);
+        Assert.EndsWith(" - Log: newest", lines[^2]);
+        Assert.EndsWith(" - Log: next run", lines[^1]);
     }
 
     [Fact]
-    public void A_message_with_a_line_break_takes_two_lines_and_counts_as_two()
+    public void A_message_with_line_breaks_takes_and_counts_as_several_lines()
     {
         using var folder = new TempFolder();
-        using var game = new GameHarness(folder: folder);
         Fill(folder, 13);
+        using var game = new GameHarness(folder: folder);
         Debug.LogError("first half\nsecond half");
+        FileOf(game).Flush();
         Assert.Equal(15, Lines(folder).Length);
+
         Debug.Log("one more");
+        FileOf(game).Flush();
         var lines = Lines(folder);
         Assert.Equal(15, lines.Length);
         Assert.Equal("old 1", lines[0]);
         Assert.EndsWith(" - LogError: first half", lines[^3]);
         Assert.Equal("second half", lines[^2]);
+
+        // A message longer than the window keeps only its own newest lines.
+        Debug.Log(string.Join('\n', Enumerable.Range(0, 20).Select(i => "part " + i)));
+        FileOf(game).Flush();
+        Assert.Equal(Enumerable.Range(5, 15).Select(i => "part " + i), Lines(folder));
+
+        Debug.Log("after");
+        FileOf(game).Flush();
+        lines = Lines(folder);
+        Assert.Equal(15, lines.Length);
+        Assert.Equal("part 6", lines[0]);
+        Assert.EndsWith(" - Log: after", lines[^1]);
     }
 
     [Fact]
-    public void A_two_line_message_on_a_nearly_full_file_pushes_out_old_lines_and_the_file_stays_at_fifteen()
+    public void The_first_frame_after_a_message_writes_it()
     {
         using var folder = new TempFolder();
         using var game = new GameHarness(folder: folder);
-        Fill(folder, 14);
-        Debug.LogError("first half\nsecond half");
+        Debug.LogWarning("kept through a kill");
+        Assert.True(FileOf(game).HasUnwrittenLines);
+        game.Frames(1);
+        Assert.False(FileOf(game).HasUnwrittenLines);
+        Assert.EndsWith(" - LogWarning: kept through a kill", Lines(folder).Single());
+        Assert.False(File.Exists(folder.LogFile + ".tmp"));
+    }
+
+    [Fact]
+    public void A_long_message_is_cut_with_a_marker_that_gives_its_length()
+    {
+        using var folder = new TempFolder();
+        using (new GameHarness(folder: folder)) Debug.LogWarning("unreadable: " + new string('x', 3_000_000));
+        string line = Lines(folder).Single();
+        Assert.InRange(line.Length, DebugFile.MaxMessageLength, DebugFile.MaxMessageLength + 100);
+        Assert.Contains(" - LogWarning: unreadable: xxx", line);
+        Assert.EndsWith(DebugFile.CutMarker + "3000012 characters in all]", line);
+    }
+
+    [Fact]
+    public void A_log_file_that_cannot_be_written_is_reported_once_and_its_lines_are_written_when_it_can()
+    {
+        using var folder = new TempFolder();
+        var stderr = new StringWriter();
+        // A folder in the way of the temporary file: the write fails as it would in a read-only folder.
+        string obstacle = folder.LogFile + ".tmp";
+        Directory.CreateDirectory(obstacle);
+        using var game = new GameHarness(folder: folder, install: false, errorOutput: stderr);
+        var file = new GameObject("Debug").AddComponent<DebugFile>();
+        for (int i = 0; i < 20; i++)
+        {
+            Debug.Log("message " + i);
+            file.Flush();
+        }
+
+        var reports = stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        string report = Assert.Single(reports);
+        Assert.Contains(obstacle, report);
+        Assert.Contains("cannot be written", report);
+        Assert.False(File.Exists(folder.LogFile));
+
+        Directory.Delete(obstacle);
+        file.Flush();
         var lines = Lines(folder);
         Assert.Equal(15, lines.Length);
-        Assert.Equal("old 1", lines[0]);
-        for (int i = 0; i < 5; i++) Debug.Log("more " + i);
-        Assert.Equal(15, Lines(folder).Length);
+        Assert.EndsWith(" - Log: message 19", lines[^1]);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Verbose_echoes_the_games_log_to_stderr(bool verbose)
+    {
+        using var folder = new TempFolder();
+        var stderr = new StringWriter();
+        string[] args = ["--headless", "--autoplay", "--seconds", "20", "--seed", "5", "--data-dir", folder.Path];
+        if (verbose) args = [.. args, "--verbose"];
+        Assert.Equal(Program.ExitOk, Program.Run(args, new StringWriter(), stderr));
+
+        string grab = " - Log: " + PlayerController.GrabLogPrefix;
+        Assert.Contains(grab, File.ReadAllText(folder.LogFile));
+        Assert.Equal(verbose, stderr.ToString().Contains(grab, StringComparison.Ordinal));
     }
 
     [Theory]
@@ -87,7 +171,8 @@ public class DiagnosticsTests
         using var folder = new TempFolder();
         using var game = new GameHarness(folder: folder);
         var before = DateTime.Now.AddSeconds(-1);
-        game.Host.FindObjectOfType<DebugFile>()!.Log(12.5, level);
+        FileOf(game).Log(12.5, level);
+        FileOf(game).Flush();
         string line = Lines(folder).Single();
         int at = line.IndexOf(levelText, StringComparison.Ordinal);
         Assert.True(at > 0, line);

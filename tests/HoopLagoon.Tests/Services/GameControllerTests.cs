@@ -229,7 +229,7 @@ public class GameControllerTests
         gc.TestAndroidURL();
         gc.TestIOSURL();
         Assert.Equal(2, game.Platform.OpenedUrls.Count);
-        var lines = File.ReadAllLines(folder.LogFile);
+        var lines = game.ReadLogFile().TrimEnd('\n').Split('\n');
         Assert.EndsWith(" - LogError: Build Error - Android store page URL not setup properly.", lines[^4]);
         Assert.Equal("Will fail android publish build.", lines[^3]);
         Assert.EndsWith(" - LogError: Build Error - iOS store page URL not setup properly.", lines[^2]);

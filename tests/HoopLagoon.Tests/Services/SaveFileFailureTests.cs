@@ -38,8 +38,8 @@ public class SaveFileFailureTests
             Assert.Equal(good, File.ReadAllBytes(folder.SaveFile));
             Assert.Equal(99, controller.SaveGameData.Coin);
             if (fault == FaultyFileSystem.Fault.CrashBeforeReplace) Assert.True(File.Exists(folder.SaveFile + SaveGameController.TemporaryFileSuffix));
-            Assert.Contains("LogError: SaveGameController - The save file could not be written", File.ReadAllText(folder.LogFile));
         }
+        Assert.Contains("LogError: SaveGameController - The save file could not be written", File.ReadAllText(folder.LogFile));
 
         using (var game = new GameHarness(folder: folder))
         {
@@ -65,8 +65,8 @@ public class SaveFileFailureTests
             Assert.True(controller.SaveGameData.OwnShopItemArray[0]);
             controller.SaveGameData.Coin = 3;
             controller.SaveGame();
-            Assert.Contains("could not be read back", File.ReadAllText(folder.LogFile));
         }
+        Assert.Contains("could not be read back", File.ReadAllText(folder.LogFile));
         // The erase wrote a good file, and the later save reached it.
         using var game = new GameHarness(folder: folder);
         Assert.False(game.Save.Hacked);
@@ -89,8 +89,8 @@ public class SaveFileFailureTests
             files.Active = FaultyFileSystem.Fault.None;
             controller.SaveGameData.Coin = 1;
             controller.SaveGame();
-            Assert.Contains("nothing is saved this run", File.ReadAllText(folder.LogFile));
         }
+        Assert.Contains("nothing is saved this run", File.ReadAllText(folder.LogFile));
         Assert.Equal(only, File.ReadAllBytes(folder.SaveFile));
         using var game = new GameHarness(folder: folder);
         Assert.Equal(8, game.Record.Coin);
