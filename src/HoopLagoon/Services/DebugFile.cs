@@ -11,8 +11,10 @@ namespace HoopLagoon.Services;
 /// breaks takes, and counts as, several lines.
 ///
 /// A message only joins the lines kept in memory; the file is rewritten from them whole, through a
-/// temporary file renamed over it, at most <see cref="WritesPerSecond"/> times a second, on
-/// <see cref="Flush"/> and when the component goes away. A kill therefore loses at most the last
+/// temporary file renamed over it. The frame after a message hands the text to a pool thread (the
+/// rename costs a quarter of a millisecond on ext4, which pushes the data out), at most
+/// <see cref="WritesPerSecond"/> times a second; <see cref="Flush"/> (an exception, the component
+/// going away) writes at once on the caller's thread. A kill therefore loses at most the last
 /// moment's lines and never leaves a half-written file. The previous run's lines are read once, at
 /// the first message, so the window rolls on across runs.
 /// </summary>
@@ -47,6 +49,7 @@ public sealed class DebugFile : Component
     private bool _loaded;
     private bool _dirty;
     private bool _writeFailureReported;
+    private bool _closed;
     private long _lastWrite;
     private string _path = "", _tempPath = "";
 
@@ -54,9 +57,16 @@ public sealed class DebugFile : Component
     private long _stampSecond = long.MinValue;
     private string _stamp = "";
 
-    // Reused by every write.
+    // Reused by every write. While a write is out on the pool, _bytes belong to it.
     private readonly StringBuilder _text = new();
     private byte[] _bytes = [];
+    private int _length;
+    private readonly ManualResetEventSlim _idle = new(true);
+    private readonly BackgroundWrite _backgroundWrite;
+    /// <summary>Set by a failed write (on whichever thread), reported on the game's.</summary>
+    private volatile Exception? _failure;
+
+    public DebugFile() => _backgroundWrite = new BackgroundWrite(this);
 
     public int MaxMessages { get => _maxMessages; internal set => _maxMessages = Math.Max(1, value); }
 
@@ -82,21 +92,39 @@ public sealed class DebugFile : Component
         if (log != LogType.LogException) EchoToConsole(_stamp, log, text);
     }
 
-    /// <summary>Writes the kept lines now if the file lacks some (an exception, quitting, going away).</summary>
+    /// <summary>Writes the kept lines now if the file lacks some (an exception, going away).</summary>
     public void Flush()
     {
-        if (_dirty) Write();
+        if (_closed) return;
+        _idle.Wait();
+        TakeFailure();
+        if (!_dirty) return;
+        Prepare();
+        WriteOut();
+        TakeFailure();
     }
 
     protected override void LateUpdate()
     {
+        if (!_idle.IsSet) return;
+        TakeFailure();
         if (!_dirty) return;
-        if (Host.QuitRequested || Stopwatch.GetElapsedTime(_lastWrite).TotalSeconds >= 1.0 / WritesPerSecond) Write();
+        if (Host.QuitRequested || Stopwatch.GetElapsedTime(_lastWrite).TotalSeconds >= 1.0 / WritesPerSecond)
+        {
+            Prepare();
+            _idle.Reset();
+            ThreadPool.UnsafeQueueUserWorkItem(_backgroundWrite, preferLocal: false);
+        }
     }
 
     protected override void OnDisable() => Flush();
 
-    protected override void OnDestroy() => Flush();
+    protected override void OnDestroy()
+    {
+        Flush();
+        _closed = true;
+        _idle.Dispose();
+    }
 
     private void Add(in Entry entry)
     {
@@ -138,32 +166,54 @@ public sealed class DebugFile : Component
         _dirty = false;
     }
 
-    private void Write()
+    /// <summary>Takes the kept lines as the bytes of the file (on the game's thread).</summary>
+    private void Prepare()
     {
         _dirty = false;
         _lastWrite = Stopwatch.GetTimestamp();
         BuildText();
         int max = Encoding.UTF8.GetMaxByteCount(_text.Length);
         if (_bytes.Length < max) _bytes = new byte[Math.Max(max, 2 * _bytes.Length)];
-        int length = 0;
+        _length = 0;
         foreach (var chunk in _text.GetChunks())
-            length += Encoding.UTF8.GetBytes(chunk.Span, _bytes.AsSpan(length));
+            _length += Encoding.UTF8.GetBytes(chunk.Span, _bytes.AsSpan(_length));
+    }
+
+    /// <summary>Puts the prepared bytes in place of the file (on the pool, or on the game's thread when flushing).</summary>
+    private void WriteOut()
+    {
         try
         {
             // Written beside the file and renamed over it: a kill leaves the old file or the new one.
             using (var handle = File.OpenHandle(_tempPath, FileMode.Create, FileAccess.Write))
-                RandomAccess.Write(handle, _bytes.AsSpan(0, length), 0);
+                RandomAccess.Write(handle, _bytes.AsSpan(0, _length), 0);
             File.Move(_tempPath, _path, overwrite: true);
-            _writeFailureReported = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Once, not once a write: the lines stay in memory and the next write tries again.
-            _dirty = true;
-            if (_writeFailureReported) return;
-            _writeFailureReported = true;
-            EngineLog.Error("DebugFile - The log file " + _path + " cannot be written: " + e.Message);
+            _failure = e;
         }
+        finally
+        {
+            _idle.Set();
+        }
+    }
+
+    private void TakeFailure()
+    {
+        var e = _failure;
+        if (e == null) return;
+        _failure = null;
+        // The lines stay in memory and a later write tries again; the console hears of it once.
+        _dirty = true;
+        if (_writeFailureReported) return;
+        _writeFailureReported = true;
+        EngineLog.Error("DebugFile - The log file " + _path + " cannot be written: " + e.Message);
+    }
+
+    private sealed class BackgroundWrite(DebugFile file) : IThreadPoolWorkItem
+    {
+        public void Execute() => file.WriteOut();
     }
 
     private void BuildText()

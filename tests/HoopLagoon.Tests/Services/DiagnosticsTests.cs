@@ -93,7 +93,7 @@ public class DiagnosticsTests
     }
 
     [Fact]
-    public void The_first_frame_after_a_message_writes_it()
+    public void The_first_frame_after_a_message_sends_it_to_the_file()
     {
         using var folder = new TempFolder();
         using var game = new GameHarness(folder: folder);
@@ -101,6 +101,7 @@ public class DiagnosticsTests
         Assert.True(FileOf(game).HasUnwrittenLines);
         game.Frames(1);
         Assert.False(FileOf(game).HasUnwrittenLines);
+        FileOf(game).Flush(); // waits for the write the frame started, and has nothing more to write
         Assert.EndsWith(" - LogWarning: kept through a kill", Lines(folder).Single());
         Assert.False(File.Exists(folder.LogFile + ".tmp"));
     }
