@@ -25,7 +25,7 @@ public sealed class PlayerController : Component, IStateSnapshot
     public const float PullSpeed = 8f;
     /// <summary>World units a second Left and Right move a held ball; the view is about ten units wide.</summary>
     public const float SteerSpeed = 6f;
-    /// <summary>A steered ball stays this far inside the sides of the view.</summary>
+    /// <summary>A steered ball stays this far inside the sides of the view, and a ball must be this far in to be chosen.</summary>
     public const float SteerMargin = 0.6f;
     /// <summary>Balls whose centre is within this height of the water line float and can be chosen.</summary>
     public const float FloatingBand = 0.9f;
@@ -261,9 +261,15 @@ public sealed class PlayerController : Component, IStateSnapshot
         ChooseNearest(world, _choiceX, null);
     }
 
-    private bool Floating(Ball ball, WorldController world) =>
-        ball.Type == Ball.BallType.Alive && ball.IsActiveAndEnabled && !(Holding && _ball == ball) &&
-        MathF.Abs(ball.Transform.Position.Y - world.WaterLine.Position.Y) <= FloatingBand;
+    /// <summary>Alive, not in a hand, at the water line and in view: the flow carries balls off to the side.</summary>
+    private bool Floating(Ball ball, WorldController world)
+    {
+        if (ball.Type != Ball.BallType.Alive || !ball.IsActiveAndEnabled || (Holding && _ball == ball)) return false;
+        var p = ball.Transform.Position;
+        if (MathF.Abs(p.Y - world.WaterLine.Position.Y) > FloatingBand) return false;
+        var camera = _mainCamera ?? Camera.Main;
+        return camera == null || MathF.Abs(p.X - camera.Transform.Position.X) <= camera.HalfWidth - SteerMargin;
+    }
 
     private void ChooseNearest(WorldController world, float x, Ball? except)
     {

@@ -124,6 +124,27 @@ public class KeyboardTests
         Assert.Equal(1, Highlighted(game));
     }
 
+    [Fact]
+    public void A_chosen_ball_that_drifts_out_of_view_hands_the_choice_to_one_in_view()
+    {
+        using var game = new GameHarness();
+        game.StartPlaying();
+        game.NoPickUps();
+        game.FloatingBall();
+        Press(game, Key.Right);
+        var gone = game.Player.ChosenBall!;
+        float halfWidth = game.Host.MainCamera!.HalfWidth;
+        var p = gone.Transform.Position;
+        gone.Transform.Position = new Vector3(-halfWidth - 0.2f, p.Y, p.Z);
+        game.Frames(1);
+
+        var now = game.Player.ChosenBall;
+        Assert.NotNull(now);
+        Assert.NotSame(gone, now);
+        Assert.False(gone.Highlight!.Enabled);
+        Assert.InRange(now.Transform.Position.X, -halfWidth + PlayerController.SteerMargin, halfWidth - PlayerController.SteerMargin);
+    }
+
     [Theory]
     [InlineData(Key.Space)]
     [InlineData(Key.Down)]
