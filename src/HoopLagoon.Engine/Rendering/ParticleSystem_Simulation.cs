@@ -9,7 +9,9 @@ public sealed partial class ParticleSystem
     /// <summary>Cycle wraps handled in one frame at most; only a huge time scale gets near it.</summary>
     private const int MaxCyclesPerFrame = 64;
 
-    private static Sprite? s_defaultSprite;
+    // Shared by every game: a sprite never changes, and its texture is the process-wide cached dot.
+    private static readonly Lazy<Sprite> s_defaultSprite =
+        new(static () => Sprite.FromTexture(TextureFactory.SoftDot(DefaultDotSize), DefaultDotSize, "Soft dot"));
 
     private struct Particle
     {
@@ -32,8 +34,7 @@ public sealed partial class ParticleSystem
     private int _nextBurst;
     private float _emitDebt;
 
-    private static Sprite DefaultSprite =>
-        s_defaultSprite ??= Sprite.FromTexture(TextureFactory.SoftDot(DefaultDotSize), DefaultDotSize, "Soft dot");
+    private static Sprite DefaultSprite => s_defaultSprite.Value;
 
     private RandomSource Random => _random ??= new RandomSource(Host.Render.NextEffectSeed());
 
