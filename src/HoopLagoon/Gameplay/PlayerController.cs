@@ -121,6 +121,12 @@ public sealed class PlayerController : Component, IStateSnapshot
         if (_hand == Hand.Keyboard)
         {
             if (!Holding) _hand = Hand.None;
+            // The window lost focus, and with it the keys: let go without a launch, as a cancelled touch does.
+            else if (input.FocusLost)
+            {
+                LetGo(launch: false);
+                return;
+            }
             else if (KeyBindings.PullHeld(input))
             {
                 Pull(world, input);

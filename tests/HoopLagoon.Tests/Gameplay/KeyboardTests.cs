@@ -267,6 +267,30 @@ public class KeyboardTests
         Assert.Null(game.Player.HeldBall);
     }
 
+    [Fact]
+    public void A_window_that_loses_focus_while_a_ball_is_pulled_under_drops_it_without_a_shot()
+    {
+        var window = new KeyboardFocusBackend();
+        using var game = new GameHarness(backend: window);
+        game.StartPlaying();
+        game.NoPickUps();
+        game.FloatingBall();
+        window.Hold(Key.Space);
+        game.Frames(1);
+        var ball = game.Player.HeldBall!;
+        Assert.NotNull(ball);
+        game.Seconds(0.5f);
+        Assert.True(ball.BelowWaterLine);
+
+        window.LoseFocus();
+        game.Frames(1);
+        Assert.Null(game.Player.HeldBall);
+        Assert.False(ball.Rigidbody!.IsKinematic);
+        Assert.False(ball.Launched);
+        game.Seconds(0.5f);
+        Assert.False(ball.Launched);
+    }
+
     [Theory]
     [InlineData(UIController.UIType.Pause)]
     [InlineData(UIController.UIType.GameOver)]
