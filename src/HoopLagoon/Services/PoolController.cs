@@ -42,10 +42,13 @@ public sealed class PoolController : Component
         TicketBlast = 12,
     }
 
-    /// <summary>An object pool: how to make one object (under the given parent) and how many to make at start.</summary>
-    public sealed class PoolData
+    /// <summary>
+    /// What both kinds of pool hold: how to make one item under the pool's container, how many to make
+    /// at start, whether more may be made later, and the container itself.
+    /// </summary>
+    public abstract class PoolTemplate<T> where T : class
     {
-        public PoolData(Func<Transform, GameObject> template, int amount = 1, bool canGrow = true)
+        private protected PoolTemplate(Func<Transform, T> template, int amount, bool canGrow)
         {
             ArgumentNullException.ThrowIfNull(template);
             ArgumentOutOfRangeException.ThrowIfNegative(amount);
@@ -54,31 +57,23 @@ public sealed class PoolController : Component
             CanGrow = canGrow;
         }
 
-        public Func<Transform, GameObject> Template { get; }
+        public Func<Transform, T> Template { get; }
         public int Amount { get; }
         public bool CanGrow { get; }
         public Transform? Container { get; internal set; }
-        /// <summary>Every object made for the pool, free or taken, in creation order.</summary>
+    }
+
+    /// <summary>An object pool; every object made for it, free or taken, in creation order.</summary>
+    public sealed class PoolData(Func<Transform, GameObject> template, int amount = 1, bool canGrow = true)
+        : PoolTemplate<GameObject>(template, amount, canGrow)
+    {
         public List<GameObject> Objects { get; } = new();
     }
 
-    /// <summary>A particle pool: how to make one object carrying a particle system, and how many at start.</summary>
-    public sealed class PoolParticleData
+    /// <summary>A particle pool; each system and its placement, in creation order. Particle pools always grow.</summary>
+    public sealed class PoolParticleData(Func<Transform, ParticleSystem> template, int amount = 0, bool canGrow = true)
+        : PoolTemplate<ParticleSystem>(template, amount, canGrow)
     {
-        public PoolParticleData(Func<Transform, ParticleSystem> template, int amount = 0, bool canGrow = true)
-        {
-            ArgumentNullException.ThrowIfNull(template);
-            ArgumentOutOfRangeException.ThrowIfNegative(amount);
-            Template = template;
-            Amount = amount;
-            CanGrow = canGrow;
-        }
-
-        public Func<Transform, ParticleSystem> Template { get; }
-        public int Amount { get; }
-        /// <summary>Kept for the table's shape; particle pools always grow.</summary>
-        public bool CanGrow { get; }
-        public Transform? Container { get; internal set; }
         public List<ParticleSystem> Systems { get; } = new();
         public List<Transform> Transforms { get; } = new();
     }
@@ -136,19 +131,22 @@ public sealed class PoolController : Component
     private void BuildPool(PoolType type)
     {
         var data = _poolDictionary[(int)type]!;
-        var container = new GameObject(type + ContainerSuffix, Transform);
-        container.Transform.SetAsLastSibling();
-        data.Container = container.Transform;
+        data.Container = MakeContainer(type + ContainerSuffix);
         for (int i = 0; i < data.Amount; i++) MakePooledObject(type, data);
     }
 
     private void BuildParticlePool(PoolParticleType type)
     {
         var data = _poolParticleDictionary[(int)type]!;
-        var container = new GameObject(type + ParticleContainerSuffix, Transform);
-        container.Transform.SetAsLastSibling();
-        data.Container = container.Transform;
+        data.Container = MakeContainer(type + ParticleContainerSuffix);
         for (int i = 0; i < data.Amount; i++) MakePooledSystem(type, data);
+    }
+
+    private Transform MakeContainer(string name)
+    {
+        var container = new GameObject(name, Transform);
+        container.Transform.SetAsLastSibling();
+        return container.Transform;
     }
 
     private static GameObject MakePooledObject(PoolType type, PoolData data)
