@@ -12,7 +12,6 @@ public static class Program
     public const int ExitOk = 0;
     public const int ExitFailed = 1;
     public const int ExitUsage = 2;
-    private const string WindowTitle = "Hoop Lagoon";
 
     private static volatile bool s_interrupted;
 
@@ -70,7 +69,7 @@ public static class Program
         if (cl.Headless) backend = new HeadlessBackend();
         else
         {
-            try { backend = new RaylibBackend(WindowTitle); }
+            try { backend = new RaylibBackend(GameApp.Identity.ProductName); }
             catch (InvalidOperationException e)
             {
                 stderr.WriteLine($"{Name}: {e.Message}");
