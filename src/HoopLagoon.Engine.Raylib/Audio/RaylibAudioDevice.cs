@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using HoopLagoon.Engine.Audio;
 using HoopLagoon.Engine.Backend;
 using HoopLagoon.Engine.Platform;
 using Raylib_cs;
@@ -9,20 +12,34 @@ namespace HoopLagoon.Engine.Raylib.Audio;
 /// The sound card through Raylib. A clip is a Raylib sound made from a wave of our float samples; a
 /// voice is an alias of one clip's sound (its own volume, pitch and play position over the shared
 /// samples), re-aliased when the voice plays another clip. Raylib sounds cannot loop, so a looping
-/// voice is restarted by <see cref="Update"/> when it ends.
+/// voice is restarted by <see cref="Update"/> when it ends. Raylib mixes every voice into one stereo
+/// float stream; the limiter sees that stream last, on Raylib's audio thread, before the sound card.
 /// </summary>
 public sealed unsafe class RaylibAudioDevice : IAudioDevice
 {
     private const int FloatSampleBits = 32;
+    /// <summary>Raylib opens its device in stereo.</summary>
+    private const int MixChannels = 2;
+    /// <summary>Raylib does not say the rate it opened at; the usual one sets the limiter's times (at 44.1 kHz they run 9% longer).</summary>
+    private const int AssumedMixRate = 48000;
+
+    // Raylib's mixed-stream callback carries no state of ours; there is one Raylib device per process.
+    private static PeakLimiter? s_master;
 
     private readonly List<Sound> _sounds = new();
     private readonly List<RaylibVoice> _voices = new();
     private bool _disposed;
 
     /// <summary>Made by <see cref="RaylibAudio.TryOpen"/> once the Raylib audio device is ready.</summary>
-    internal RaylibAudioDevice() { }
+    internal RaylibAudioDevice()
+    {
+        Master = new PeakLimiter(AssumedMixRate, MixChannels);
+        s_master = Master;
+        RL.AttachAudioMixedProcessor(&LimitMix);
+    }
 
     public bool IsSilent => false;
+    public PeakLimiter Master { get; }
 
     public ClipHandle CreateClip(string name, ReadOnlySpan<float> monoSamples, int sampleRate)
     {
@@ -73,6 +90,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
             var fresh = _voices[i];
             fresh.Alias = RL.LoadSoundAlias(source);
             fresh.Clip = clip.Id;
+            RL.SetSoundPan(fresh.Alias, RaylibPan(fresh.Pan));
             _voices[i] = fresh;
         }
         var v = _voices[i];
@@ -122,6 +140,15 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         if (v.Clip != 0) RL.SetSoundPitch(v.Alias, pitch);
     }
 
+    public void SetPan(VoiceHandle voice, float pan)
+    {
+        if (!TryIndex(voice, out int i)) return;
+        var v = _voices[i];
+        v.Pan = float.IsNaN(pan) ? 0f : Mathf.Clamp(pan, -1f, 1f);
+        _voices[i] = v;
+        if (v.Clip != 0) RL.SetSoundPan(v.Alias, RaylibPan(v.Pan));
+    }
+
     public void Update(float realDelta)
     {
         for (int i = 0; i < _voices.Count; i++)
@@ -135,6 +162,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     {
         if (_disposed) return;
         _disposed = true;
+        RL.DetachAudioMixedProcessor(&LimitMix);
+        s_master = null;
         // Aliases share their source's samples: they go first.
         for (int i = 0; i < _voices.Count; i++)
             if (_voices[i].Alive) DropAlias(i);
@@ -143,6 +172,17 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
             if (RL.IsSoundValid(_sounds[i])) RL.UnloadSound(_sounds[i]);
         _sounds.Clear();
         RaylibAudio.Close();
+    }
+
+    /// <summary>Raylib's pan runs from 1 (all left) through 0.5 (centre) to 0 (all right).</summary>
+    internal static float RaylibPan(float pan) => 0.5f - pan * 0.5f;
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void LimitMix(void* buffer, uint frames)
+    {
+        var master = s_master;
+        if (master == null || buffer == null) return;
+        master.Process(new Span<float>(buffer, (int)frames * MixChannels));
     }
 
     private void DropAlias(int index)

@@ -14,4 +14,6 @@ internal struct RaylibVoice
     public bool Wanted;
     public float Volume;
     public float Pitch;
+    /// <summary>Our pan, −1 left to 1 right.</summary>
+    public float Pan;
 }

@@ -1,9 +1,9 @@
 namespace HoopLagoon.Engine.Audio;
 
 /// <summary>
-/// Where the game is heard from. The game is flat and unpanned, so the listener carries no position
-/// rules: it is the object voices are added to, and it holds the game's global volume, which every
-/// source that does not ignore the listener is scaled by.
+/// Where the game is heard from. Sources carry their own pan, so the listener has no position rules:
+/// it is the object voices are added to, and it holds the game's global volume, which every source
+/// that does not ignore the listener is scaled by.
 /// </summary>
 public sealed class AudioListener : Component
 {

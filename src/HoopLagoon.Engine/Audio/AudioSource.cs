@@ -7,7 +7,7 @@ namespace HoopLagoon.Engine.Audio;
 /// A voice on a scene object: plays its clip once (or looping) at its volume and pitch through a
 /// mixer channel. The device voice is made on the first play and freed when the component is
 /// destroyed; disabling the component or its object stops the sound. Clip and loop are read when the
-/// source starts playing; volume, pitch, channel and the mixer's levels apply at once, also while it plays.
+/// source starts playing; volume, pitch, pan, channel and the mixer's levels apply at once, also while it plays.
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -16,6 +16,7 @@ public sealed class AudioSource : Component
 
     private float _volume = 1f;
     private float _pitch = 1f;
+    private float _pan;
     private bool _ignoreListenerVolume;
     private AudioMixerGroup? _group;
     private VoiceHandle _voice;
@@ -45,6 +46,17 @@ public sealed class AudioSource : Component
         {
             _pitch = value > MinPitch ? value : MinPitch;
             if (_voice.IsValid) _system!.Device.SetPitch(_voice, _pitch);
+        }
+    }
+
+    /// <summary>Stereo position: −1 left, 0 centre, 1 right.</summary>
+    public float Pan
+    {
+        get => _pan;
+        set
+        {
+            _pan = float.IsNaN(value) ? 0f : Mathf.Clamp(value, -1f, 1f);
+            if (_voice.IsValid) _system!.Device.SetPan(_voice, _pan);
         }
     }
 
@@ -101,6 +113,7 @@ public sealed class AudioSource : Component
             return;
         }
         var system = EnsureVoice();
+        system.Device.SetPan(_voice, _pan);
         system.Device.Play(_voice, system.Resolve(clip), EffectiveVolume, _pitch, Loop);
     }
 

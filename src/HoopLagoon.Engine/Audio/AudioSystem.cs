@@ -4,7 +4,7 @@ namespace HoopLagoon.Engine.Audio;
 
 /// <summary>
 /// The game's sound: the device (a real one or the silent one), the mixers, the listener's global
-/// volume and the clips already uploaded. Sources register here when they first get a voice, so mixer
+/// volume, the limiter on the final mix and the clips already uploaded. Sources register here when they first get a voice, so mixer
 /// and listener changes reach every voice that may be playing.
 /// </summary>
 public sealed class AudioSystem
@@ -27,6 +27,8 @@ public sealed class AudioSystem
     public IAudioDevice Device { get; }
     public bool IsSilent => Device.IsSilent;
     public IReadOnlyList<AudioMixer> Mixers => _mixers;
+    /// <summary>The headroom and limiter on the final mix: whatever the sources stack up to, the device never clips.</summary>
+    public PeakLimiter Master => Device.Master;
 
     /// <summary>Global volume 0 to 1 (the listener's); sources that ignore the listener are not scaled by it.</summary>
     public float ListenerVolume

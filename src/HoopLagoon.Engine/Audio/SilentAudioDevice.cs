@@ -21,7 +21,11 @@ public sealed class SilentAudioDevice : IAudioDevice
     private Clock? _clock;
     private float _ownTime;
 
+    /// <summary>A nominal rate: nothing is mixed here, the limiter is kept so its settings read the same as on a sound card.</summary>
+    public const int NominalSampleRate = 48000;
+
     public bool IsSilent => true;
+    public PeakLimiter Master { get; } = new(NominalSampleRate, 2);
     /// <summary>Real seconds: the game's clock once a host uses the device, else the sum of updates.</summary>
     public float Now => _clock?.UnscaledTime ?? _ownTime;
     /// <summary>The most recent plays, oldest first.</summary>
@@ -73,7 +77,7 @@ public sealed class SilentAudioDevice : IAudioDevice
         _voices[i] = v;
 
         if (_plays.Count == RecordCapacity) _plays.RemoveRange(0, RecordHalf);
-        _plays.Add(new SilentPlay(_clipNames[clip.Id - 1], volume, pitch, now, voice.Id));
+        _plays.Add(new SilentPlay(_clipNames[clip.Id - 1], volume, pitch, now, voice.Id, v.Pan));
         PlayCount++;
     }
 
@@ -110,6 +114,16 @@ public sealed class SilentAudioDevice : IAudioDevice
         v.Pitch = pitch;
         _voices[i] = v;
     }
+
+    public void SetPan(VoiceHandle voice, float pan)
+    {
+        if (!TryIndex(voice, out int i)) return;
+        var v = _voices[i];
+        v.Pan = float.IsNaN(pan) ? 0f : Mathf.Clamp(pan, -1f, 1f);
+        _voices[i] = v;
+    }
+
+    public float PanOf(VoiceHandle voice) => TryIndex(voice, out int i) ? _voices[i].Pan : 0f;
 
     /// <summary>The voice's current final volume (0 for an unknown voice).</summary>
     public float VolumeOf(VoiceHandle voice) => TryIndex(voice, out int i) ? _voices[i].Volume : 0f;

@@ -9,6 +9,7 @@ internal struct SilentVoice
     public int Clip;
     public float Volume;
     public float Pitch;
+    public float Pan;
     /// <summary>Real time the sound ends at (for a non-looping voice).</summary>
     public float End;
 }

@@ -121,6 +121,8 @@ public readonly record struct VoiceHandle(int Id)
 public interface IAudioDevice : IDisposable
 {
     bool IsSilent { get; }
+    /// <summary>The headroom and peak limiter on the device's final mix (the silent device keeps one too, unused).</summary>
+    Audio.PeakLimiter Master { get; }
     /// <summary>Copies mono samples in [-1, 1] into a clip the device can play; the name is for diagnostics.</summary>
     ClipHandle CreateClip(string name, ReadOnlySpan<float> monoSamples, int sampleRate);
     VoiceHandle CreateVoice();
@@ -136,6 +138,8 @@ public interface IAudioDevice : IDisposable
     bool IsPlaying(VoiceHandle voice);
     void SetVolume(VoiceHandle voice, float volume);
     void SetPitch(VoiceHandle voice, float pitch);
+    /// <summary>Stereo position from −1 (left) through 0 (centre) to 1 (right); kept for the voice's later plays.</summary>
+    void SetPan(VoiceHandle voice, float pan);
     /// <summary>Once per frame with the real seconds since the previous call.</summary>
     void Update(float realDelta);
 }

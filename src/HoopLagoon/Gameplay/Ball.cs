@@ -261,19 +261,19 @@ public sealed class Ball : Component
 
     public void PlayBallPop()
     {
-        WorldController.PlaySound(AudioController.SoundEffectType.SmallExplosion);
+        WorldController.PlaySound(AudioController.SoundEffectType.SmallExplosion, Transform.Position);
         PoolController.Instance.PlayParticleSystemAtLocation(PoolController.PoolParticleType.BallPop, Transform.Position);
     }
 
     public void PlaySmallFireworks()
     {
-        WorldController.PlaySound(AudioController.SoundEffectType.MediumExplosion);
+        WorldController.PlaySound(AudioController.SoundEffectType.MediumExplosion, Transform.Position);
         PoolController.Instance.PlayParticleSystemAtLocation(WorldController.RandomSmallFireworks(), Transform.Position);
     }
 
     public void PlayLargeFireworks()
     {
-        WorldController.PlaySound(AudioController.SoundEffectType.LargeExplosion);
+        WorldController.PlaySound(AudioController.SoundEffectType.LargeExplosion, Transform.Position);
         PoolController.Instance.PlayParticleSystemAtLocation(WorldController.RandomLargeFireworks(), Transform.Position);
     }
 
@@ -288,13 +288,13 @@ public sealed class Ball : Component
         var position = Transform.Position;
         if (water)
         {
-            WorldController.PlaySound(AudioController.SoundEffectType.SplashIn);
+            WorldController.PlaySound(AudioController.SoundEffectType.SplashIn, position);
             pools.PlayParticleSystemAtLocation(PoolController.PoolParticleType.Splash, position + s_splashOffset);
             if (Launched) world.ResetComboCounter();
         }
         else if (other.GetComponent<PickUpTime>() is { } time)
         {
-            WorldController.PlaySound(AudioController.SoundEffectType.CollectItem);
+            WorldController.PlaySound(AudioController.SoundEffectType.CollectItem, position);
             ReturnBall();
             world.Spawn3TimeEffect(position);
             world.SpawnBall();
@@ -303,7 +303,7 @@ public sealed class Ball : Component
         }
         else if (other.GetComponent<PickUpTicket>() is { } ticket)
         {
-            WorldController.PlaySound(AudioController.SoundEffectType.Poof);
+            WorldController.PlaySound(AudioController.SoundEffectType.Poof, position);
             pools.PlayParticleSystemAtLocation(PoolController.PoolParticleType.TicketBlast, position);
             ReturnBall();
             world.Spawn3TicketEffect(position);
@@ -317,7 +317,7 @@ public sealed class Ball : Component
     {
         if (!World.GamePlaying) return;
         if (other.GetComponent<Water>() == null || !Launched) return;
-        WorldController.PlaySound(AudioController.SoundEffectType.SplashOut);
+        WorldController.PlaySound(AudioController.SoundEffectType.SplashOut, Transform.Position);
         PoolController.Instance.PlayParticleSystemAtLocation(PoolController.PoolParticleType.Fountain, Transform.Position + s_fountainOffset);
     }
 }

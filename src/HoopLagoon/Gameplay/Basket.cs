@@ -7,7 +7,7 @@ internal static class Basket
 {
     public static void Score(Ball ball)
     {
-        WorldController.PlaySound(AudioController.SoundEffectType.ScoreBasket);
+        WorldController.PlaySound(AudioController.SoundEffectType.ScoreBasket, ball.Transform.Position);
         var world = WorldController.Instance;
         world.IncComboCounter();
         world.AddScore();

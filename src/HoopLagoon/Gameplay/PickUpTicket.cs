@@ -45,7 +45,7 @@ public sealed class PickUpTicket : Component
         _ticketDeathTimer -= Host.Clock.DeltaTime;
         if (_ticketDeathTimer < 0f && _statusType == StatusType.Alive)
         {
-            WorldController.PlaySound(AudioController.SoundEffectType.PopInItem);
+            WorldController.PlaySound(AudioController.SoundEffectType.PopInItem, Transform.Position);
             _statusType = StatusType.Dead;
             PoolController.Instance.ReturnPooledObject(PoolController.PoolType.Ticket, GameObject);
         }

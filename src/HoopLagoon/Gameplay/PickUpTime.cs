@@ -50,7 +50,7 @@ public sealed class PickUpTime : Component
         _timeDeathTimer -= dt;
         if (_timeDeathTimer < 0f && _statusType == StatusType.Alive)
         {
-            WorldController.PlaySound(AudioController.SoundEffectType.PopInItem);
+            WorldController.PlaySound(AudioController.SoundEffectType.PopInItem, Transform.Position);
             _statusType = StatusType.Dead;
             PoolController.Instance.ReturnPooledObject(PoolController.PoolType.Time, GameObject);
         }

@@ -129,8 +129,9 @@ public sealed partial class WorldController
     /// <summary>A ball of the four a game starts with: no cap, and a whistle.</summary>
     public void SpawnResetGameBalls(float xOffset)
     {
-        PlaceBall(BallSpawner.Position + new Vector3(xOffset, 0f, 0f));
-        PlaySound(AudioController.SoundEffectType.Whistle);
+        var position = BallSpawner.Position + new Vector3(xOffset, 0f, 0f);
+        PlaceBall(position);
+        PlaySound(AudioController.SoundEffectType.Whistle, position);
     }
 
     private void PlaceBall(Vector3 position)
@@ -316,5 +317,11 @@ public sealed partial class WorldController
     internal static void PlaySound(AudioController.SoundEffectType type)
     {
         AudioController.Instance.PlaySoundEffect(type);
+    }
+
+    /// <summary>Plays an effect heard from its place on the field.</summary>
+    internal static void PlaySound(AudioController.SoundEffectType type, Vector3 at)
+    {
+        if (AudioController.Exists) AudioController.Instance.PlaySoundEffect(type, at);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HoopLagoon.Assets.Art;
 using HoopLagoon.Assets.Sound;
 using HoopLagoon.Engine;
 using HoopLagoon.Engine.Audio;
@@ -12,6 +13,14 @@ public static class GameAudio
     public const string MixerName = "Master";
     public const string MusicGroup = "BGM";
     public const string EffectsGroup = "SFX";
+    /// <summary>
+    /// The whole mix is turned down this much before the limiter, so that music under an effect or
+    /// two stays clear of the ceiling and the limiter only acts when many sounds land at once (a
+    /// basket with fireworks and a pick-up).
+    /// </summary>
+    public const float MasterHeadroomDecibels = -3f;
+    /// <summary>Effects are panned by where they happen: the field's side is half the view's width from its middle.</summary>
+    public const float PanHalfWidth = GameArt.ViewWidth / 2f;
 
     // (effect, volume, lowest pitch, highest pitch)
     private static readonly (AudioController.SoundEffectType Type, float Volume, float PitchMin, float PitchMax)[] s_effects =
@@ -35,6 +44,7 @@ public static class GameAudio
     /// <summary>Builds the mixer and the clip table on the running host.</summary>
     public static (AudioMixer Mixer, AudioAsset Asset) Build(GameHost host)
     {
+        host.Audio.Master.HeadroomDecibels = MasterHeadroomDecibels;
         var mixer = host.Audio.FindMixer(MixerName) ?? host.Audio.CreateMixer(MixerName);
         mixer.ExposeParameter(AudioController.MusicVolumeParameter);
         mixer.ExposeParameter(AudioController.EffectsVolumeParameter);
@@ -44,7 +54,7 @@ public static class GameAudio
         var asset = new AudioAsset();
         foreach (var track in SoundBank.Tracks)
         {
-            asset.BackgroundMusicDictionary[(AudioController.BackgroundMusicType)(int)track] = new BackgroundMusicData
+            asset.BackgroundMusicDictionary[track] = new BackgroundMusicData
             {
                 AudioClip = MusicClip(host, track),
                 AudioMixerGroup = music,
@@ -52,7 +62,7 @@ public static class GameAudio
         }
         foreach (var (type, volume, pmin, pmax) in s_effects)
         {
-            var clip = SoundBank.Create((SoundEffectKind)(int)type);
+            var clip = SoundBank.Create(type);
             asset.SoundEffectDictionary[type] = new SoundEffectData
             {
                 AudioClip = new AudioClip(clip.Name, clip.Samples, clip.SampleRate),
@@ -68,7 +78,7 @@ public static class GameAudio
     /// The silent device only times what it plays, so it gets a quiet clip of the track's length
     /// instead of a synthesised one: the long tracks are most of the start-up's sound work.
     /// </summary>
-    private static AudioClip MusicClip(GameHost host, MusicTrackKind track)
+    private static AudioClip MusicClip(GameHost host, AudioController.BackgroundMusicType track)
     {
         if (host.Audio.IsSilent) return new AudioClip(track.ToString(), new float[SoundBank.SampleCount(track)], SoundBank.SampleRate);
         var clip = SoundBank.Create(track);

@@ -73,7 +73,7 @@ public static class GameScene
     {
         var (mixer, audioAsset) = GameAudio.Build(GameHost.Current);
         new GameObject(nameof(AssetController)).AddComponent<AssetController>().AudioAsset = audioAsset;
-        new GameObject(nameof(AudioController)).AddComponent<AudioController>().Configure(mixer);
+        new GameObject(nameof(AudioController)).AddComponent<AudioController>().Configure(mixer, panHalfWidth: GameAudio.PanHalfWidth);
     }
 
     private static IEnumerable<float> Build(int extraLoadSteps)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using HoopLagoon.Engine;
 using HoopLagoon.Engine.Audio;
 using HoopLagoon.Screens;
@@ -7,7 +8,8 @@ namespace HoopLagoon.Services;
 /// <summary>
 /// Plays the game's music and sound effects. Music is a playlist that runs forever, one voice per
 /// track; effects share a small set of voices that grows up to ten. Two mixer parameters carry the
-/// player's music and effect volumes.
+/// player's music and effect volumes. An effect that happens somewhere on the field is panned toward
+/// its side; music and screen sounds stay in the centre.
 /// </summary>
 public sealed partial class AudioController : Component
 {
@@ -38,11 +40,15 @@ public sealed partial class AudioController : Component
     public const string EffectsVolumeParameter = "SFXControllerVolume";
     public const int MaxEffectVoices = 10;
     private const float SilentAmplitude = 0.0001f;
+    /// <summary>How far to the side an effect at the field's edge is heard: enough to place it, not so much it leaves one ear.</summary>
+    public const float MaxEffectPan = 0.5f;
+    public const float DefaultPanHalfWidth = 4.5f;
 
     private float _waitTimeSinceSceneLoad = 0.01f;
     private AudioMixer? _audioMixer;
     private BackgroundMusicType _firstBackgroundMusicToPlay = BackgroundMusicType.BackgroundMusic1;
     private int _playingBackgroundMusicIndex;
+    private float _panHalfWidth = DefaultPanHalfWidth;
     private readonly List<AudioSource> _musicVoices = new();
     private readonly List<AudioSource> _effectVoices = new(MaxEffectVoices);
 
@@ -55,15 +61,17 @@ public sealed partial class AudioController : Component
     public IReadOnlyList<AudioSource> MusicVoices => _musicVoices;
     public AudioMixer? AudioMixer => _audioMixer;
 
-    /// <summary>The options screen's style (switches or sliders); the options screen sets it.</summary>
-    public static OptionsStyle CurrentOptionsStyle { get; set; } = OptionsStyle.Default;
+    /// <summary>The options screen's style (switches or sliders) in this game; the options screen sets it.</summary>
+    public OptionsStyle CurrentOptionsStyle { get; set; } = OptionsStyle.Default;
 
-    /// <summary>Scene settings, applied before the object wakes.</summary>
-    public void Configure(AudioMixer mixer, BackgroundMusicType firstTrack = BackgroundMusicType.BackgroundMusic1, float waitTimeSinceSceneLoad = 0.01f)
+    /// <summary>Scene settings, applied before the object wakes. The pan half-width is the distance from the field's middle to its side, in world units.</summary>
+    public void Configure(AudioMixer mixer, BackgroundMusicType firstTrack = BackgroundMusicType.BackgroundMusic1, float waitTimeSinceSceneLoad = 0.01f,
+        float panHalfWidth = DefaultPanHalfWidth)
     {
         _audioMixer = mixer;
         _firstBackgroundMusicToPlay = firstTrack;
         _waitTimeSinceSceneLoad = waitTimeSinceSceneLoad;
+        _panHalfWidth = panHalfWidth > 0f ? panHalfWidth : DefaultPanHalfWidth;
     }
 
     protected override void Awake()
@@ -99,32 +107,41 @@ public sealed partial class AudioController : Component
         _musicVoices[_playingBackgroundMusicIndex].Play();
     }
 
-    public void PlaySoundEffect(SoundEffectType type)
+    public void PlaySoundEffect(SoundEffectType type) => PlaySoundEffect(type, 0f);
+
+    /// <summary>Plays an effect heard from where it happens on the field.</summary>
+    public void PlaySoundEffect(SoundEffectType type, Vector3 worldPoint) => PlaySoundEffect(type, PanAt(worldPoint.X));
+
+    private void PlaySoundEffect(SoundEffectType type, float pan)
     {
         if (UIController.Instance.ActiveUI == UIController.UIType.Privacy) return;
         if (!AssetController.Instance.AudioAsset.SoundEffectDictionary.TryGetValue(type, out var data)) return;
-        PlayOneShotSoundEffect(data);
+        PlayOneShotSoundEffect(data, pan);
     }
 
-    public void PlayOneShotSoundEffect(SoundEffectData data)
+    /// <summary>The stereo pan of a point on the field: its side, scaled so the edge is <see cref="MaxEffectPan"/>.</summary>
+    public float PanAt(float worldX) => Math.Clamp(worldX / _panHalfWidth, -1f, 1f) * MaxEffectPan;
+
+    public void PlayOneShotSoundEffect(SoundEffectData data, float pan = 0f)
     {
         if (Time.RealtimeSinceStartup - Host.Scenes.ActiveScene.ActivatedAt < _waitTimeSinceSceneLoad) return;
         if (data.AudioClip == null) return;
         for (int i = 0; i < _effectVoices.Count; i++)
         {
             if (_effectVoices[i].IsPlaying) continue;
-            PlayOn(_effectVoices[i], data);
+            PlayOn(_effectVoices[i], data, pan);
             return;
         }
         if (_effectVoices.Count >= MaxEffectVoices) return;
         var voice = GameObject.AddComponent<AudioSource>();
         voice.PlayOnAwake = false;
         _effectVoices.Add(voice);
-        PlayOn(voice, data);
+        PlayOn(voice, data, pan);
     }
 
-    private static void PlayOn(AudioSource voice, SoundEffectData data)
+    private static void PlayOn(AudioSource voice, SoundEffectData data, float pan)
     {
+        voice.Pan = pan;
         voice.Volume = data.Volume;
         voice.Pitch = Rng.Range(data.PitchRange.X, data.PitchRange.Y);
         voice.OutputAudioMixerGroup = data.AudioMixerGroup;

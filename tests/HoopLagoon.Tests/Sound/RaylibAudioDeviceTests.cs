@@ -3,6 +3,8 @@ using HoopLagoon.Assets.Sound;
 using HoopLagoon.Engine.Audio;
 using HoopLagoon.Engine.Backend;
 using HoopLagoon.Engine.Raylib.Audio;
+using SoundEffectType = HoopLagoon.Services.AudioController.SoundEffectType;
+using BackgroundMusicType = HoopLagoon.Services.AudioController.BackgroundMusicType;
 
 namespace HoopLagoon.Tests.Sound;
 
@@ -31,10 +33,10 @@ public class RaylibAudioDeviceTests
             Assert.Throws<InvalidOperationException>(() => RaylibAudio.TryOpen(out _));
 
             // What must still be playing when it is checked is a whole music track, slowed down.
-            var music = Upload(device, SoundBank.Create(MusicTrackKind.BackgroundMusic1));
-            var whistle = Upload(device, SoundBank.Create(SoundEffectKind.Whistle));
-            var click = Upload(device, SoundBank.Create(SoundEffectKind.ButtonClick));
-            Assert.Equal(SoundBank.Create(SoundEffectKind.Whistle).Length, whistle.Length, 3);
+            var music = Upload(device, SoundBank.Create(BackgroundMusicType.BackgroundMusic1));
+            var whistle = Upload(device, SoundBank.Create(SoundEffectType.Whistle));
+            var click = Upload(device, SoundBank.Create(SoundEffectType.ButtonClick));
+            Assert.Equal(SoundBank.Create(SoundEffectType.Whistle).Length, whistle.Length, 3);
             var voice = device.CreateVoice();
             Assert.False(device.IsPlaying(voice));
 

@@ -1,31 +1,33 @@
 using HoopLagoon.Assets.Sound;
+using SoundEffectType = HoopLagoon.Services.AudioController.SoundEffectType;
+using BackgroundMusicType = HoopLagoon.Services.AudioController.BackgroundMusicType;
 
 namespace HoopLagoon.Tests.Sound;
 
 public class SoundBankTests
 {
-    public static TheoryData<SoundEffectKind, float, float> EffectLengths => new()
+    public static TheoryData<SoundEffectType, float, float> EffectLengths => new()
     {
-        { SoundEffectKind.ButtonClick, 0.03f, 0.15f },
-        { SoundEffectKind.MissionComplete, 0.6f, 1.5f },
-        { SoundEffectKind.MissionClaim, 0.2f, 0.8f },
-        { SoundEffectKind.RimHit, 0.2f, 1f },
-        { SoundEffectKind.ScoreBasket, 0.3f, 1f },
-        { SoundEffectKind.SmallExplosion, 0.1f, 0.5f },
-        { SoundEffectKind.MediumExplosion, 0.6f, 2f },
-        { SoundEffectKind.LargeExplosion, 1.2f, 3f },
-        { SoundEffectKind.PopInItem, 0.08f, 0.4f },
-        { SoundEffectKind.CollectItem, 0.3f, 1.2f },
-        { SoundEffectKind.SplashOut, 0.2f, 0.8f },
-        { SoundEffectKind.SplashIn, 0.3f, 1f },
-        { SoundEffectKind.Poof, 0.2f, 0.7f },
-        { SoundEffectKind.Whistle, 0.45f, 0.8f },
+        { SoundEffectType.ButtonClick, 0.03f, 0.15f },
+        { SoundEffectType.MissionComplete, 0.6f, 1.5f },
+        { SoundEffectType.MissionClaim, 0.2f, 0.8f },
+        { SoundEffectType.RimHit, 0.2f, 1f },
+        { SoundEffectType.ScoreBasket, 0.3f, 1f },
+        { SoundEffectType.SmallExplosion, 0.1f, 0.5f },
+        { SoundEffectType.MediumExplosion, 0.6f, 2f },
+        { SoundEffectType.LargeExplosion, 1.2f, 3f },
+        { SoundEffectType.PopInItem, 0.08f, 0.4f },
+        { SoundEffectType.CollectItem, 0.3f, 1.2f },
+        { SoundEffectType.SplashOut, 0.2f, 0.8f },
+        { SoundEffectType.SplashIn, 0.3f, 1f },
+        { SoundEffectType.Poof, 0.2f, 0.7f },
+        { SoundEffectType.Whistle, 0.45f, 0.8f },
     };
 
     [Fact]
     public void Every_effect_has_a_recipe_with_its_own_name()
     {
-        Assert.Equal(Enum.GetValues<SoundEffectKind>().Length, EffectLengths.Count);
+        Assert.Equal(Enum.GetValues<SoundEffectType>().Length, EffectLengths.Count);
         var names = new HashSet<string>();
         foreach (var kind in SoundBank.Effects)
         {
@@ -38,7 +40,7 @@ public class SoundBankTests
 
     [Theory]
     [MemberData(nameof(EffectLengths))]
-    public void Effects_are_audible_bounded_centred_and_start_and_end_without_a_click(SoundEffectKind kind, float shortest, float longest)
+    public void Effects_are_audible_bounded_centred_and_start_and_end_without_a_click(SoundEffectType kind, float shortest, float longest)
     {
         var clip = SoundBank.Create(kind);
         Assert.InRange(clip.Length, shortest, longest);
@@ -50,9 +52,9 @@ public class SoundBankTests
     }
 
     [Theory]
-    [InlineData(MusicTrackKind.BackgroundMusic1)]
-    [InlineData(MusicTrackKind.BackgroundMusic2)]
-    public void Tracks_are_30_to_45_seconds_of_music_without_gaps_that_end_in_silence(MusicTrackKind track)
+    [InlineData(BackgroundMusicType.BackgroundMusic1)]
+    [InlineData(BackgroundMusicType.BackgroundMusic2)]
+    public void Tracks_are_30_to_45_seconds_of_music_without_gaps_that_end_in_silence(BackgroundMusicType track)
     {
         var clip = SoundBank.Create(track);
         Assert.Equal(track.ToString(), clip.Name);
@@ -74,8 +76,8 @@ public class SoundBankTests
     [Fact]
     public void The_two_tracks_differ_in_tempo_and_key()
     {
-        var first = SoundBank.Create(MusicTrackKind.BackgroundMusic1).Samples;
-        var second = SoundBank.Create(MusicTrackKind.BackgroundMusic2).Samples;
+        var first = SoundBank.Create(BackgroundMusicType.BackgroundMusic1).Samples;
+        var second = SoundBank.Create(BackgroundMusicType.BackgroundMusic2).Samples;
         double beatA = Spectrum.BeatPeriod(first, SoundBank.SampleRate, 0.35, 0.75);
         double beatB = Spectrum.BeatPeriod(second, SoundBank.SampleRate, 0.35, 0.75);
         Assert.True(Math.Abs(beatA - beatB) / Math.Min(beatA, beatB) > 0.08, $"beats of {beatA:0.00} s and {beatB:0.00} s");
@@ -89,25 +91,25 @@ public class SoundBankTests
     [Fact]
     public void Clips_are_made_once_and_the_same_recipe_always_gives_the_same_samples()
     {
-        Assert.Same(SoundBank.Create(SoundEffectKind.Whistle), SoundBank.Create(SoundEffectKind.Whistle));
-        Assert.Same(SoundBank.Create(MusicTrackKind.BackgroundMusic2), SoundBank.Create(MusicTrackKind.BackgroundMusic2));
+        Assert.Same(SoundBank.Create(SoundEffectType.Whistle), SoundBank.Create(SoundEffectType.Whistle));
+        Assert.Same(SoundBank.Create(BackgroundMusicType.BackgroundMusic2), SoundBank.Create(BackgroundMusicType.BackgroundMusic2));
         foreach (var kind in SoundBank.Effects)
             Assert.Equal(SoundBank.Create(kind).Samples, SoundBank.Render(kind).Samples);
-        Assert.Equal(SoundBank.Create(MusicTrackKind.BackgroundMusic1).Samples, SoundBank.Render(MusicTrackKind.BackgroundMusic1).Samples);
+        Assert.Equal(SoundBank.Create(BackgroundMusicType.BackgroundMusic1).Samples, SoundBank.Render(BackgroundMusicType.BackgroundMusic1).Samples);
     }
 
     [Fact]
     public void Unknown_kinds_are_refused()
     {
-        Assert.Throws<ArgumentOutOfRangeException>(() => SoundBank.Create((SoundEffectKind)14));
-        Assert.Throws<ArgumentOutOfRangeException>(() => SoundBank.Create((MusicTrackKind)(-1)));
-        Assert.Throws<ArgumentOutOfRangeException>(() => SoundBank.Render((SoundEffectKind)99));
+        Assert.Throws<ArgumentOutOfRangeException>(() => SoundBank.Create((SoundEffectType)14));
+        Assert.Throws<ArgumentOutOfRangeException>(() => SoundBank.Create((BackgroundMusicType)(-1)));
+        Assert.Throws<ArgumentOutOfRangeException>(() => SoundBank.Render((SoundEffectType)99));
     }
 
     [Fact]
     public void The_whistle_is_a_warbling_tone_between_2_and_4_kHz()
     {
-        var clip = SoundBank.Create(SoundEffectKind.Whistle);
+        var clip = SoundBank.Create(SoundEffectType.Whistle);
         var shares = Spectrum.BandShares(clip.Samples, clip.SampleRate, 0, 2000, 4000, 11025);
         Assert.True(shares[1] > 0.8, $"only {shares[1]:P0} of the whistle lies in 2–4 kHz");
 
@@ -123,11 +125,11 @@ public class SoundBankTests
     }
 
     [Theory]
-    [InlineData(SoundEffectKind.SplashIn, true)]
-    [InlineData(SoundEffectKind.SplashOut, true)]
-    [InlineData(SoundEffectKind.Whistle, false)]
-    [InlineData(SoundEffectKind.MissionClaim, false)]
-    public void Splashes_spread_their_energy_over_many_octaves(SoundEffectKind kind, bool broadband)
+    [InlineData(SoundEffectType.SplashIn, true)]
+    [InlineData(SoundEffectType.SplashOut, true)]
+    [InlineData(SoundEffectType.Whistle, false)]
+    [InlineData(SoundEffectType.MissionClaim, false)]
+    public void Splashes_spread_their_energy_over_many_octaves(SoundEffectType kind, bool broadband)
     {
         var clip = SoundBank.Create(kind);
         var octaves = Spectrum.BandShares(clip.Samples, clip.SampleRate, 125, 250, 500, 1000, 2000, 4000, 8000);

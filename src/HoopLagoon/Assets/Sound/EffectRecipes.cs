@@ -1,3 +1,5 @@
+using SoundEffectType = HoopLagoon.Services.AudioController.SoundEffectType;
+
 namespace HoopLagoon.Assets.Sound;
 
 /// <summary>
@@ -9,22 +11,22 @@ internal static partial class EffectRecipes
     private const float FadeInSeconds = 0.001f;
     private const float FadeOutSeconds = 0.008f;
 
-    public static float[] Create(SoundEffectKind kind, int rate) => kind switch
+    public static float[] Create(SoundEffectType kind, int rate) => kind switch
     {
-        SoundEffectKind.ButtonClick => ButtonClick(rate),
-        SoundEffectKind.MissionComplete => MissionComplete(rate),
-        SoundEffectKind.MissionClaim => MissionClaim(rate),
-        SoundEffectKind.RimHit => RimHit(rate),
-        SoundEffectKind.ScoreBasket => ScoreBasket(rate),
-        SoundEffectKind.SmallExplosion => SmallExplosion(rate),
-        SoundEffectKind.MediumExplosion => MediumExplosion(rate),
-        SoundEffectKind.LargeExplosion => LargeExplosion(rate),
-        SoundEffectKind.PopInItem => PopInItem(rate),
-        SoundEffectKind.CollectItem => CollectItem(rate),
-        SoundEffectKind.SplashOut => SplashOut(rate),
-        SoundEffectKind.SplashIn => SplashIn(rate),
-        SoundEffectKind.Poof => Poof(rate),
-        SoundEffectKind.Whistle => Whistle(rate),
+        SoundEffectType.ButtonClick => ButtonClick(rate),
+        SoundEffectType.MissionComplete => MissionComplete(rate),
+        SoundEffectType.MissionClaim => MissionClaim(rate),
+        SoundEffectType.RimHit => RimHit(rate),
+        SoundEffectType.ScoreBasket => ScoreBasket(rate),
+        SoundEffectType.SmallExplosion => SmallExplosion(rate),
+        SoundEffectType.MediumExplosion => MediumExplosion(rate),
+        SoundEffectType.LargeExplosion => LargeExplosion(rate),
+        SoundEffectType.PopInItem => PopInItem(rate),
+        SoundEffectType.CollectItem => CollectItem(rate),
+        SoundEffectType.SplashOut => SplashOut(rate),
+        SoundEffectType.SplashIn => SplashIn(rate),
+        SoundEffectType.Poof => Poof(rate),
+        SoundEffectType.Whistle => Whistle(rate),
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "There is no recipe for this sound effect."),
     };
 

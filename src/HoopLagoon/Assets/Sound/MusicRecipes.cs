@@ -1,3 +1,5 @@
+using BackgroundMusicType = HoopLagoon.Services.AudioController.BackgroundMusicType;
+
 namespace HoopLagoon.Assets.Sound;
 
 /// <summary>
@@ -11,18 +13,18 @@ internal static partial class MusicRecipes
     private const float Peak = 0.8f;
     private const float Drive = 1.15f;
 
-    public static float[] Create(MusicTrackKind track, int rate) => track switch
+    public static float[] Create(BackgroundMusicType track, int rate) => track switch
     {
-        MusicTrackKind.BackgroundMusic1 => Boardwalk(rate),
-        MusicTrackKind.BackgroundMusic2 => Calypso(rate),
+        BackgroundMusicType.BackgroundMusic1 => Boardwalk(rate),
+        BackgroundMusicType.BackgroundMusic2 => Calypso(rate),
         _ => throw new ArgumentOutOfRangeException(nameof(track), track, "There is no recipe for this music track."),
     };
 
     /// <summary>How many samples the track's recipe makes at the rate, without making them.</summary>
-    public static int SampleCount(MusicTrackKind track, int rate) => track switch
+    public static int SampleCount(BackgroundMusicType track, int rate) => track switch
     {
-        MusicTrackKind.BackgroundMusic1 => TrackBuilder.SampleCount(rate, BoardwalkTempo, BoardwalkChords.Length, TailSeconds),
-        MusicTrackKind.BackgroundMusic2 => TrackBuilder.SampleCount(rate, CalypsoTempo, CalypsoChords.Length, TailSeconds),
+        BackgroundMusicType.BackgroundMusic1 => TrackBuilder.SampleCount(rate, BoardwalkTempo, BoardwalkChords.Length, TailSeconds),
+        BackgroundMusicType.BackgroundMusic2 => TrackBuilder.SampleCount(rate, CalypsoTempo, CalypsoChords.Length, TailSeconds),
         _ => throw new ArgumentOutOfRangeException(nameof(track), track, "There is no recipe for this music track."),
     };
 

@@ -1,3 +1,6 @@
+using SoundEffectType = HoopLagoon.Services.AudioController.SoundEffectType;
+using BackgroundMusicType = HoopLagoon.Services.AudioController.BackgroundMusicType;
+
 namespace HoopLagoon.Assets.Sound;
 
 /// <summary>
@@ -10,19 +13,19 @@ public static class SoundBank
     /// <summary>Enough for everything we make (the whistle's tone sits near 2.8 kHz) at half the memory of CD rate.</summary>
     public const int SampleRate = 22050;
 
-    private static readonly SoundEffectKind[] s_effectKinds = Enum.GetValues<SoundEffectKind>();
-    private static readonly MusicTrackKind[] s_trackKinds = Enum.GetValues<MusicTrackKind>();
+    private static readonly SoundEffectType[] s_effectKinds = Enum.GetValues<SoundEffectType>();
+    private static readonly BackgroundMusicType[] s_trackKinds = Enum.GetValues<BackgroundMusicType>();
     private static readonly Lazy<SynthClip>[] s_effects = MakeCache(s_effectKinds, Render);
     private static readonly Lazy<SynthClip>[] s_tracks = MakeCache(s_trackKinds, Render);
 
-    public static IReadOnlyList<SoundEffectKind> Effects => s_effectKinds;
-    public static IReadOnlyList<MusicTrackKind> Tracks => s_trackKinds;
+    public static IReadOnlyList<SoundEffectType> Effects => s_effectKinds;
+    public static IReadOnlyList<BackgroundMusicType> Tracks => s_trackKinds;
 
     /// <summary>The effect's clip, made on the first call and shared afterwards.</summary>
-    public static SynthClip Create(SoundEffectKind kind) => s_effects[IndexOf(kind)].Value;
+    public static SynthClip Create(SoundEffectType kind) => s_effects[IndexOf(kind)].Value;
 
     /// <summary>The track's clip, made on the first call and shared afterwards.</summary>
-    public static SynthClip Create(MusicTrackKind track) => s_tracks[IndexOf(track)].Value;
+    public static SynthClip Create(BackgroundMusicType track) => s_tracks[IndexOf(track)].Value;
 
     /// <summary>
     /// Makes every clip now (start-up), so nothing is synthesised during play. The recipes share no
@@ -37,22 +40,22 @@ public static class SoundBank
     }
 
     /// <summary>The track's length in samples at <see cref="SampleRate"/>, without synthesising it.</summary>
-    public static int SampleCount(MusicTrackKind track) => MusicRecipes.SampleCount(track, SampleRate);
+    public static int SampleCount(BackgroundMusicType track) => MusicRecipes.SampleCount(track, SampleRate);
 
     /// <summary>Makes every effect now; the long music tracks are left to their first use.</summary>
     public static void CreateEffects() => Parallel.For(0, s_effects.Length, i => _ = s_effects[i].Value);
 
     /// <summary>Synthesises the effect afresh, bypassing the cache.</summary>
-    public static SynthClip Render(SoundEffectKind kind) => new(kind.ToString(), EffectRecipes.Create(kind, SampleRate), SampleRate);
+    public static SynthClip Render(SoundEffectType kind) => new(kind.ToString(), EffectRecipes.Create(kind, SampleRate), SampleRate);
 
     /// <summary>Synthesises the track afresh, bypassing the cache.</summary>
-    public static SynthClip Render(MusicTrackKind track) => new(track.ToString(), MusicRecipes.Create(track, SampleRate), SampleRate);
+    public static SynthClip Render(BackgroundMusicType track) => new(track.ToString(), MusicRecipes.Create(track, SampleRate), SampleRate);
 
-    private static int IndexOf(SoundEffectKind kind) =>
+    private static int IndexOf(SoundEffectType kind) =>
         (int)kind >= 0 && (int)kind < s_effects.Length ? (int)kind
             : throw new ArgumentOutOfRangeException(nameof(kind), kind, "There is no such sound effect.");
 
-    private static int IndexOf(MusicTrackKind track) =>
+    private static int IndexOf(BackgroundMusicType track) =>
         (int)track >= 0 && (int)track < s_tracks.Length ? (int)track
             : throw new ArgumentOutOfRangeException(nameof(track), track, "There is no such music track.");
 
