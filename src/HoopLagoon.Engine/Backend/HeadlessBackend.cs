@@ -5,15 +5,17 @@ namespace HoopLagoon.Engine.Backend;
 
 /// <summary>
 /// No window and no sound card: a fixed time step, a view of a fixed size, drawing that only counts
-/// calls, and the silent audio device. Deterministic for a given seed and script.
+/// calls, and the silent audio device (or a given one, for tests that listen to a real mix).
+/// Deterministic for a given seed and script.
 /// </summary>
 public sealed class HeadlessBackend : IBackend
 {
-    public HeadlessBackend(int width = 720, int height = 1280, float fixedDelta = 1f / 60f)
+    public HeadlessBackend(int width = 720, int height = 1280, float fixedDelta = 1f / 60f, IAudioDevice? audio = null)
     {
         ViewWidth = width;
         ViewHeight = height;
         FixedDelta = fixedDelta;
+        Audio = audio ?? new SilentAudioDevice();
     }
 
     public int ViewWidth { get; }
@@ -23,7 +25,7 @@ public sealed class HeadlessBackend : IBackend
     public bool ShouldRun => true;
     public HeadlessRenderBackend HeadlessRenderer { get; } = new();
     public IRenderBackend Renderer => HeadlessRenderer;
-    public IAudioDevice Audio { get; } = new SilentAudioDevice();
+    public IAudioDevice Audio { get; }
     public int TargetFrameRate { get; private set; }
     public int VSyncCount { get; private set; }
 

@@ -164,6 +164,28 @@ public class AudioSourceTests
         Assert.Equal(click.Voice.Id, play.VoiceId);
     }
 
+    [Theory]
+    [InlineData(-0.4f, -0.4f)]
+    [InlineData(1f, 1f)]
+    [InlineData(3f, 1f)]
+    [InlineData(-7f, -1f)]
+    [InlineData(float.NaN, 0f)]
+    public void Pan_is_kept_in_range_reaches_the_play_and_moves_a_sound_while_it_plays(float pan, float heard)
+    {
+        using var f = new AudioFixture();
+        var source = f.Voice(AudioFixture.Clip("splash", 0.5f));
+        Assert.Equal(0f, source.Pan);
+        source.Pan = pan;
+        source.Play();
+        Assert.Equal(heard, f.Device.Plays[^1].Pan);
+        Assert.Equal(heard, f.Device.PanOf(source.Voice));
+
+        source.Pan = 0.25f;
+        Assert.Equal(0.25f, f.Device.PanOf(source.Voice));
+        source.Play();
+        Assert.Equal(0.25f, f.Device.Plays[^1].Pan);
+    }
+
     [Fact]
     public void The_record_of_plays_stays_bounded_and_keeps_the_newest()
     {

@@ -1,8 +1,9 @@
+using System.Numerics;
 using HoopLagoon.Assets.Sound;
 using HoopLagoon.Engine.Audio;
+using HoopLagoon.Scenes;
 using HoopLagoon.Screens;
 using HoopLagoon.Services;
-using HoopLagoon.Tests.Services;
 using HoopLagoon.Tests.Harness;
 
 namespace HoopLagoon.Tests.Audio;
@@ -84,14 +85,14 @@ public class AudioControllerTests
         g.Frames(2);
         var audio = AudioController.Instance;
         Assert.Equal(1, audio.PlayingBackgroundMusicIndex);
-        Assert.Contains(Device(g).Plays, p => p.ClipName == nameof(MusicTrackKind.BackgroundMusic2));
+        Assert.Contains(Device(g).Plays, p => p.ClipName == nameof(AudioController.BackgroundMusicType.BackgroundMusic2));
 
-        float length = SoundBank.SampleCount(MusicTrackKind.BackgroundMusic2) / (float)SoundBank.SampleRate;
+        float length = SoundBank.SampleCount(AudioController.BackgroundMusicType.BackgroundMusic2) / (float)SoundBank.SampleRate;
         g.Seconds(length - 0.5f);
         Assert.Equal(1, audio.PlayingBackgroundMusicIndex);
         g.Seconds(1f);
         Assert.Equal(0, audio.PlayingBackgroundMusicIndex);
-        Assert.Equal(nameof(MusicTrackKind.BackgroundMusic1), Device(g).Plays[^1].ClipName);
+        Assert.Equal(nameof(AudioController.BackgroundMusicType.BackgroundMusic1), Device(g).Plays[^1].ClipName);
     }
 
     [Fact]
@@ -131,5 +132,71 @@ public class AudioControllerTests
         g.Frames(5);
         Assert.DoesNotContain(Device(g).Plays, p => p.ClipName == "Whistle");
         Assert.Equal(before, Device(g).PlayCount);
+    }
+
+    [Theory]
+    [InlineData(-GameAudio.PanHalfWidth, -AudioController.MaxEffectPan)]
+    [InlineData(-20f, -AudioController.MaxEffectPan)]
+    [InlineData(0f, 0f)]
+    [InlineData(GameAudio.PanHalfWidth / 2f, AudioController.MaxEffectPan / 2f)]
+    [InlineData(GameAudio.PanHalfWidth, AudioController.MaxEffectPan)]
+    public void An_effect_is_panned_by_the_side_of_the_field_it_happens_on(float worldX, float pan)
+    {
+        using var g = new GameHarness();
+        g.Frames(2);
+        var audio = AudioController.Instance;
+        audio.PlaySoundEffect(AudioController.SoundEffectType.Poof, new Vector3(worldX, 3f, 0f));
+        Assert.Equal(pan, Device(g).Plays[^1].Pan, 4);
+
+        // A sound of no place (a button) plays in the centre on the same voices.
+        g.Seconds(1f);
+        audio.PlaySoundEffect(AudioController.SoundEffectType.Poof);
+        Assert.Equal(0f, Device(g).Plays[^1].Pan);
+    }
+
+    [Theory]
+    [InlineData(-3f)]
+    [InlineData(3f)]
+    public void A_ball_shot_on_one_side_splashes_out_on_that_side(float side)
+    {
+        using var game = new GameHarness();
+        game.StartPlaying();
+        game.NoPickUps();
+        var ball = game.FloatingBall(side);
+        float x = ball.Transform.Position.X;
+        Assert.True(MathF.Sign(x) == MathF.Sign(side) && MathF.Abs(x) > 1f, $"no ball floats on that side (nearest at {x})");
+        int sounds = game.Sound.PlayCount;
+        game.Shoot(ball, new Vector2(x, game.WaterY - GameHarness.ReleaseDepth));
+        Assert.True(game.RunUntil(() => game.Heard(AudioController.SoundEffectType.SplashOut, sounds) > 0, 1f), "no splash as the ball left the water");
+
+        SilentPlay splash = default;
+        foreach (var p in game.Sound.Plays) if (p.ClipName == nameof(AudioController.SoundEffectType.SplashOut)) splash = p;
+        Assert.Equal(MathF.Sign(side), MathF.Sign(splash.Pan));
+        Assert.Equal(AudioController.Instance.PanAt(x), splash.Pan, 1);
+    }
+
+    [Fact]
+    public void The_options_style_belongs_to_one_game_and_decides_what_the_saved_volumes_mean()
+    {
+        using var folder = new TempFolder();
+        using (var g = new GameHarness(folder: folder))
+        {
+            g.Record.BackgroundMusicVolume = 0.5f;
+            g.Record.BackgroundMusicEnabled = true;
+            g.Record.SoundEffectsEnabled = false;
+            g.Frames(2);
+            var audio = AudioController.Instance;
+            audio.CurrentOptionsStyle = AudioController.OptionsStyle.Image;
+            audio.SetAudioToNormalValue();
+            audio.AudioMixer!.GetFloat(AudioController.MusicVolumeParameter, out float music);
+            audio.AudioMixer.GetFloat(AudioController.EffectsVolumeParameter, out float sfx);
+            Assert.Equal(0f, music, 2);
+            Assert.Equal(AudioMixer.MinDecibels, sfx, 2);
+        }
+
+        // The next game starts with the switches of its own options screen, not those of the last one.
+        using var next = new GameHarness(folder: folder);
+        next.Frames(2);
+        Assert.Equal(AudioController.OptionsStyle.Default, AudioController.Instance.CurrentOptionsStyle);
     }
 }
