@@ -115,6 +115,14 @@ public class DiagnosticsTests
         Assert.InRange(line.Length, DebugFile.MaxMessageLength, DebugFile.MaxMessageLength + 100);
         Assert.Contains(" - LogWarning: unreadable: xxx", line);
         Assert.EndsWith(DebugFile.CutMarker + "3000012 characters in all]", line);
+
+        // An older build wrote such lines whole: the next run reads only the file's tail.
+        File.WriteAllText(folder.LogFile, "huge " + new string('y', 3_000_000) + "\nold tail\n");
+        using (new GameHarness(folder: folder)) Debug.Log("after");
+        var lines = Lines(folder);
+        Assert.Equal(2, lines.Length);
+        Assert.Equal("old tail", lines[0]);
+        Assert.EndsWith(" - Log: after", lines[1]);
     }
 
     [Fact]
