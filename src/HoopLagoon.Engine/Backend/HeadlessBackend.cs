@@ -5,13 +5,18 @@ namespace HoopLagoon.Engine.Backend;
 
 /// <summary>
 /// No window and no sound card: a fixed time step, a view of a fixed size, drawing that only counts
-/// calls, and the silent audio device (or a given one, for tests that listen to a real mix).
+/// calls, and the silent audio device. Tests may give their own audio device (to listen to a real mix)
+/// or renderer (to look at the draw calls).
 /// Deterministic for a given seed and script.
 /// </summary>
 public sealed class HeadlessBackend : IBackend
 {
-    public HeadlessBackend(int width = 720, int height = 1280, float fixedDelta = 1f / 60f, IAudioDevice? audio = null)
+    private readonly IRenderBackend? _renderer;
+
+    public HeadlessBackend(int width = 720, int height = 1280, float fixedDelta = 1f / 60f, IAudioDevice? audio = null,
+        IRenderBackend? renderer = null)
     {
+        _renderer = renderer;
         ViewWidth = width;
         ViewHeight = height;
         FixedDelta = fixedDelta;
@@ -24,7 +29,7 @@ public sealed class HeadlessBackend : IBackend
     public bool IsHeadless => true;
     public bool ShouldRun => true;
     public HeadlessRenderBackend HeadlessRenderer { get; } = new();
-    public IRenderBackend Renderer => HeadlessRenderer;
+    public IRenderBackend Renderer => _renderer ?? HeadlessRenderer;
     public IAudioDevice Audio { get; }
     public int TargetFrameRate { get; private set; }
     public int VSyncCount { get; private set; }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HoopLagoon.Engine.Backend;
 
 namespace HoopLagoon.Engine.Tests.Rendering;
 
@@ -9,7 +10,7 @@ public sealed class RecordingHost : IDisposable
 
     public RecordingHost(int seed = 1)
     {
-        Backend = new RecordingBackend();
+        Backend = new HeadlessBackend(renderer: Draws);
         Test = new EngineHarness(seed, backend: Backend);
         Camera = new GameObject("Main Camera").AddComponent<Camera>();
         Camera.OrthographicSize = OrthographicSize;
@@ -17,8 +18,8 @@ public sealed class RecordingHost : IDisposable
 
     public EngineHarness Test { get; }
     public GameHost Host => Test.Host;
-    public RecordingBackend Backend { get; }
-    public RecordingRenderBackend Draws => Backend.Recorder;
+    public HeadlessBackend Backend { get; }
+    public RecordingRenderBackend Draws { get; } = new();
     public Camera Camera { get; }
     public string DataFolder => Test.DataFolder;
     public float PixelsPerUnit => Backend.ViewHeight / (2f * OrthographicSize);

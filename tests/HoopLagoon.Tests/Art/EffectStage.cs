@@ -1,6 +1,7 @@
 using System.Numerics;
 using HoopLagoon.Assets.Art;
 using HoopLagoon.Engine;
+using HoopLagoon.Engine.Backend;
 using HoopLagoon.Engine.Rendering;
 using HoopLagoon.Tests.Harness;
 
@@ -16,14 +17,15 @@ public sealed class EffectStage : IDisposable
 
     public EffectStage()
     {
-        Backend = new DrawPositionBackend();
+        Backend = new HeadlessBackend(renderer: Recorder);
         _game = new GameHarness(draw: true, backend: Backend, install: false);
         Camera = new GameObject("Main Camera").AddComponent<Camera>();
         Camera.OrthographicSize = GameArt.ViewHeight * 0.5f;
         Camera.Transform.Position = new Vector3(0, 0, -10);
     }
 
-    public DrawPositionBackend Backend { get; }
+    public HeadlessBackend Backend { get; }
+    public DrawPositionRenderer Recorder { get; } = new();
     public GameHost Host => _game.Host;
     public Camera Camera { get; }
 
