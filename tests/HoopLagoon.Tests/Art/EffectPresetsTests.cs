@@ -40,7 +40,7 @@ public class EffectPresetsTests
 
         stage.Seconds(0.5f);
         Assert.All(systems, s => Assert.False(s.IsPlaying));
-        Assert.Equal(0, stage.Backend.Recorder.DrawCalls);
+        Assert.Equal(0, stage.Recorder.DrawCalls);
 
         // Twice, as a pool plays the same system again once it has finished.
         for (int round = 0; round < 2; round++)

@@ -63,7 +63,7 @@ public sealed class EffectStage : IDisposable
     /// <summary>Width and height in world units of the box round every particle drawn in the last frame.</summary>
     public (float Width, float Height) Spread()
     {
-        var centres = Backend.Recorder.Centres;
+        var centres = Recorder.Centres;
         Assert.NotEmpty(centres);
         float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
         foreach (var c in centres)
