@@ -80,7 +80,12 @@ public sealed partial class ParticleSystem
     {
         float dt = Host.Clock.DeltaTime;
         if (dt <= 0) return;
-        if (_count > 0) Simulate(dt);
+        if (_count > 0)
+        {
+            // Where a particle is shows only in a drawn frame: a game that never draws just ages them.
+            if (Host.Options.Draw) Simulate(dt);
+            else Age(dt);
+        }
         if (_emitting) RunCycle(dt);
         // Idle pooled systems are many; they leave the frame's walk until played or emitted again.
         if (!_emitting && _count == 0) RestUpdate(true);
@@ -101,6 +106,20 @@ public sealed partial class ParticleSystem
             p.Position += p.Velocity * dt;
             p.Rotation += p.RotationSpeed * dt;
             // Compacting in place keeps the birth order, so overlapping particles do not swap.
+            if (alive != i) _particles[alive] = p;
+            alive++;
+        }
+        _count = alive;
+    }
+
+    private void Age(float dt)
+    {
+        int alive = 0;
+        for (int i = 0; i < _count; i++)
+        {
+            ref var p = ref _particles[i];
+            p.Age += dt;
+            if (p.Age >= p.Lifetime) continue;
             if (alive != i) _particles[alive] = p;
             alive++;
         }

@@ -50,6 +50,30 @@ public class ParticleSystemTests
         Assert.Equal(0, t.Backend.HeadlessRenderer.DrawCalls);
     }
 
+    [Fact]
+    public void A_game_that_does_not_draw_keeps_the_same_particles_alive_as_one_that_does()
+    {
+        var counts = new List<int>[2];
+        for (int run = 0; run < 2; run++)
+        {
+            using var t = new EngineHarness(seed: 3, draw: run == 1);
+            var ps = MakeSystem();
+            ps.Looping = true;
+            ps.GravityModifier = 1f;
+            ps.Drag = 0.5f;
+            ps.AddBurst(0.2f, 12);
+            ps.Play();
+            counts[run] = new List<int>();
+            for (int i = 0; i < 150; i++)
+            {
+                t.Frames(1);
+                counts[run].Add(ps.ParticleCount);
+            }
+        }
+        Assert.Contains(counts[0], n => n > 10);
+        Assert.Equal(counts[1], counts[0]);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
