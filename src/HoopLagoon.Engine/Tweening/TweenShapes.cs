@@ -43,14 +43,14 @@ internal static class TweenShapes
         float s = u * (points + 1);
         int segment = (int)s;
         float f = s - segment;
-        uint state = seed;
+        var random = new XorShift32(seed);
         Vector2 from = Vector2.Zero, to = Vector2.Zero;
         float angle = 0f;
         int last = Math.Min(segment + 1, points);
         for (int i = 1; i <= last; i++)
         {
-            float turn = Next01(ref state);
-            float size = Next01(ref state);
+            float turn = random.NextFloat();
+            float size = random.NextFloat();
             angle = i == 1 ? turn * 360f : angle + 180f + (turn * 2f - 1f) * randomness;
             float fade = fadeOut ? 1f - (float)(i - 1) / points : 1f;
             float magnitude = strength * fade * (MinShakeMagnitude + (1f - MinShakeMagnitude) * size);
@@ -60,13 +60,5 @@ internal static class TweenShapes
             if (i == segment + 1) to = p;
         }
         return Vector2.Lerp(from, to, f);
-    }
-
-    private static float Next01(ref uint state)
-    {
-        state ^= state << 13;
-        state ^= state >> 17;
-        state ^= state << 5;
-        return (state >> 8) / (float)(1 << 24);
     }
 }

@@ -154,4 +154,24 @@ public class RandomAndInputTests
         for (int i = 0; i < 40; i++)
             Assert.Equal(i % 2 == 0 ? ScriptedInput.Kind.KeyDown : ScriptedInput.Kind.KeyUp, s.Events[i].Kind);
     }
+
+    [Theory]
+    [InlineData(0u)]
+    [InlineData(1u)]
+    [InlineData(0xFFFFFFFFu)]
+    public void A_local_stream_repeats_for_its_seed_never_sticks_and_stays_in_range(uint seed)
+    {
+        var a = new XorShift32(seed);
+        var b = new XorShift32(seed);
+        var seen = new HashSet<float>();
+        for (int i = 0; i < 1000; i++)
+        {
+            float x = a.NextFloat();
+            Assert.Equal(x, b.NextFloat());
+            Assert.InRange(x, 0f, 0.99999994f);
+            seen.Add(x);
+        }
+        // A zero state would give zero for ever; every seed must keep moving.
+        Assert.True(seen.Count > 990);
+    }
 }

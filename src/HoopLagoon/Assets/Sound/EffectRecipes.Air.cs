@@ -1,3 +1,5 @@
+using HoopLagoon.Engine;
+
 namespace HoopLagoon.Assets.Sound;
 
 internal static partial class EffectRecipes
@@ -20,7 +22,7 @@ internal static partial class EffectRecipes
             Hold = 0.12f, Envelope = Envelope.Percussive(0.002f, 0.118f), Filter = FilterKind.Lowpass,
             From = 500f, Gain = 0.5f, Seed = 103,
         });
-        var random = new Noise(104);
+        var random = new XorShift32(104);
         Droplets(s, rate, 14, 0.02f, 0.3f, 0.3f, ref random);
         Bubbles(s, rate, 5, 0.05f, 0.3f, 700f, 1500f, 0.35f, ref random);
         return Finish(s, rate, 0.8f);
@@ -45,7 +47,7 @@ internal static partial class EffectRecipes
             Hold = 0.2f, Envelope = Envelope.Percussive(0.002f, 0.198f), Filter = FilterKind.Highpass,
             From = 4500f, Gain = 0.3f, Seed = 113,
         });
-        var random = new Noise(114);
+        var random = new XorShift32(114);
         Droplets(s, rate, 18, 0.03f, 0.4f, 0.3f, ref random);
         Bubbles(s, rate, 9, 0.08f, 0.55f, 450f, 1200f, 0.45f, ref random);
         return Finish(s, rate, 0.85f);
@@ -88,7 +90,7 @@ internal static partial class EffectRecipes
         const float TrillDepth = 0.045f;
         const float Overtone = 0.12f;
         var s = Buffer(Seconds, rate);
-        var random = new Noise(131);
+        var random = new XorShift32(131);
         var breath = new BiquadFilter(FilterKind.Bandpass, ToneHz, 3f, rate);
         var air = new OnePoleFilter(1500f, rate);
         double phase = 0, trillPhase = 0;
@@ -97,14 +99,14 @@ internal static partial class EffectRecipes
         {
             float t = i / (float)rate;
             float env = t < Attack ? t / Attack : t > Seconds - Release ? Square((Seconds - t) / Release) : 1f;
-            if (i % 64 == 0) wander = wander * 0.9f + random.Next() * 0.1f * TrillWander * 3f;
+            if (i % 64 == 0) wander = wander * 0.9f + random.NextSigned() * 0.1f * TrillWander * 3f;
             trillPhase += (TrillHz + wander) / rate;
             float trill = (float)Math.Sin(2.0 * Math.PI * trillPhase);
             double f = ToneHz * (1.0 - OnsetDip * Math.Exp(-t / OnsetTime)) * (1.0 + TrillDepth * trill);
             phase += f / rate;
             float tone = (float)(Math.Sin(2.0 * Math.PI * phase) + Overtone * Math.Sin(4.0 * Math.PI * phase));
             float pea = 0.65f + 0.35f * trill;
-            float noise = random.Next();
+            float noise = random.NextSigned();
             s[i] = env * (0.8f * tone * pea + breath.Process(noise) * 0.5f * (0.6f + 0.4f * pea) + air.Lowpass(noise) * 0.03f);
         }
         return Finish(s, rate, 0.8f);
@@ -112,13 +114,13 @@ internal static partial class EffectRecipes
         static float Square(float x) => x * x;
     }
 
-    private static void Droplets(float[] s, int rate, int count, float from, float to, float gain, ref Noise random)
+    private static void Droplets(float[] s, int rate, int count, float from, float to, float gain, ref XorShift32 random)
     {
         for (int i = 0; i < count; i++)
             Synth.AddCrackle(s, rate, random.Range(from, to), gain * random.Range(0.3f, 1f), ref random);
     }
 
-    private static void Bubbles(float[] s, int rate, int count, float from, float to, float lowHz, float highHz, float gain, ref Noise random)
+    private static void Bubbles(float[] s, int rate, int count, float from, float to, float lowHz, float highHz, float gain, ref XorShift32 random)
     {
         for (int i = 0; i < count; i++)
         {

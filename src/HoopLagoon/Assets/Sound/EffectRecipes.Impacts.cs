@@ -1,3 +1,5 @@
+using HoopLagoon.Engine;
+
 namespace HoopLagoon.Assets.Sound;
 
 internal static partial class EffectRecipes
@@ -64,7 +66,7 @@ internal static partial class EffectRecipes
             Hold = 0.9f, Envelope = new Envelope(0.05f, 0.85f, 0f, 0f), Filter = FilterKind.Highpass,
             From = 6000f, Gain = 0.08f, Seed = 62,
         });
-        var random = new Noise(63);
+        var random = new XorShift32(63);
         Crackle(s, rate, 0.08f, 1.05f, 0.008f, 0.03f, 0.7f, ref random);
         return Finish(s, rate, 0.9f, 1.5f);
     }
@@ -97,7 +99,7 @@ internal static partial class EffectRecipes
             Hold = 1.8f, Envelope = new Envelope(0.2f, 1.6f, 0f, 0f), Filter = FilterKind.Highpass,
             From = 5000f, Gain = 0.07f, Seed = 73,
         });
-        var random = new Noise(74);
+        var random = new XorShift32(74);
         Crackle(s, rate, 0.25f, 2f, 0.006f, 0.035f, 0.55f, ref random);
         return Finish(s, rate, 0.95f, 2f);
     }
@@ -106,7 +108,7 @@ internal static partial class EffectRecipes
     /// Sparks between two times: the gap between sparks grows from the first to the last mean gap and
     /// their level falls, so the crackle thins out like a dying firework.
     /// </summary>
-    private static void Crackle(float[] s, int rate, float from, float to, float firstGap, float lastGap, float gain, ref Noise random)
+    private static void Crackle(float[] s, int rate, float from, float to, float firstGap, float lastGap, float gain, ref XorShift32 random)
     {
         float t = from;
         while (t < to)

@@ -1,3 +1,4 @@
+using HoopLagoon.Engine;
 using SoundEffectType = HoopLagoon.Services.AudioController.SoundEffectType;
 
 namespace HoopLagoon.Assets.Sound;
@@ -82,7 +83,7 @@ internal static partial class EffectRecipes
                 Envelope = new Envelope(0.005f, 0.2f, 0.5f, 0.25f), Gain = 0.25f,
             });
         }
-        var random = new Noise(111);
+        var random = new XorShift32(111);
         for (int i = 0; i < 9; i++)
             Synth.AddRing(s, rate, random.Range(top, 0.9f), random.Range(3000f, 6000f), 0.12f, 0.03f);
         return Finish(s, rate, 0.8f);

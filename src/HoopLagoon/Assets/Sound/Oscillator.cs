@@ -1,3 +1,5 @@
+using HoopLagoon.Engine;
+
 namespace HoopLagoon.Assets.Sound;
 
 /// <summary>
@@ -10,14 +12,14 @@ internal struct Oscillator
     private readonly Waveform _waveform;
     private readonly double _pulseWidth;
     private double _phase;
-    private Noise _noise;
+    private XorShift32 _noise;
 
     public Oscillator(Waveform waveform, float pulseWidth = 0.5f, uint seed = 1, double phase = 0)
     {
         _waveform = waveform;
         _pulseWidth = Math.Clamp(pulseWidth, 0.05, 0.95);
         _phase = phase;
-        _noise = new Noise(seed);
+        _noise = new XorShift32(seed);
     }
 
     /// <summary>The next sample in [-1, 1] at the given frequency (ignored by noise).</summary>
@@ -42,7 +44,7 @@ internal struct Oscillator
                 // A narrow pulse sits off centre; taking its mean away keeps the mix free of DC.
                 return (float)(square + Blep(t, dt) - Blep(fall, dt) - (2.0 * _pulseWidth - 1.0));
             default:
-                return _noise.Next();
+                return _noise.NextSigned();
         }
     }
 

@@ -1,3 +1,5 @@
+using HoopLagoon.Engine;
+
 namespace HoopLagoon.Assets.Sound;
 
 /// <summary>Adds notes, noise bursts, bubbles and crackles into a buffer at a time in seconds.</summary>
@@ -37,9 +39,9 @@ internal static class Synth
         int n = Math.Min(Signal.Samples(burst.Envelope.Length(burst.Hold), rate), dst.Length - start);
         float to = burst.To > 0 ? burst.To : burst.From;
         int holdSamples = Math.Max(1, Signal.Samples(burst.Hold, rate));
-        var noise = new Noise(burst.Seed);
+        var noise = new XorShift32(burst.Seed);
         var filter = new BiquadFilter(burst.Filter, burst.From, burst.Q, rate);
-        var grains = new Noise(burst.Seed ^ GrainSeedMix);
+        var grains = new XorShift32(burst.Seed ^ GrainSeedMix);
         var grainSmoothing = new OnePoleFilter(GrainSmoothingHz, rate);
         int grainLength = Math.Max(1, Signal.Samples(GrainSeconds, rate));
         float grainTarget = 1f;
@@ -57,7 +59,7 @@ internal static class Synth
                 filter.Tune(burst.Filter, burst.From * MathF.Pow(to / burst.From, x), burst.Q, rate);
             }
             float t = i / (float)rate;
-            dst[start + i] += filter.Process(noise.Next()) * burst.Envelope.Level(t, burst.Hold) * burst.Gain * grain;
+            dst[start + i] += filter.Process(noise.NextSigned()) * burst.Envelope.Level(t, burst.Hold) * burst.Gain * grain;
         }
     }
 
@@ -82,7 +84,7 @@ internal static class Synth
     }
 
     /// <summary>One crackle of a firework: a few milliseconds of bright noise falling off fast.</summary>
-    public static void AddCrackle(float[] dst, int rate, float at, float gain, ref Noise random)
+    public static void AddCrackle(float[] dst, int rate, float at, float gain, ref XorShift32 random)
     {
         int start = Signal.Samples(at, rate);
         float seconds = random.Range(0.002f, 0.007f);
@@ -92,7 +94,7 @@ internal static class Synth
         {
             float x = i / (float)n;
             float env = (1f - x) * (1f - x);
-            dst[start + i] += highpass.Highpass(random.Next()) * env * gain;
+            dst[start + i] += highpass.Highpass(random.NextSigned()) * env * gain;
         }
     }
 
