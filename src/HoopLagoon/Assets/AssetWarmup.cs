@@ -1,7 +1,9 @@
 using HoopLagoon.Assets.Art;
 using HoopLagoon.Assets.Sound;
 using HoopLagoon.Engine;
+using HoopLagoon.Engine.Platform;
 using HoopLagoon.Engine.Rendering;
+using HoopLagoon.Services;
 
 namespace HoopLagoon.Assets;
 
@@ -12,13 +14,15 @@ namespace HoopLagoon.Assets;
 /// made once per process behind a thread-safe cache, so the builder simply finds it ready (or waits
 /// for the worker that is making it). What nobody will see or hear is not made: no pictures for a
 /// game that does not draw (or draws to a backend that ignores pixels), no music for the silent
-/// device, which only times its clips.
+/// device, which only times its clips. The save record's JSON shape is worked out here too: the
+/// serializer's first use costs more than the whole rest of a headless start.
 /// </summary>
 public static class AssetWarmup
 {
     private static Task? s_sound;
     private static Task? s_effects;
     private static Task? s_art;
+    private static Task? s_saveFormat;
     private static readonly object s_gate = new();
 
     /// <summary>Starts making what the host's game will need (once per process); the task ends when it is made.</summary>
@@ -28,12 +32,17 @@ public static class AssetWarmup
         bool music = !host.Audio.IsSilent;
         lock (s_gate)
         {
+            s_saveFormat ??= Task.Run(WarmSaveFormat);
             var sound = music ? s_sound ??= Task.Run(SoundBank.CreateAll) : s_effects ??= Task.Run(SoundBank.CreateEffects);
-            if (!paint) return sound;
+            if (!paint) return Task.WhenAll(s_saveFormat, sound);
             s_art ??= Task.Run(static () => Parallel.Invoke(PaintPlayField, PaintEffects));
-            return Task.WhenAll(sound, s_art);
+            return Task.WhenAll(s_saveFormat, sound, s_art);
         }
     }
+
+    // The serializer keeps what it learns of a type for the process, so one round trip of a new record
+    // leaves the save controller's first write and read with only their own work.
+    private static void WarmSaveFormat() => JsonRecord.FromJson<SaveGameData>(JsonRecord.ToJson(new SaveGameData()));
 
     private static void PaintPlayField()
     {
