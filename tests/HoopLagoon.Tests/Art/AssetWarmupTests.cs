@@ -9,11 +9,11 @@ public class AssetWarmupTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_warm_up_finishes_without_a_fault_on_its_worker_threads(bool draw)
+    public async Task The_warm_up_finishes_without_a_fault_on_its_worker_threads(bool draw)
     {
-        using var game = new GameHarness(draw: draw, install: false);
-        var warm = AssetWarmup.Start(game.Host);
-        warm.Wait();
+        Task warm;
+        using (var game = new GameHarness(draw: draw, install: false)) warm = AssetWarmup.Start(game.Host);
+        await warm;
         Assert.Equal(TaskStatus.RanToCompletion, warm.Status);
     }
 }
