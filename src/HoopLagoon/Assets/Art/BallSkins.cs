@@ -27,10 +27,11 @@ internal static partial class BallSkins
     private static readonly Vector2 s_glintCentre = new(-0.12f, 0.7f);
     private const float GlintRadius = 0.055f;
 
+    /// <summary>How many designs the shop has; known without building them, which only painting needs.</summary>
+    public const int Count = 50;
+
     // Built on first use: the designs read shapes set up by field initialisers of the other partial files.
     private static readonly Lazy<BallSkinDesign[]> s_designs = new(BuildDesigns);
-
-    public static int Count => s_designs.Value.Length;
 
     public static BallSkinDesign Design(int index) => s_designs.Value[index];
 
@@ -75,6 +76,7 @@ internal static partial class BallSkins
         AddSports(list);
         AddSpace(list);
         AddFun(list);
+        if (list.Count != Count) throw new InvalidOperationException($"The shop has {Count} ball skins but {list.Count} designs.");
         return list.ToArray();
     }
 

@@ -112,8 +112,8 @@ public static class GameArt
         var slots = new Lazy<Sprite>[BallSkins.Count];
         for (int i = 0; i < slots.Length; i++)
         {
-            var design = BallSkins.Design(i);
-            slots[i] = Slot("ball-" + i, BallDiameter, BallDiameter, c => BallSkins.Paint(c, design));
+            int index = i;
+            slots[i] = Slot("ball-" + i, BallDiameter, BallDiameter, c => BallSkins.Paint(c, BallSkins.Design(index)));
         }
         return slots;
     }
