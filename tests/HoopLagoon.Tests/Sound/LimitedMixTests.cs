@@ -31,7 +31,9 @@ public class LimitedMixTests
         {
             // Baskets in quick succession at a combo of four (the swish and the large fireworks), each with
             // a pick-up taken and another popping in, over the music; the tails of one land on the next.
-            for (int moment = 0; moment < 12; moment++)
+            // The null card mixes far faster than real time, so on a busy machine a moment's sounds can
+            // miss each other; more moments follow until the mix has gone past full scale before the limiter.
+            for (int moment = 0; moment < 12 || (master.InputPeak <= 1f && moment < 60); moment++)
             {
                 game.Frames(1);
                 var ball = game.FloatingBall();
@@ -67,14 +69,15 @@ public class LimitedMixTests
         while (AnyPlaying(audio) && quiet.Elapsed.TotalSeconds < 10) Thread.Sleep(1);
         using var tap = new MixTap();
         audio.PlaySoundEffect(Sfx.CollectItem, new Vector3(side * Scenes.GameAudio.PanHalfWidth, 3f, 0f));
-        Assert.True(AnyPlaying(audio));
+        // The null card mixes far faster than real time, so a short effect may already be over here;
+        // what the tap heard is the evidence, not whether the voice still plays.
         var watch = Stopwatch.StartNew();
         while (AnyPlaying(audio) && watch.Elapsed.TotalSeconds < 10) Thread.Sleep(1);
         tap.Dispose();
 
         double near = side < 0 ? tap.LeftEnergy : tap.RightEnergy;
         double far = side < 0 ? tap.RightEnergy : tap.LeftEnergy;
-        Assert.True(near > 0);
+        Assert.True(near > 0, "the tap heard nothing of the effect");
         Assert.True(near > 3 * far, $"near side {near:0.0}, far side {far:0.0}");
     }
 
