@@ -46,7 +46,7 @@ public sealed class GameHost : IDisposable
     private readonly UpdateList _lateUpdates = new();
     private long _registrations;
     private readonly RawInput _raw = new();
-    private readonly Dictionary<Type, object> _registry = new();
+    private object?[] _registry = new object?[16];
     private int _lastObjectId;
     private bool _needsCompaction;
     private bool _disposed;
@@ -108,18 +108,38 @@ public sealed class GameHost : IDisposable
     /// The game's object of a type that this host keeps for it (its launch options, a controller), or
     /// null. One per type and per game: what would otherwise be a static of the game lives here.
     /// </summary>
-    public T? Get<T>() where T : class => _registry.TryGetValue(typeof(T), out var o) ? (T)o : null;
+    public T? Get<T>() where T : class
+    {
+        int slot = RegistrySlot<T>.Index;
+        return slot < _registry.Length ? (T?)_registry[slot] : null;
+    }
 
     /// <summary>Keeps the game's object of this type, replacing any earlier one.</summary>
-    public void Set<T>(T value) where T : class => _registry[typeof(T)] = value ?? throw new ArgumentNullException(nameof(value));
+    public void Set<T>(T value) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        int slot = RegistrySlot<T>.Index;
+        if (slot >= _registry.Length) Array.Resize(ref _registry, Math.Max(slot + 1, _registry.Length * 2));
+        _registry[slot] = value;
+    }
 
     /// <summary>The game's object of this type, made on first use.</summary>
     public T GetOrAdd<T>(Func<GameHost, T> create) where T : class
     {
-        if (_registry.TryGetValue(typeof(T), out var o)) return (T)o;
+        if (Get<T>() is { } found) return found;
         var made = create(this);
-        _registry[typeof(T)] = made;
+        Set(made);
         return made;
+    }
+
+    // Controllers are looked up many times a frame, so each kept type gets a fixed place in the
+    // registry's array instead of a dictionary search. Only the numbering is shared by every game;
+    // what sits in the places is each host's own.
+    private static int s_registrySlots;
+
+    private static class RegistrySlot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref s_registrySlots) - 1;
     }
 
     internal int NextObjectId() => ++_lastObjectId;
