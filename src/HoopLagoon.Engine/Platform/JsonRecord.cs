@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -22,6 +23,38 @@ public static class JsonRecord
     private static readonly JsonSerializerOptions Compact = new(Pretty) { WriteIndented = false };
 
     public static string ToJson<T>(T record, bool pretty = true) => JsonSerializer.Serialize(record, pretty ? Pretty : Compact);
+
+    /// <summary>
+    /// Writes the same pretty text as <see cref="ToJson"/>, as UTF-8, into a buffer that is reused from
+    /// one record to the next: a record saved again and again costs no new text each time.
+    /// </summary>
+    public sealed class Utf8Writer
+    {
+        private readonly ArrayBufferWriter<byte> _buffer = new(4096);
+        private readonly Utf8JsonWriter _writer;
+
+        public Utf8Writer()
+        {
+            _writer = new Utf8JsonWriter(_buffer, new JsonWriterOptions
+            {
+                Indented = Pretty.WriteIndented,
+                IndentCharacter = Pretty.IndentCharacter,
+                IndentSize = Pretty.IndentSize,
+                NewLine = Pretty.NewLine,
+                Encoder = Pretty.Encoder,
+            });
+        }
+
+        /// <summary>The record's text; valid until the next call.</summary>
+        public ReadOnlySpan<byte> Write<T>(T record)
+        {
+            _buffer.ResetWrittenCount();
+            _writer.Reset(_buffer);
+            JsonSerializer.Serialize(_writer, record, Pretty);
+            _writer.Flush();
+            return _buffer.WrittenSpan;
+        }
+    }
 
     /// <summary>Parses a record; throws <see cref="JsonException"/> for text that is not one.</summary>
     public static T FromJson<T>(string text) where T : new()

@@ -186,7 +186,7 @@ public sealed class PlayerController : Component, IStateSnapshot
         _ball = ball;
         _ballUse = ball.UseCount;
         _hand = hand;
-        Debug.Log(GrabLogPrefix + FormatPoint(point));
+        Debug.Log(GrabLogPrefix, new LoggedPoint(point));
         MoveTo(point);
         ball.TogglePhysics();
     }
@@ -327,6 +327,37 @@ public sealed class PlayerController : Component, IStateSnapshot
         state["KeyboardBall"] = chosen == null ? null : new[] { chosen.Transform.Position.X, chosen.Transform.Position.Y };
     }
 
-    private static string FormatPoint(Vector2 p) =>
-        string.Create(CultureInfo.InvariantCulture, $"({p.X:0.00}, {p.Y:0.00}, 0.00)");
+    /// <summary>A grab's world point as the log shows it, "(x, y, 0.00)", formatted straight into the log.</summary>
+    private readonly struct LoggedPoint(Vector2 point) : ISpanFormattable
+    {
+        // Piece by piece: an interpolated write boxes the numbers until the runtime has optimised it.
+        public bool TryFormat(Span<char> destination, out int charsWritten, ReadOnlySpan<char> format, IFormatProvider? provider)
+        {
+            charsWritten = 0;
+            var rest = destination;
+            if (!Put(ref rest, "(") || !Put(ref rest, point.X) || !Put(ref rest, ", ") || !Put(ref rest, point.Y) || !Put(ref rest, ", 0.00)"))
+                return false;
+            charsWritten = destination.Length - rest.Length;
+            return true;
+        }
+
+        private static bool Put(ref Span<char> rest, string text)
+        {
+            if (!text.AsSpan().TryCopyTo(rest)) return false;
+            rest = rest[text.Length..];
+            return true;
+        }
+
+        private static bool Put(ref Span<char> rest, float value)
+        {
+            if (!value.TryFormat(rest, out int n, "0.00", CultureInfo.InvariantCulture)) return false;
+            rest = rest[n..];
+            return true;
+        }
+
+        public string ToString(string? format, IFormatProvider? formatProvider) =>
+            string.Create(CultureInfo.InvariantCulture, $"({point.X:0.00}, {point.Y:0.00}, 0.00)");
+
+        public override string ToString() => ToString(null, null);
+    }
 }

@@ -17,6 +17,13 @@ public static class Debug
     public static void LogError(object? message) => Write(message, DebugFile.LogType.LogError);
     public static void LogError(object? message, object? context) => Write(message, DebugFile.LogType.LogError);
 
+    /// <summary>A prefix and a value (a point, a count) logged without building a string for them.</summary>
+    public static void Log<T>(string prefix, T value) where T : ISpanFormattable
+    {
+        if (!Application.IsPlaying) return;
+        Bind(GameHost.Current)?.Log(prefix, value, DebugFile.LogType.Log);
+    }
+
     private static void Write(object? message, DebugFile.LogType type)
     {
         if (!Application.IsPlaying) return;

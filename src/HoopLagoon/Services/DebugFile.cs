@@ -40,10 +40,37 @@ public sealed class DebugFile : Component
     /// <summary>A previous run's file is read from its last this many bytes (an older build could leave megabytes).</summary>
     private const int MaxBytesRead = 64 * 1024;
 
-    /// <summary>One message kept for the file. A line from the previous run has no stamp and is kept as it was.</summary>
-    private readonly record struct Entry(string? Stamp, LogType Level, string Text, int Lines);
+    private const int StampCapacity = 64;
+
+    /// <summary>
+    /// One message kept for the file, in buffers that are used again once it leaves the window, so a
+    /// message costs no allocation once the log is warm. A line from the previous run has no stamp and
+    /// is kept as it was.
+    /// </summary>
+    private sealed class Entry
+    {
+        public readonly char[] Stamp = new char[StampCapacity];
+        public int StampLength;
+        public char[] Text = new char[128];
+        public int TextLength;
+        public LogType Level;
+        public int Lines;
+
+        public ReadOnlySpan<char> StampSpan => Stamp.AsSpan(0, StampLength);
+        public ReadOnlySpan<char> TextSpan => Text.AsSpan(0, TextLength);
+
+        /// <summary>Room for the message, its cut marker included.</summary>
+        public Span<char> TextRoom(int length)
+        {
+            if (Text.Length < length) Text = new char[Math.Max(length, 2 * Text.Length)];
+            return Text;
+        }
+    }
 
     private readonly Queue<Entry> _entries = new();
+    private readonly Stack<Entry> _spare = new();
+    // Formats a message made of a prefix and a value before it is capped and kept.
+    private char[] _scratch = new char[256];
     private int _maxMessages = DefaultMaxMessages;
     private int _lineCount;
     private bool _loaded;
@@ -55,7 +82,8 @@ public sealed class DebugFile : Component
 
     // The date-time text changes once a second; it is formatted once a second, not per message.
     private long _stampSecond = long.MinValue;
-    private string _stamp = "";
+    private readonly char[] _stamp = new char[StampCapacity];
+    private int _stampLength;
 
     // Reused by every write. While a write is out on the pool, _bytes belong to it.
     private readonly StringBuilder _text = new();
@@ -77,19 +105,41 @@ public sealed class DebugFile : Component
 
     public void Log(object? message, LogType log)
     {
+        if (message is string text) Log(text.AsSpan(), log);
+        else Log((message?.ToString() ?? "").AsSpan(), log);
+    }
+
+    /// <summary>A message of a fixed prefix and a value, put together without a string of its own.</summary>
+    public void Log<T>(string prefix, T value, LogType log) where T : ISpanFormattable
+    {
+        int written;
+        while (true)
+        {
+            var room = _scratch.AsSpan();
+            if (prefix.AsSpan().TryCopyTo(room) && value.TryFormat(room[prefix.Length..], out written, default, null)) break;
+            _scratch = new char[2 * _scratch.Length];
+        }
+        Log(_scratch.AsSpan(0, prefix.Length + written), log);
+    }
+
+    public void Log(ReadOnlySpan<char> text, LogType log)
+    {
         if (!Enabled || IsDestroyed) return;
         if (!_loaded) Load();
 
-        string text = Cap(message?.ToString() ?? "");
         var now = DateTime.Now;
         long second = now.Ticks / TimeSpan.TicksPerSecond;
         if (second != _stampSecond)
         {
             _stampSecond = second;
-            _stamp = now.ToString();
+            if (!now.TryFormat(_stamp, out _stampLength)) _stampLength = 0;
         }
-        Add(new Entry(_stamp, log, text, LineCount(text)));
-        if (log != LogType.LogException) EchoToConsole(_stamp, log, text);
+        var entry = Take();
+        _stamp.AsSpan(0, _stampLength).CopyTo(entry.Stamp);
+        entry.StampLength = _stampLength;
+        entry.Level = log;
+        Keep(entry, text);
+        if (log != LogType.LogException) EchoToConsole(entry);
     }
 
     /// <summary>Writes the kept lines now if the file lacks some (an exception, going away).</summary>
@@ -126,20 +176,54 @@ public sealed class DebugFile : Component
         _idle.Dispose();
     }
 
-    private void Add(in Entry entry)
+    private Entry Take() => _spare.Count > 0 ? _spare.Pop() : new Entry();
+
+    /// <summary>Copies the message (cut to its greatest length) into the entry and adds it to the window.</summary>
+    private void Keep(Entry entry, ReadOnlySpan<char> text)
+    {
+        if (text.Length <= MaxMessageLength)
+        {
+            text.CopyTo(entry.TextRoom(text.Length));
+            entry.TextLength = text.Length;
+        }
+        else
+        {
+            int keep = MaxMessageLength;
+            if (char.IsHighSurrogate(text[keep - 1])) keep--;
+            var room = entry.TextRoom(keep + CutMarker.Length + 11 + CutMarkerEnd.Length);
+            text[..keep].CopyTo(room);
+            int n = keep;
+            CutMarker.AsSpan().CopyTo(room[n..]);
+            n += CutMarker.Length;
+            text.Length.TryFormat(room[n..], out int digits);
+            n += digits;
+            CutMarkerEnd.AsSpan().CopyTo(room[n..]);
+            entry.TextLength = n + CutMarkerEnd.Length;
+        }
+        entry.Lines = 1 + entry.TextSpan.Count('\n');
+        Add(entry);
+    }
+
+    private void Add(Entry entry)
     {
         _entries.Enqueue(entry);
         _lineCount += entry.Lines;
         // Whole entries go while the rest still fills the window; the write skips the surplus lines
         // of the oldest one, so the file holds exactly the newest lines.
         while (_entries.Count > 1 && _lineCount - _entries.Peek().Lines >= _maxMessages)
-            _lineCount -= _entries.Dequeue().Lines;
+        {
+            var gone = _entries.Dequeue();
+            _lineCount -= gone.Lines;
+            _spare.Push(gone);
+        }
         _dirty = true;
     }
 
     private void Load()
     {
         _loaded = true;
+        // Every entry the window can hold is made now, so that no message in play makes one.
+        for (int i = _entries.Count + _spare.Count; i <= _maxMessages; i++) _spare.Push(new Entry());
         _path = FilePath;
         _tempPath = _path + TempSuffix;
         string text;
@@ -162,7 +246,12 @@ public sealed class DebugFile : Component
         int count = lines.Length;
         if (count > 0 && lines[count - 1].Length == 0) count--;
         for (int i = Math.Max(0, count - _maxMessages); i < count; i++)
-            Add(new Entry(null, LogType.Log, Cap(lines[i].TrimEnd('\r')), 1));
+        {
+            var entry = Take();
+            entry.StampLength = 0;
+            entry.Level = LogType.Log;
+            Keep(entry, lines[i].AsSpan().TrimEnd('\r'));
+        }
         _dirty = false;
     }
 
@@ -222,7 +311,7 @@ public sealed class DebugFile : Component
         int skip = _lineCount - _maxMessages;
         foreach (var entry in _entries)
         {
-            var text = entry.Text.AsSpan();
+            var text = entry.TextSpan;
             if (skip > 0)
             {
                 // Only the oldest entries reach back past the window: drop their first lines.
@@ -232,25 +321,15 @@ public sealed class DebugFile : Component
                 _text.Append(text).Append('\n');
                 continue;
             }
-            if (entry.Stamp != null) _text.Append(entry.Stamp).Append(LevelText(entry.Level));
+            if (entry.StampLength > 0) _text.Append(entry.StampSpan).Append(LevelText(entry.Level));
             _text.Append(text).Append('\n');
         }
     }
 
-    private void EchoToConsole(string stamp, LogType log, string text)
+    private void EchoToConsole(Entry entry)
     {
-        if (Host.Options.EchoLog) EngineLog.Echo(stamp + LevelText(log) + text);
+        if (Host.Options.EchoLog) EngineLog.Echo(string.Concat(entry.StampSpan, LevelText(entry.Level), entry.TextSpan));
     }
-
-    private static string Cap(string text)
-    {
-        if (text.Length <= MaxMessageLength) return text;
-        int keep = MaxMessageLength;
-        if (char.IsHighSurrogate(text[keep - 1])) keep--;
-        return string.Concat(text.AsSpan(0, keep), CutMarker, text.Length.ToString(), CutMarkerEnd);
-    }
-
-    private static int LineCount(string text) => 1 + text.AsSpan().Count('\n');
 
     private static string LevelText(LogType log) => log switch
     {

@@ -23,7 +23,11 @@ public sealed class SaveFileSystem : ISaveFileSystem
         return Encoding.UTF8.GetString(span);
     }
 
-    public void WriteAllText(string path, string text) => File.WriteAllText(path, text);
+    public void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    {
+        using var handle = File.OpenHandle(path, FileMode.Create, FileAccess.Write);
+        RandomAccess.Write(handle, bytes, 0);
+    }
 
     public void Replace(string sourcePath, string destinationPath, string backupPath)
     {

@@ -29,10 +29,14 @@ public sealed partial class SaveGameController : Component
     /// <summary>A real save is a few kilobytes; anything near this is not one, and is not read.</summary>
     public const int MaxFileBytes = 1 << 20;
     private const string HashMemberName = "HashOfContents";
+    private static ReadOnlySpan<byte> HashMemberNameUtf8 => "HashOfContents"u8;
+    private const int DigestHexLength = 64;
     private const int MaxReasonLength = 160;
 
     private readonly ISaveFileSystem _fileSystem;
     private readonly List<string> _repairedMembers = new();
+    // Saves come after nearly every change during play; the text is built in one reused buffer.
+    private readonly JsonRecord.Utf8Writer _json = new();
     private bool _hacked;
     private bool _writesHeld;
     private SaveGameData _saveGameData = new();
@@ -68,8 +72,10 @@ public sealed partial class SaveGameController : Component
         if (_hacked || _writesHeld) return;
         _saveGameData.Version = Application.Version;
         // The digest stops before its own value, so both texts share the hashed part.
-        _saveGameData.HashOfContents = Digest(JsonRecord.ToJson(_saveGameData));
-        Write(JsonRecord.ToJson(_saveGameData));
+        Span<byte> digest = stackalloc byte[DigestHexLength];
+        Digest(_json.Write(_saveGameData), digest);
+        if (!IsSameText(_saveGameData.HashOfContents, digest)) _saveGameData.HashOfContents = Encoding.ASCII.GetString(digest);
+        Write(_json.Write(_saveGameData));
     }
 
     public void LoadGame() => Load(recover: true);
@@ -88,6 +94,24 @@ public sealed partial class SaveGameController : Component
     {
         string hashed = text.RemoveEverythingAfterLast(HashMemberName);
         return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(hashed)));
+    }
+
+    /// <summary>The same digest of UTF-8 text, as 64 lower-case hexadecimal ASCII digits, without making strings.</summary>
+    public static void Digest(ReadOnlySpan<byte> utf8, Span<byte> hex)
+    {
+        int at = utf8.LastIndexOf(HashMemberNameUtf8);
+        var hashed = at <= 0 ? utf8 : utf8[..(at + HashMemberNameUtf8.Length)];
+        Span<byte> hash = stackalloc byte[SHA256.HashSizeInBytes];
+        SHA256.HashData(hashed, hash);
+        Convert.TryToHexStringLower(hash, hex, out _);
+    }
+
+    private static bool IsSameText(string? text, ReadOnlySpan<byte> ascii)
+    {
+        if (text == null || text.Length != ascii.Length) return false;
+        for (int i = 0; i < ascii.Length; i++)
+            if (text[i] != ascii[i]) return false;
+        return true;
     }
 
     private void Load(bool recover)
@@ -273,14 +297,14 @@ public sealed partial class SaveGameController : Component
         }
     }
 
-    private void Write(string text)
+    private void Write(ReadOnlySpan<byte> text)
     {
         // The new text goes to a file beside the old one, which is replaced only once the text is
         // complete: a full disk or a crash mid-save leaves the last good file in place, and the
         // replaced file stays as the backup.
         try
         {
-            _fileSystem.WriteAllText(TemporaryFilePath, text);
+            _fileSystem.WriteAllBytes(TemporaryFilePath, text);
             _fileSystem.Replace(TemporaryFilePath, FilePath, BackupFilePath);
         }
         catch (Exception e) when (IsFileError(e))

@@ -6,7 +6,7 @@ namespace HoopLagoon.Tests.Gameplay;
 public class KeyboardAllocationTests
 {
     [Fact]
-    public void Choosing_pulling_and_steering_with_the_keys_allocate_nothing_once_warm()
+    public void Choosing_grabbing_steering_and_shooting_with_the_keys_allocate_nothing_once_warm()
     {
         using var game = new GameHarness();
         game.StartPlaying();
@@ -61,7 +61,6 @@ public class KeyboardAllocationTests
         Assert.Equal(0, Quietest(Choose));
         Assert.NotNull(game.Player.ChosenBall);
 
-        // The grab itself is left out: it writes its line to the log.
         game.HoldKey(Key.Space);
         Frames(2);
         Assert.NotNull(game.Player.HeldBall);
@@ -69,5 +68,25 @@ public class KeyboardAllocationTests
         Assert.Equal(0, Quietest(Steer));
         Assert.NotNull(game.Player.HeldBall);
         game.ReleaseKey(Key.Space);
+
+        // The grab (with its line in the log), the pull under and the shot. The hoop waits far above
+        // the view, so no basket makes a score whose text has not been made yet.
+        game.HoldBoardAt(new System.Numerics.Vector3(0f, 100f, 0f));
+        int grabs = 0;
+        void Shoot()
+        {
+            if (game.Player.ChosenBall == null) game.PressKey(Key.Left);
+            Frames(2);
+            game.HoldKey(Key.Space);
+            Frames(20);
+            if (game.Player.HeldBall != null) grabs++;
+            game.ReleaseKey(Key.Space);
+            Frames(100);
+        }
+        Shoot();
+        Shoot();
+        grabs = 0;
+        Assert.Equal(0, Quietest(Shoot));
+        Assert.True(grabs > 0, "no round grabbed a ball");
     }
 }

@@ -27,15 +27,15 @@ public sealed class FaultyFileSystem : ISaveFileSystem
     public string ReadAllText(string path, int maxBytes) =>
         Active is Fault.Unreadable or Fault.UnreadableAndStuck ? throw new IOException("Input/output error") : _real.ReadAllText(path, maxBytes);
 
-    public void WriteAllText(string path, string text)
+    public void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
         if (Active == Fault.UnreadableAndStuck) throw new UnauthorizedAccessException("Read-only file system");
         if (Active != Fault.DiskFull)
         {
-            _real.WriteAllText(path, text);
+            _real.WriteAllBytes(path, bytes);
             return;
         }
-        _real.WriteAllText(path, text[..(text.Length / 2)]);
+        _real.WriteAllBytes(path, bytes[..(bytes.Length / 2)]);
         throw new IOException("No space left on device");
     }
 

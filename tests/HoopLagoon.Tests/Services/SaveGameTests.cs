@@ -266,4 +266,33 @@ public class SaveGameTests
         game.Host.FindObjectsOfType(all, includeInactive: true);
         Assert.Single(all);
     }
+
+    [Fact]
+    public void A_save_writes_the_record_s_own_text_and_reuses_its_buffers()
+    {
+        using var game = new GameHarness();
+        var save = game.Save;
+        // Text outside ASCII, where a byte count and a character count part ways.
+        game.Record.AdsTemporarilyDisabledTimeLeft = "été – 03/27/2001";
+        game.Record.Coin = 1234;
+        save.SaveGame();
+
+        var bytes = File.ReadAllBytes(game.SaveFile);
+        Assert.Equal(System.Text.Encoding.UTF8.GetBytes(HoopLagoon.Engine.Platform.JsonRecord.ToJson(game.Record)), bytes);
+        var text = game.ReadSaveFile();
+        Assert.Equal(SaveText.ExpectedDigest(text), SaveText.StoredDigest(text));
+
+        // Saves follow nearly every change in play; the text itself is built in reused buffers. The
+        // runtime may allocate while it recompiles hot code, so the quietest of a few saves counts.
+        long allocated = long.MaxValue;
+        for (int i = 0; i < 8; i++)
+        {
+            game.Record.Coin++;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            save.SaveGame();
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.True(allocated < bytes.Length / 2, $"a save allocated {allocated} B for a text of {bytes.Length} B");
+        Assert.Equal(SaveText.ExpectedDigest(game.ReadSaveFile()), game.Record.HashOfContents);
+    }
 }
