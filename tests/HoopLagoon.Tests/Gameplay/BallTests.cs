@@ -27,10 +27,7 @@ public class BallTests
     public void A_scoring_ball_pops_a_moment_of_play_later_with_the_effect_its_combo_earned()
     {
         using var game = new GameHarness();
-        game.StartPlaying();
-        game.NoPickUps();
-        game.World.AddGameTime(60f);
-        game.HoldBoardAt(game.Board.WayPointTopMid!.Position);
+        game.StartPlayingUnderStillHoop();
 
         var effects = new List<string>();
         for (int shot = 1; shot <= 5; shot++)

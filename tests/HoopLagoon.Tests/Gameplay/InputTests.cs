@@ -164,10 +164,7 @@ public class InputTests
     public void A_launch_leaves_the_water_with_a_fountain_and_only_a_launched_ball_falling_back_breaks_the_combo()
     {
         using var game = new GameHarness();
-        game.StartPlaying();
-        game.NoPickUps();
-        game.World.AddGameTime(60f);
-        game.HoldBoardAt(game.Board.WayPointTopMid!.Position);
+        game.StartPlayingUnderStillHoop();
         Assert.Equal(1, game.ShootAndWait());
         Assert.Equal(2, game.ShootAndWait());
         Assert.Equal(2, game.World.GameComboCounter);

@@ -176,10 +176,7 @@ public class KeyboardTests
     public void A_keyboard_only_game_scores_and_enter_or_space_plays_again()
     {
         using var game = new GameHarness();
-        game.StartPlaying();
-        game.NoPickUps();
-        game.World.AddGameTime(60f);
-        game.HoldBoardAt(game.Board.WayPointTopMid!.Position);
+        game.StartPlayingUnderStillHoop();
         // A key before any ball has settled still hands play to the keyboard; the choice follows.
         Press(game, Key.Down);
         Assert.True(game.RunUntil(() => game.Player.ChosenBall != null, 4f));

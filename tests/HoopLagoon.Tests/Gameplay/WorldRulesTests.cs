@@ -21,10 +21,7 @@ public class WorldRulesTests
     public void Baskets_in_a_row_score_1_2_2_3_3_and_after_a_miss_2_2_3()
     {
         using var game = new GameHarness();
-        game.StartPlaying();
-        game.NoPickUps();
-        game.World.AddGameTime(60f);
-        game.HoldBoardAt(game.Board.WayPointTopMid!.Position);
+        game.StartPlayingUnderStillHoop();
 
         var points = new List<int>();
         for (int i = 0; i < 5; i++) points.Add(game.ShootAndWait());

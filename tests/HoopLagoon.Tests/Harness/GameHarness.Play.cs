@@ -51,6 +51,18 @@ public sealed partial class GameHarness
         Assert.True(RunUntil(() => World.GamePlaying, 6f), "The game did not start playing.");
     }
 
+    /// <summary>
+    /// A game in play that is easy to score in: no pick-ups, a minute on the clock, and the board held
+    /// still at the top middle.
+    /// </summary>
+    public void StartPlayingUnderStillHoop()
+    {
+        StartPlaying();
+        NoPickUps();
+        World.AddGameTime(60f);
+        HoldBoardAt(Board.WayPointTopMid!.Position);
+    }
+
     /// <summary>Puts the board at a point and keeps it there: the pattern that follows creeps too slowly to see.</summary>
     public void HoldBoardAt(Vector3 position)
     {
