@@ -2,29 +2,24 @@ namespace HoopLagoon.Engine;
 
 /// <summary>
 /// The one shared uniform random source. Integer draws cover [min, max), float draws [min, max] with
-/// both ends reachable. A small xorshift generator keeps runs reproducible for a given seed.
+/// both ends reachable. It draws from the engine's one local stream type, seeded once, so a run is
+/// the same for a given seed.
 /// </summary>
 public sealed class RandomSource
 {
-    private ulong _state;
+    private XorShift32 _stream;
 
     public RandomSource(int seed) => Reseed(seed);
 
+    /// <summary>Seeds are spread out first, so that neighbouring seeds start far apart in the stream.</summary>
     public void Reseed(int seed)
     {
-        _state = (ulong)(uint)seed * 0x9E3779B97F4A7C15UL + 0x632BE59BD9B4E019UL;
-        if (_state == 0) _state = 0x2545F4914F6CDD1DUL;
-        NextUInt64();
-    }
-
-    private ulong NextUInt64()
-    {
-        ulong x = _state;
-        x ^= x << 13;
-        x ^= x >> 7;
-        x ^= x << 17;
-        _state = x;
-        return x * 0x2545F4914F6CDD1DUL;
+        uint x = (uint)seed * 0x9E3779B9u + 0x632BE59Bu;
+        x ^= x >> 16;
+        x *= 0x85EBCA6Bu;
+        x ^= x >> 13;
+        _stream = new XorShift32(x);
+        _stream.NextUInt();
     }
 
     /// <summary>Integer over [min, max); returns min when max is not above min.</summary>
@@ -32,14 +27,15 @@ public sealed class RandomSource
     {
         if (max <= min) return min;
         ulong span = (ulong)((long)max - min);
-        return (int)(min + (long)(NextUInt64() % span));
+        ulong draw = ((ulong)_stream.NextUInt() << 32) | _stream.NextUInt();
+        return (int)(min + (long)(draw % span));
     }
 
     /// <summary>Float over [min, max], both ends included.</summary>
     public float Range(float min, float max) => min + (max - min) * Value;
 
     /// <summary>A float over [0, 1], both ends included.</summary>
-    public float Value => (float)((NextUInt64() >> 40) / (double)((1UL << 24) - 1));
+    public float Value => (float)((_stream.NextUInt() >> 8) / (double)((1u << 24) - 1));
 }
 
 /// <summary>Shared random draws of the running game.</summary>
