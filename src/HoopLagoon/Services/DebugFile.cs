@@ -229,6 +229,8 @@ public sealed class DebugFile : Component
         string text;
         try
         {
+            // Nothing to carry on from, or not a regular file (a pipe would never let the open return).
+            if (new FileInfo(_path).Length == 0) return;
             using var file = new FileStream(_path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1);
             long skip = Math.Max(0, file.Length - MaxBytesRead);
             file.Seek(skip, SeekOrigin.Begin);
@@ -274,6 +276,8 @@ public sealed class DebugFile : Component
         try
         {
             // Written beside the file and renamed over it: a kill leaves the old file or the new one.
+            // Whatever stands at the temporary name goes first: a pipe left there would block the open.
+            File.Delete(_tempPath);
             using (var handle = File.OpenHandle(_tempPath, FileMode.Create, FileAccess.Write))
                 RandomAccess.Write(handle, _bytes.AsSpan(0, _length), 0);
             File.Move(_tempPath, _path, overwrite: true);

@@ -13,6 +13,9 @@ public sealed class SaveFileSystem : ISaveFileSystem
 
     public string ReadAllText(string path, int maxBytes)
     {
+        // Opening a pipe would wait for a writer for ever, and a device has no end: only a regular file
+        // with something in it is opened. Either of those reports a length of 0, as an empty file does.
+        if (new FileInfo(path).Length == 0) throw new IOException("The file is empty, or not a regular file.");
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
         long length = stream.Length;
         if (length > maxBytes) throw new IOException($"The file holds {length} bytes, more than the {maxBytes} it may.");

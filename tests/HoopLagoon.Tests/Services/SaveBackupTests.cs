@@ -78,6 +78,53 @@ public class SaveBackupTests
         }
     }
 
+    [Fact]
+    public void Pipes_where_the_save_and_the_log_belong_are_never_opened()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var folder = new TempFolder();
+        Play(folder);
+        File.Delete(folder.SaveFile);
+        File.Delete(folder.LogFile);
+        // Each pipe is made under a name of its own and linked into place, so the test can still reach it
+        // once the game has moved it aside or renamed a new log over it.
+        var pipes = new[] { (Own: folder.Path + "/save-pipe", At: folder.SaveFile), (Own: folder.Path + "/log-pipe", At: folder.LogFile),
+            (Own: folder.Path + "/log-temp-pipe", At: folder.LogFile + ".tmp") };
+        foreach (var (own, at) in pipes)
+        {
+            using (var mk = System.Diagnostics.Process.Start("mkfifo", [own])) mk.WaitForExit();
+            using (var ln = System.Diagnostics.Process.Start("ln", [own, at])) ln.WaitForExit();
+        }
+
+        // A writer waits until someone opens the pipe to read: while the writers still wait, nobody has.
+        // Should the checks go, the writers let the blocked opens through, so the test fails instead of hanging.
+        var writers = new List<Thread>();
+        foreach (var (own, _) in pipes[..2])
+        {
+            var writer = new Thread(() => { using var w = new FileStream(own, FileMode.Open, FileAccess.Write); }) { IsBackground = true };
+            writer.Start();
+            writers.Add(writer);
+        }
+        try
+        {
+            using (var game = new GameHarness(folder: folder))
+            {
+                game.Seconds(1);
+                Assert.False(game.Save.Hacked);
+                Assert.Equal(41, game.Record.HighScore);
+            }
+            Assert.All(writers, w => Assert.True(w.IsAlive, "the game opened a pipe"));
+            AssertValid(folder.SaveFile);
+            Assert.Contains("the backup was loaded instead", File.ReadAllText(folder.LogFile));
+        }
+        finally
+        {
+            // Opening both ends at once never blocks; it releases the writers.
+            foreach (var (own, _) in pipes[..2]) using (new FileStream(own, FileMode.Open, FileAccess.ReadWrite)) { }
+            foreach (var writer in writers) writer.Join();
+        }
+    }
+
     [Theory]
     [InlineData("garbage")]
     [InlineData("changed by hand")]
