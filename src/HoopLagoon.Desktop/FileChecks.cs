@@ -94,6 +94,13 @@ internal static partial class FileChecks
     }
 
     // The system's reason without the path it repeats (the line names the path once, cut short).
+    /// <summary>The text up to its first line break: an error line stays one line.</summary>
+    public static string FirstLine(string text)
+    {
+        int n = text.IndexOfAny(['\r', '\n']);
+        return n < 0 ? text : text[..n];
+    }
+
     public static string Reason(Exception e, string path)
     {
         switch (e)
@@ -102,9 +109,7 @@ internal static partial class FileChecks
             case UnauthorizedAccessException: return "permission denied";
             case DirectoryNotFoundException or FileNotFoundException: return "a part of the path is missing or is not a folder";
         }
-        var message = e.Message;
-        int cut = message.IndexOfAny(['\r', '\n']);
-        if (cut >= 0) message = message[..cut];
+        var message = FirstLine(e.Message);
         string full = path;
         try { full = Path.GetFullPath(path); }
         catch (ArgumentException) { }

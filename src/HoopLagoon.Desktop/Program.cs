@@ -51,7 +51,7 @@ public static class Program
         catch (Exception e)
         {
             Log.Error($"Crash: {e}");
-            stderr.WriteLine($"{Name}: stopped by an error: {e.GetType().Name}: {FirstLine(e.Message)}");
+            stderr.WriteLine($"{Name}: stopped by an error: {e.GetType().Name}: {FileChecks.FirstLine(e.Message)}");
             return ExitFailed;
         }
     }
@@ -148,7 +148,7 @@ public static class Program
         try { script = ScriptedInput.Parse(text); }
         catch (FormatException e)
         {
-            stderr.WriteLine($"{Name}: bad script {FileChecks.Quote(path)}: {FirstLine(e.Message)}");
+            stderr.WriteLine($"{Name}: bad script {FileChecks.Quote(path)}: {FileChecks.FirstLine(e.Message)}");
             return false;
         }
         return true;
@@ -184,11 +184,5 @@ public static class Program
             stderr.WriteLine($"{Name}: cannot write the state dump {FileChecks.Quote(path)}: {FileChecks.Reason(e, path)}");
             return false;
         }
-    }
-
-    private static string FirstLine(string text)
-    {
-        int n = text.IndexOfAny(['\r', '\n']);
-        return n < 0 ? text : text[..n];
     }
 }

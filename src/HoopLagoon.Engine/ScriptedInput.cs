@@ -45,11 +45,7 @@ public sealed class ScriptedInput
     public ScriptedInput(IEnumerable<Event> events)
     {
         // A stable sort: a keydown and a keyup (or a down and an up) at one time stay in script order.
-        var ordered = new List<(Event E, int Order)>();
-        foreach (var e in events) ordered.Add((e, ordered.Count));
-        ordered.Sort(static (a, b) => a.E.Time != b.E.Time ? a.E.Time.CompareTo(b.E.Time) : a.Order.CompareTo(b.Order));
-        _events = new List<Event>(ordered.Count);
-        foreach (var (e, _) in ordered) _events.Add(e);
+        _events = events.OrderBy(static e => e.Time).ToList();
     }
 
     public IReadOnlyList<Event> Events => _events;
@@ -81,7 +77,7 @@ public sealed class ScriptedInput
     private static Event ParseEvent(JsonElement o)
     {
         if (o.ValueKind != JsonValueKind.Object) throw new FormatException($"an event is a JSON object, not {Quote(o)}");
-        float t = Number(o, "t", null);
+        float t = Number(o, "t");
         if (t < 0) throw new FormatException($"\"t\" must be 0 or more, not {Quote(o.GetProperty("t"))}");
 
         if (!o.TryGetProperty("kind", out var kindValue)) throw new FormatException($"\"kind\" is missing (one of {KindList})");
@@ -109,7 +105,7 @@ public sealed class ScriptedInput
         }
 
         var p = Vector2.Zero;
-        if ((needs & Needs.Point) != 0) p = new Vector2(Number(o, "x", null), Number(o, "y", null));
+        if ((needs & Needs.Point) != 0) p = new Vector2(Number(o, "x"), Number(o, "y"));
 
         var key = Key.None;
         if ((needs & Needs.Key) != 0)
@@ -121,26 +117,28 @@ public sealed class ScriptedInput
         return new Event(t, kind, p, world, finger, key);
     }
 
+    private static readonly Dictionary<string, Key> KeyNames = BuildKeyNames();
+
+    private static Dictionary<string, Key> BuildKeyNames()
+    {
+        var names = new Dictionary<string, Key>(StringComparer.OrdinalIgnoreCase);
+        foreach (var k in Enum.GetValues<Key>())
+            if (k != Key.None) names[k.ToString()] = k;
+        return names;
+    }
+
     /// <summary>A key by its name, case aside. Numbers and None are not key names.</summary>
     public static bool TryKey(string? name, out Key key)
     {
-        foreach (var k in Enum.GetValues<Key>())
-        {
-            if (k != Key.None && string.Equals(k.ToString(), name, StringComparison.OrdinalIgnoreCase))
-            {
-                key = k;
-                return true;
-            }
-        }
+        if (name != null && KeyNames.TryGetValue(name, out key)) return true;
         key = Key.None;
         return false;
     }
 
-    // A finite number that fits a float; a missing member takes the fallback, or is an error without one.
-    private static float Number(JsonElement o, string name, float? fallback)
+    // A finite number that fits a float; a missing member is an error.
+    private static float Number(JsonElement o, string name)
     {
-        if (!o.TryGetProperty(name, out var v))
-            return fallback ?? throw new FormatException($"\"{name}\" is missing");
+        if (!o.TryGetProperty(name, out var v)) throw new FormatException($"\"{name}\" is missing");
         if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double d) || !double.IsFinite(d) || Math.Abs(d) > float.MaxValue)
             throw new FormatException($"\"{name}\" must be a finite number, not {Quote(v)}");
         return (float)d;

@@ -20,8 +20,6 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     private const int FloatSampleBits = 32;
     /// <summary>Raylib opens its device in stereo.</summary>
     private const int MixChannels = 2;
-    /// <summary>Raylib does not say the rate it opened at; the usual one sets the limiter's times (at 44.1 kHz they run 9% longer).</summary>
-    private const int AssumedMixRate = 48000;
 
     // Raylib's mixed-stream callback carries no state of ours; there is one Raylib device per process.
     private static PeakLimiter? s_master;
@@ -33,7 +31,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     /// <summary>Made by <see cref="RaylibAudio.TryOpen"/> once the Raylib audio device is ready.</summary>
     internal RaylibAudioDevice()
     {
-        Master = new PeakLimiter(AssumedMixRate, MixChannels);
+        Master = new PeakLimiter(PeakLimiter.DefaultSampleRate, MixChannels);
         s_master = Master;
         RL.AttachAudioMixedProcessor(&LimitMix);
     }
@@ -144,7 +142,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     {
         if (!TryIndex(voice, out int i)) return;
         var v = _voices[i];
-        v.Pan = float.IsNaN(pan) ? 0f : Mathf.Clamp(pan, -1f, 1f);
+        v.Pan = AudioMixer.ClampPan(pan);
         _voices[i] = v;
         if (v.Clip != 0) RL.SetSoundPan(v.Alias, RaylibPan(v.Pan));
     }

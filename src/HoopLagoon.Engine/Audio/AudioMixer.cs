@@ -32,6 +32,9 @@ public sealed class AudioMixer
     /// <summary>Gain factor of a level in decibels: 10^(dB/20).</summary>
     public static float DecibelsToGain(float decibels) => MathF.Pow(10f, decibels / 20f);
 
+    /// <summary>A stereo pan kept within -1 (left) to 1 (right); anything that is not a number is the centre.</summary>
+    public static float ClampPan(float pan) => float.IsNaN(pan) ? 0f : Mathf.Clamp(pan, -1f, 1f);
+
     /// <summary>Exposes a parameter at the given level; an existing one keeps its name and takes the level.</summary>
     public void ExposeParameter(string name, float decibels = 0f)
     {

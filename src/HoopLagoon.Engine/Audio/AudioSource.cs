@@ -55,7 +55,7 @@ public sealed class AudioSource : Component
         get => _pan;
         set
         {
-            _pan = float.IsNaN(value) ? 0f : Mathf.Clamp(value, -1f, 1f);
+            _pan = AudioMixer.ClampPan(value);
             if (_voice.IsValid) _system!.Device.SetPan(_voice, _pan);
         }
     }

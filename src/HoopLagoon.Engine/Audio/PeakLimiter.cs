@@ -47,6 +47,9 @@ public sealed class PeakLimiter
     private volatile float _outputPeak;
     private volatile float _lowestGain = 1f;
 
+    /// <summary>The stereo mix rate the devices assume: Raylib does not say the rate it opened at, and at 44.1 kHz the limiter's times run 9% longer.</summary>
+    public const int DefaultSampleRate = 48000;
+
     public PeakLimiter(int sampleRate, int channels, float ceilingDecibels = DefaultCeilingDecibels,
         float lookAheadSeconds = DefaultLookAheadSeconds, float releaseSeconds = DefaultReleaseSeconds)
     {

@@ -21,11 +21,9 @@ public sealed class SilentAudioDevice : IAudioDevice
     private Clock? _clock;
     private float _ownTime;
 
-    /// <summary>A nominal rate: nothing is mixed here, the limiter is kept so its settings read the same as on a sound card.</summary>
-    public const int NominalSampleRate = 48000;
-
     public bool IsSilent => true;
-    public PeakLimiter Master { get; } = new(NominalSampleRate, 2);
+    /// <summary>Nothing is mixed here; the limiter is kept so its settings read the same as on a sound card.</summary>
+    public PeakLimiter Master { get; } = new(PeakLimiter.DefaultSampleRate, 2);
     /// <summary>Real seconds: the game's clock once a host uses the device, else the sum of updates.</summary>
     public float Now => _clock?.UnscaledTime ?? _ownTime;
     /// <summary>The most recent plays, oldest first.</summary>
@@ -119,7 +117,7 @@ public sealed class SilentAudioDevice : IAudioDevice
     {
         if (!TryIndex(voice, out int i)) return;
         var v = _voices[i];
-        v.Pan = float.IsNaN(pan) ? 0f : Mathf.Clamp(pan, -1f, 1f);
+        v.Pan = AudioMixer.ClampPan(pan);
         _voices[i] = v;
     }
 

@@ -83,15 +83,14 @@ public sealed partial class ParticleSystem
         if (_count > 0)
         {
             // Where a particle is shows only in a drawn frame: a game that never draws just ages them.
-            if (Host.Options.Draw) Simulate(dt);
-            else Age(dt);
+            Simulate(dt, move: Host.Options.Draw);
         }
         if (_emitting) RunCycle(dt);
         // Idle pooled systems are many; they leave the frame's walk until played or emitted again.
         if (!_emitting && _count == 0) RestUpdate(true);
     }
 
-    private void Simulate(float dt)
+    private void Simulate(float dt, bool move)
     {
         float fall = StandardGravity * GravityModifier * dt;
         float keep = Drag > 0 ? MathF.Exp(-Drag * dt) : 1f;
@@ -101,25 +100,14 @@ public sealed partial class ParticleSystem
             ref var p = ref _particles[i];
             p.Age += dt;
             if (p.Age >= p.Lifetime) continue;
-            p.Velocity.Y -= fall;
-            p.Velocity *= keep;
-            p.Position += p.Velocity * dt;
-            p.Rotation += p.RotationSpeed * dt;
+            if (move)
+            {
+                p.Velocity.Y -= fall;
+                p.Velocity *= keep;
+                p.Position += p.Velocity * dt;
+                p.Rotation += p.RotationSpeed * dt;
+            }
             // Compacting in place keeps the birth order, so overlapping particles do not swap.
-            if (alive != i) _particles[alive] = p;
-            alive++;
-        }
-        _count = alive;
-    }
-
-    private void Age(float dt)
-    {
-        int alive = 0;
-        for (int i = 0; i < _count; i++)
-        {
-            ref var p = ref _particles[i];
-            p.Age += dt;
-            if (p.Age >= p.Lifetime) continue;
             if (alive != i) _particles[alive] = p;
             alive++;
         }

@@ -120,12 +120,7 @@ public static class TextureFactory
         {
             if (!s_shapes.TryGetValue(key, out var texture))
             {
-                texture = new Texture2D(key.Width, key.Height, () =>
-                {
-                    var canvas = new PixelCanvas(key.Width, key.Height);
-                    paint(key, canvas);
-                    return canvas.ToRgba();
-                });
+                texture = new Texture2D(key.Width, key.Height, () => PaintCanvas(key.Width, key.Height, c => paint(key, c)));
                 s_shapes.Add(key, texture);
             }
             return texture;

@@ -49,8 +49,6 @@ public sealed class Ball : Component
     private bool _chosen;
     private int _heldHighlightOrder;
     private Color _heldHighlightColor = Color.White;
-    private int? _chosenHighlightOrder;
-    private Color? _chosenHighlightColor;
 
     public SpriteRenderer? Highlight
     {
@@ -64,8 +62,8 @@ public sealed class Ball : Component
         }
     }
     /// <summary>Drawing order of the chosen ball's glow: over the water, whose surface hides the lower half of a floating ball.</summary>
-    public int ChosenHighlightOrder { get => _chosenHighlightOrder ?? _heldHighlightOrder; internal set => _chosenHighlightOrder = value; }
-    public Color ChosenHighlightColor { get => _chosenHighlightColor ?? _heldHighlightColor; internal set => _chosenHighlightColor = value; }
+    public int ChosenHighlightOrder { get; internal set; }
+    public Color ChosenHighlightColor { get; internal set; }
     public float DeathTime { get => _deathTime; internal set => _deathTime = value; }
     public float DeathTimer => _deathTimer;
     public BallType Type => _ballType;
@@ -146,8 +144,7 @@ public sealed class Ball : Component
             _rigidbody.Velocity = Vector2.Zero;
             _rigidbody.AngularVelocity = 0f;
         }
-        _chosen = false;
-        ShowHighlight();
+        Chosen = false;
         Settle();
     }
 

@@ -11,7 +11,6 @@ public sealed class PickUpTicket : PickUp
     private int _tickets = DefaultTickets;
 
     public int Tickets { get => _tickets; internal set => _tickets = value; }
-    public float TicketDeathTimer => DeathTimer;
 
     protected override float RestingScale => 1f;
     protected override float PunchAmount => 1.1f;

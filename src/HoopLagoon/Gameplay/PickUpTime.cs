@@ -14,7 +14,6 @@ public sealed class PickUpTime : PickUp
     private float _extraTime = DefaultExtraTime;
 
     public float ExtraTime { get => _extraTime; internal set => _extraTime = value; }
-    public float TimeDeathTimer => DeathTimer;
 
     protected override float RestingScale => BaseScale;
     protected override float PunchAmount => 0.4f;

@@ -198,12 +198,7 @@ public sealed class PlayerController : Component, IStateSnapshot
         MoveTo(point);
         if (ball.BelowWaterLine) ball.TurnOnLineRenderer();
         else ball.TurnOffLineRenderer();
-        if (ball.Transform.Position.Y - world.WaterLine.Position.Y > MaxLiftAboveWaterLine)
-        {
-            ball.TogglePhysics();
-            _ball = null;
-            _hand = Hand.None;
-        }
+        if (ball.Transform.Position.Y - world.WaterLine.Position.Y > MaxLiftAboveWaterLine) LetGo(launch: false);
     }
 
     /// <summary>Lets the held ball go; true when it was under the water and launched.</summary>

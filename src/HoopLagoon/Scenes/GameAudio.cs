@@ -74,14 +74,10 @@ public static class GameAudio
         return (mixer, asset);
     }
 
-    /// <summary>
-    /// The silent device only times what it plays, so it gets a quiet clip of the track's length
-    /// instead of a synthesised one: the long tracks are most of the start-up's sound work.
-    /// </summary>
+    /// <summary>The silent device only times what it plays, so it gets a quiet clip of the track's length.</summary>
     private static AudioClip MusicClip(GameHost host, AudioController.BackgroundMusicType track)
     {
-        if (host.Audio.IsSilent) return new AudioClip(track.ToString(), new float[SoundBank.SampleCount(track)], SoundBank.SampleRate);
-        var clip = SoundBank.Create(track);
+        var clip = host.Audio.IsSilent ? SoundBank.SilentTrack(track) : SoundBank.Create(track);
         return new AudioClip(clip.Name, clip.Samples, clip.SampleRate);
     }
 }

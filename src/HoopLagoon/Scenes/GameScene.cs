@@ -85,7 +85,10 @@ public static class GameScene
         // headless run waits for them inside the first step instead, so that the frame on which the
         // scene arrives does not depend on thread timing.
         if (!GameHost.Current.Backend.IsHeadless)
-            while (!AssetWarmup.Start(GameHost.Current).IsCompleted) yield return 0f;
+        {
+            var warmup = AssetWarmup.Start(GameHost.Current);
+            while (!warmup.IsCompleted) yield return 0f;
+        }
 
         // Step 1: diagnostics, then the controllers. The diagnostics object comes first so that
         // anything logged or thrown while the others wake up reaches the log file; the save

@@ -103,11 +103,7 @@ public sealed class DebugFile : Component
     /// <summary>True while some lines are kept that the file does not hold yet.</summary>
     public bool HasUnwrittenLines => _dirty;
 
-    public void Log(object? message, LogType log)
-    {
-        if (message is string text) Log(text.AsSpan(), log);
-        else Log((message?.ToString() ?? "").AsSpan(), log);
-    }
+    public void Log(object? message, LogType log) => Log((message?.ToString() ?? "").AsSpan(), log);
 
     /// <summary>A message of a fixed prefix and a value, put together without a string of its own.</summary>
     public void Log<T>(string prefix, T value, LogType log) where T : ISpanFormattable

@@ -7,8 +7,6 @@ public sealed class SaveFileSystem : ISaveFileSystem
 {
     public static readonly SaveFileSystem Instance = new();
 
-    private static readonly byte[] ByteOrderMark = { 0xEF, 0xBB, 0xBF };
-
     public bool Exists(string path) => File.Exists(path);
 
     public string ReadAllText(string path, int maxBytes)
@@ -22,7 +20,7 @@ public sealed class SaveFileSystem : ISaveFileSystem
         var bytes = new byte[length];
         stream.ReadExactly(bytes);
         var span = bytes.AsSpan();
-        if (span.StartsWith(ByteOrderMark)) span = span[ByteOrderMark.Length..];
+        if (span.StartsWith(Encoding.UTF8.Preamble)) span = span[Encoding.UTF8.Preamble.Length..];
         return Encoding.UTF8.GetString(span);
     }
 

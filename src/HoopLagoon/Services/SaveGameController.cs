@@ -4,7 +4,6 @@ using System.Text;
 using System.Text.Json;
 using HoopLagoon.Engine;
 using HoopLagoon.Engine.Platform;
-using HoopLagoon.Util;
 
 namespace HoopLagoon.Services;
 
@@ -73,9 +72,15 @@ public sealed partial class SaveGameController : Component
         _saveGameData.Version = Application.Version;
         // The digest stops before its own value, so both texts share the hashed part.
         Span<byte> digest = stackalloc byte[DigestHexLength];
-        Digest(_json.Write(_saveGameData), digest);
-        if (!IsSameText(_saveGameData.HashOfContents, digest)) _saveGameData.HashOfContents = Encoding.ASCII.GetString(digest);
-        Write(_json.Write(_saveGameData));
+        var text = _json.Write(_saveGameData);
+        Digest(text, digest);
+        // Only a new digest changes the text; an unchanged record is already written out right.
+        if (_saveGameData.HashOfContents == null || !Ascii.Equals(_saveGameData.HashOfContents, digest))
+        {
+            _saveGameData.HashOfContents = Encoding.ASCII.GetString(digest);
+            text = _json.Write(_saveGameData);
+        }
+        Write(text);
     }
 
     public void LoadGame() => Load(recover: true);
@@ -92,8 +97,9 @@ public sealed partial class SaveGameController : Component
     /// <summary>Lower-case hexadecimal SHA-256 of the text up to and including the last digest member name.</summary>
     public static string Digest(string text)
     {
-        string hashed = text.RemoveEverythingAfterLast(HashMemberName);
-        return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(hashed)));
+        Span<byte> hex = stackalloc byte[DigestHexLength];
+        Digest(Encoding.UTF8.GetBytes(text), hex);
+        return Encoding.ASCII.GetString(hex);
     }
 
     /// <summary>The same digest of UTF-8 text, as 64 lower-case hexadecimal ASCII digits, without making strings.</summary>
@@ -104,14 +110,6 @@ public sealed partial class SaveGameController : Component
         Span<byte> hash = stackalloc byte[SHA256.HashSizeInBytes];
         SHA256.HashData(hashed, hash);
         Convert.TryToHexStringLower(hash, hex, out _);
-    }
-
-    private static bool IsSameText(string? text, ReadOnlySpan<byte> ascii)
-    {
-        if (text == null || text.Length != ascii.Length) return false;
-        for (int i = 0; i < ascii.Length; i++)
-            if (text[i] != ascii[i]) return false;
-        return true;
     }
 
     private void Load(bool recover)
@@ -132,9 +130,7 @@ public sealed partial class SaveGameController : Component
         {
             // Changed by hand: the values are used as they are, as far as they are safe, and the file is left alone.
             _hacked = true;
-            _saveGameData = file.Record ?? new SaveGameData();
-            SaveGameRepair.Repair(_saveGameData, _repairedMembers);
-            CheckVersion(_saveGameData);
+            Adopt(file.Record ?? new SaveGameData());
             Debug.LogWarning("SaveGameController - The save file does not match its digest; it is left as it is and nothing is saved" +
                 (_repairedMembers.Count == 0 ? "." : ". Held in range in memory: " + string.Join(", ", _repairedMembers)));
             return;
@@ -187,12 +183,18 @@ public sealed partial class SaveGameController : Component
     /// <summary>Makes a sound record live: brought into range, and saved again at once if anything had to change.</summary>
     private void Use(SaveGameData record)
     {
-        _saveGameData = record;
-        SaveGameRepair.Repair(record, _repairedMembers);
-        CheckVersion(record);
+        Adopt(record);
         if (_repairedMembers.Count == 0) return;
         Debug.LogWarning("SaveGameController - The save file held values out of range; repaired: " + string.Join(", ", _repairedMembers));
         SaveGame();
+    }
+
+    /// <summary>Makes the record live, brought into range, with the version check done.</summary>
+    private void Adopt(SaveGameData record)
+    {
+        _saveGameData = record;
+        SaveGameRepair.Repair(record, _repairedMembers);
+        CheckVersion(record);
     }
 
     private static void CheckVersion(SaveGameData record)

@@ -17,6 +17,7 @@ public static class SoundBank
     private static readonly BackgroundMusicType[] s_trackKinds = Enum.GetValues<BackgroundMusicType>();
     private static readonly Lazy<SynthClip>[] s_effects = MakeCache(s_effectKinds, Render);
     private static readonly Lazy<SynthClip>[] s_tracks = MakeCache(s_trackKinds, Render);
+    private static readonly Lazy<SynthClip>[] s_silentTracks = MakeCache(s_trackKinds, Silence);
 
     public static IReadOnlyList<SoundEffectType> Effects => s_effectKinds;
     public static IReadOnlyList<BackgroundMusicType> Tracks => s_trackKinds;
@@ -41,6 +42,14 @@ public static class SoundBank
 
     /// <summary>The track's length in samples at <see cref="SampleRate"/>, without synthesising it.</summary>
     public static int SampleCount(BackgroundMusicType track) => MusicRecipes.SampleCount(track, SampleRate);
+
+    /// <summary>
+    /// A quiet clip of the track's name and length, for a device that only times what it plays: the
+    /// long tracks are most of the start-up's sound work. Made once; nothing writes into it.
+    /// </summary>
+    public static SynthClip SilentTrack(BackgroundMusicType track) => s_silentTracks[IndexOf(track)].Value;
+
+    private static SynthClip Silence(BackgroundMusicType track) => new(track.ToString(), new float[SampleCount(track)], SampleRate);
 
     /// <summary>Makes every effect now; the long music tracks are left to their first use.</summary>
     public static void CreateEffects() => Parallel.For(0, s_effects.Length, i => _ = s_effects[i].Value);
