@@ -64,15 +64,6 @@ public sealed class Camera : Component
         return new Ray(o, Vector3.UnitZ);
     }
 
-    /// <summary>World point to backend pixels (origin top-left, y down).</summary>
-    public Vector2 WorldToBackendPixels(Vector2 w)
-    {
-        var p = Transform.Position;
-        float vx = (w.X - p.X) / (2f * HalfWidth) + 0.5f;
-        float vy = (w.Y - p.Y) / (2f * OrthographicSize) + 0.5f;
-        return new Vector2(vx * PixelWidth, (1f - vy) * PixelHeight);
-    }
-
     /// <summary>Pixels per world unit at the current view size.</summary>
     public float PixelsPerUnit => PixelHeight / (2f * OrthographicSize);
 }

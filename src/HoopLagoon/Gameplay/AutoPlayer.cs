@@ -23,9 +23,10 @@ public sealed class AutoPlayer : Component
     private const float AimError = 0.75f;
     private const float MaxHoldTime = 2.5f;
     private const float ReplayDelay = 1.2f;
-    private const float FloatingBand = 0.9f;
-    private const float StillSpeed = 2.5f;
-    private const float ViewMargin = 0.6f;
+    // Which balls float, are still and are far enough in from the sides is the player's rule, keys or finger.
+    private const float FloatingBand = PlayerController.FloatingBand;
+    private const float StillSpeed = PlayerController.StillSpeed;
+    private const float ViewMargin = PlayerController.SteerMargin;
     private const float HoopSpeedSmoothing = 0.2f;
     private const float MaxLeadTime = 1.5f;
 
