@@ -5,6 +5,7 @@ using HoopLagoon.Engine;
 using HoopLagoon.Engine.Rendering;
 using HoopLagoon.Engine.Text;
 using HoopLagoon.Engine.UI;
+using HoopLagoon.Monetisation;
 using HoopLagoon.Screens;
 using HoopLagoon.Services;
 
@@ -97,7 +98,8 @@ public static class GameScene
         new GameObject(nameof(SaveGameController)).AddComponent<SaveGameController>();
         var game = BuildGameController(diagnostics);
         BuildAudio();
-        new GameObject(nameof(UIController)).AddComponent<UIController>();
+        new GameObject(nameof(AnalyticsController)).AddComponent<AnalyticsController>();
+        var ui = new GameObject(nameof(UIController)).AddComponent<UIController>();
         yield return ++step / (float)total;
 
         // Step 2: the play field and its camera (placed by the play field's own settings).
@@ -105,6 +107,7 @@ public static class GameScene
         yield return ++step / (float)total;
 
         // Step 3: screens.
+        ScreenScene.Build(ui);
         var canvas = SceneCanvas.Build("Canvas");
         game.UIViewCoin = BuildCounter(canvas, "Coin Counter", new Vector2(0f, 1f), TextAlignment.MiddleLeft, GameArt.Coin);
         game.UIViewScore = BuildCounter(canvas, "Score Counter", new Vector2(1f, 1f), TextAlignment.MiddleRight, null);

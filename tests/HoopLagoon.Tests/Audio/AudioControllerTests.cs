@@ -17,7 +17,8 @@ public class AudioControllerTests
     {
         using var folder = new TempFolder();
         using var g = new GameHarness(folder: folder);
-        g.Frames(2);
+        // The first screen opens with a click; let it finish so every voice is free.
+        g.Seconds(2f);
         var audio = AudioController.Instance;
         int before = Device(g).PlayCount;
         for (int i = 0; i < 11; i++) audio.PlaySoundEffect(AudioController.SoundEffectType.LargeExplosion);

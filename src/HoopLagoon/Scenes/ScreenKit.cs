@@ -1,0 +1,181 @@
+using System.Numerics;
+using HoopLagoon.Assets.Art;
+using HoopLagoon.Engine;
+using HoopLagoon.Engine.Rendering;
+using HoopLagoon.Engine.Text;
+using HoopLagoon.Engine.UI;
+using HoopLagoon.Screens;
+
+namespace HoopLagoon.Scenes;
+
+/// <summary>The look of a button: its face colour and its label colour.</summary>
+public enum ButtonStyle { Primary, Secondary, Danger, Neutral, Quiet }
+
+/// <summary>
+/// Builds the pieces every screen is made of, in one look: the screen object with its animator and
+/// content panel, cards, titles, texts and buttons with an icon and a label. Positions are in canvas
+/// units from the centre of the parent (the canvas is laid out for 720×1280).
+/// </summary>
+public static class ScreenKit
+{
+    // The palette of the play field: deep water navy for text, the ball's orange for the main action.
+    public static readonly Color Ink = new(0.09f, 0.2f, 0.36f, 1f);
+    public static readonly Color SoftInk = new(0.3f, 0.42f, 0.58f, 1f);
+    public static readonly Color Card = new(0.98f, 0.98f, 0.96f, 1f);
+    public static readonly Color CardShadow = new(0.02f, 0.1f, 0.22f, 0.28f);
+    public static readonly Color Orange = new(1f, 0.55f, 0.16f, 1f);
+    public static readonly Color Sky = new(0.18f, 0.6f, 0.95f, 1f);
+    public static readonly Color Red = new(0.92f, 0.33f, 0.33f, 1f);
+    public static readonly Color Teal = new(0.12f, 0.7f, 0.7f, 1f);
+    public static readonly Color Mist = new(0.86f, 0.91f, 0.96f, 1f);
+    public static readonly Color White = Color.White;
+    public static readonly Color BackdropColor = new(0.02f, 0.08f, 0.18f, 0.55f);
+
+    public const float CardRadius = 36f;
+    public const float ButtonRadius = 30f;
+    public const float ShadowDrop = 10f;
+    public const float TitleSize = 60f;
+    public const float BodySize = 38f;
+    public const float ButtonTextSize = 40f;
+    public static readonly Vector2 MainButtonSize = new(420f, 110f);
+    public static readonly Vector2 WideButtonSize = new(520f, 100f);
+    public static readonly Vector2 SmallButtonSize = new(240f, 96f);
+    public static readonly Vector2 RoundButtonSize = new(120f, 120f);
+
+    /// <summary>A screen object under the UI root with its animator, and its first child, the content panel.</summary>
+    public static T Screen<T>(Transform uiRoot, string name, out RectTransform content) where T : UIScreen, new()
+    {
+        var rect = RectTransform.Create(name, uiRoot);
+        Stretch(rect);
+        rect.GameObject.AddComponent<UIAnimator>();
+        var screen = rect.GameObject.AddComponent<T>();
+        content = RectTransform.Create(name + " Content", rect.Transform);
+        Stretch(content);
+        return screen;
+    }
+
+    public static void Stretch(RectTransform rect)
+    {
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = Vector2.Zero;
+        rect.AnchoredPosition = Vector2.Zero;
+    }
+
+    /// <summary>A rectangle of a given size placed from the parent's centre (or another anchor).</summary>
+    public static RectTransform Place(Transform parent, string name, Vector2 size, Vector2 position, Vector2? anchor = null)
+    {
+        var rect = RectTransform.Create(name, parent);
+        var a = anchor ?? new Vector2(0.5f, 0.5f);
+        rect.AnchorMin = a;
+        rect.AnchorMax = a;
+        rect.Pivot = a;
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+        return rect;
+    }
+
+    /// <summary>A rounded card with a soft drop shadow.</summary>
+    public static RectTransform CardPanel(Transform parent, string name, Vector2 size, Vector2 position, Color? color = null)
+    {
+        var shadow = Place(parent, name + " Shadow", size, position + new Vector2(0f, -ShadowDrop));
+        AddImage(shadow.GameObject, UiArt.RoundedRect((int)size.X, (int)size.Y, CardRadius), CardShadow);
+        var card = Place(parent, name, size, position);
+        AddImage(card.GameObject, UiArt.RoundedRect((int)size.X, (int)size.Y, CardRadius), color ?? Card);
+        return card;
+    }
+
+    public static Image AddImage(GameObject go, Sprite? sprite, Color color, bool raycast = false)
+    {
+        var image = go.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = color;
+        image.RaycastTarget = raycast;
+        return image;
+    }
+
+    public static Label Text(Transform parent, string name, string text, Vector2 size, Vector2 position, float fontSize,
+        Color color, TextAlignment alignment = TextAlignment.MiddleCenter, bool wrap = true)
+    {
+        var rect = Place(parent, name, size, position);
+        var label = rect.GameObject.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = color;
+        label.Alignment = alignment;
+        label.WordWrap = wrap;
+        label.RaycastTarget = false;
+        return label;
+    }
+
+    public static Label Title(Transform parent, string text, float width, Vector2 position) =>
+        Text(parent, "Title", text, new Vector2(width, 84f), position, TitleSize, Ink, TextAlignment.MiddleCenter, wrap: false);
+
+    public static Color FaceOf(ButtonStyle style) => style switch
+    {
+        ButtonStyle.Primary => Orange,
+        ButtonStyle.Secondary => Sky,
+        ButtonStyle.Danger => Red,
+        ButtonStyle.Neutral => Mist,
+        _ => Card,
+    };
+
+    public static Color LabelOf(ButtonStyle style) => style is ButtonStyle.Neutral or ButtonStyle.Quiet ? Ink : White;
+
+    /// <summary>
+    /// A button with an optional icon and label, registered on the screen under its name (its action
+    /// in PascalCase); the click runs <paramref name="onClick"/>.
+    /// </summary>
+    public static Button Button(UIScreen screen, Transform parent, string name, string? text, UiIcon icon, ButtonStyle style,
+        Vector2 size, Vector2 position, Action onClick, bool defaultFocus = false)
+    {
+        var shadow = Place(parent, name + " Shadow", size, position + new Vector2(0f, -6f));
+        AddImage(shadow.GameObject, UiArt.RoundedRect((int)size.X, (int)size.Y, MathF.Min(ButtonRadius, size.Y * 0.5f)), CardShadow);
+        var rect = Place(parent, name + " Button", size, position);
+        float radius = MathF.Min(ButtonRadius, MathF.Min(size.X, size.Y) * 0.5f);
+        var face = AddImage(rect.GameObject, UiArt.RoundedRect((int)size.X, (int)size.Y, radius), FaceOf(style), raycast: true);
+        var button = rect.GameObject.AddComponent<Button>();
+        button.TargetGraphic = face;
+        button.OnClick.AddListener(onClick);
+        // Keep the shadow with the button when a screen hides or shows it.
+        shadow.Transform.SetParent(rect.Transform, worldPositionStays: true);
+        shadow.Transform.SetAsFirstSibling();
+
+        var labelColor = LabelOf(style);
+        float iconSide = MathF.Min(size.Y * 0.56f, 64f);
+        bool hasText = !string.IsNullOrEmpty(text);
+        if (icon != UiIcon.None)
+        {
+            var iconPos = hasText ? new Vector2(-size.X * 0.5f + size.Y * 0.5f + 6f, 0f) : Vector2.Zero;
+            var iconRect = Place(rect.Transform, name + " Icon", new Vector2(iconSide, iconSide), iconPos);
+            var image = AddImage(iconRect.GameObject, UiArt.Icon(icon), icon == UiIcon.Coin ? White : labelColor);
+            image.PreserveAspect = true;
+        }
+        if (hasText)
+        {
+            float left = icon != UiIcon.None ? size.Y * 0.5f + iconSide * 0.5f : 0f;
+            var label = Text(rect.Transform, name + " Label", text!, new Vector2(size.X - left - 36f, size.Y - 12f),
+                new Vector2(left * 0.5f, 0f), ButtonTextSize, labelColor, TextAlignment.MiddleCenter, wrap: false);
+            label.AutoSize = true;
+        }
+        screen.AddButton(name, button, defaultFocus);
+        return button;
+    }
+
+    /// <summary>A round button that shows only an icon.</summary>
+    public static Button IconButton(UIScreen screen, Transform parent, string name, UiIcon icon, ButtonStyle style,
+        Vector2 position, Action onClick, Vector2? anchor = null, float side = 120f)
+    {
+        var b = Button(screen, parent, name, null, icon, style, new Vector2(side, side), position, onClick);
+        if (anchor is { } a)
+        {
+            var rect = RectTransform.Of(b.GameObject);
+            rect.AnchorMin = a;
+            rect.AnchorMax = a;
+            rect.Pivot = a;
+            rect.AnchoredPosition = position;
+        }
+        return b;
+    }
+}

@@ -1,0 +1,106 @@
+using HoopLagoon.Engine;
+using HoopLagoon.Engine.UI;
+
+namespace HoopLagoon.Screens;
+
+// Keys on the screens: Escape is Back; Tab and Up/Down walk the focus over the active screen's
+// buttons and Enter or Space presses the focused one. On the HUD the arrows and Space belong to
+// keyboard play, so the focus keys rest there.
+public sealed partial class UIController
+{
+    private UIScreen? _focusScreen;
+    private Button? _focused;
+    private bool _keyboardUsed;
+
+    /// <summary>The button the keyboard would press; null until a key moves the focus or on the HUD.</summary>
+    public Button? FocusedButton => _focused;
+
+    /// <summary>Moves the focus ring; the scene sets it, and it follows the focused button.</summary>
+    public RectTransform? FocusRing { get; internal set; }
+
+    protected override void Update()
+    {
+        var input = Host.Input;
+        if (KeyBindings.Back(input) && BackKeyAllowed())
+        {
+            UIHide();
+            return;
+        }
+        UpdateFocus(input);
+    }
+
+    private void UpdateFocus(InputState input)
+    {
+        var screen = ActiveScreen;
+        if (screen != _focusScreen)
+        {
+            _focusScreen = screen;
+            SetFocus(screen == null || _activeUI == UIType.Game ? null : StartingFocus(screen));
+        }
+        if (screen == null || _activeUI == UIType.Game) return;
+        if (_focused != null && !_focused.IsInteractable) SetFocus(StartingFocus(screen));
+
+        if (KeyBindings.FocusNext(input)) { _keyboardUsed = true; Step(screen, 1); }
+        else if (KeyBindings.FocusPrevious(input)) { _keyboardUsed = true; Step(screen, -1); }
+        else if (KeyBindings.Press(input))
+        {
+            _keyboardUsed = true;
+            if (_focused != null) _focused.Press();
+        }
+        PlaceFocusRing();
+    }
+
+    private static Button? StartingFocus(UIScreen screen)
+    {
+        if (screen.DefaultFocus is { IsInteractable: true } preferred) return preferred;
+        var buttons = screen.Buttons;
+        for (int i = 0; i < buttons.Count; i++)
+            if (buttons[i].Button.IsInteractable) return buttons[i].Button;
+        return null;
+    }
+
+    private void Step(UIScreen screen, int direction)
+    {
+        var buttons = screen.Buttons;
+        int count = buttons.Count;
+        if (count == 0) return;
+        int at = -1;
+        for (int i = 0; i < count; i++)
+            if (buttons[i].Button == _focused) { at = i; break; }
+        int start = at >= 0 ? at : direction > 0 ? -1 : count;
+        for (int n = 1; n <= count; n++)
+        {
+            int i = ((start + direction * n) % count + count) % count;
+            if (!buttons[i].Button.IsInteractable) continue;
+            SetFocus(buttons[i].Button);
+            return;
+        }
+    }
+
+    private void SetFocus(Button? button)
+    {
+        if (_focused == button) return;
+        _focused?.SetFocused(false);
+        _focused = button;
+        _focused?.SetFocused(_keyboardUsed);
+    }
+
+    // The ring shows once the keyboard has been used, over the focused button.
+    private void PlaceFocusRing()
+    {
+        var ring = FocusRing;
+        if (ring == null) return;
+        bool show = _keyboardUsed && _focused != null;
+        if (ring.GameObject.ActiveSelf != show) ring.GameObject.SetActive(show);
+        if (!show) return;
+        _focused!.SetFocused(true);
+        var target = _focused.Transform;
+        if (ring.Transform.Parent != target)
+        {
+            ring.Transform.SetParent(target, worldPositionStays: false);
+            ring.AnchoredPosition = System.Numerics.Vector2.Zero;
+            ring.LocalScale = System.Numerics.Vector3.One;
+        }
+        ring.Transform.SetAsLastSibling();
+    }
+}
