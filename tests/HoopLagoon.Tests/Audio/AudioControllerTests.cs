@@ -18,7 +18,7 @@ public class AudioControllerTests
         using var folder = new TempFolder();
         using var g = new GameHarness(folder: folder);
         // The first screen opens with a click; let it finish so every voice is free.
-        g.Seconds(2f);
+        g.Seconds(0.5f);
         var audio = AudioController.Instance;
         int before = Device(g).PlayCount;
         for (int i = 0; i < 11; i++) audio.PlaySoundEffect(AudioController.SoundEffectType.LargeExplosion);
