@@ -22,6 +22,8 @@ internal sealed record CommandLine
     public bool Autoplay { get; init; }
     public string? HouseAdServer { get; init; }
     public bool Verbose { get; init; }
+    /// <summary>Window size asked for; headless runs lay the view out as that window would show it.</summary>
+    public WindowSize? WindowSize { get; init; }
 
     public const string Usage =
         """
@@ -41,6 +43,7 @@ internal sealed record CommandLine
           --build NAME            publish (default), qa or debug
           --autoplay              let the built-in player play
           --house-ad-server URL   address of the house-ad server
+          --window-size WxH       open the window at W by H pixels (200 to 8192 each), e.g. 360x640
           --verbose               echo the log to stderr
           --help                  show this text
         """;
@@ -49,6 +52,9 @@ internal sealed record CommandLine
     public const double MinSeconds = 0.001;
     /// <summary>Longest run --seconds accepts: its frame count stays far inside a long.</summary>
     public const double MaxSeconds = 1e9;
+    /// <summary>Smallest and largest side --window-size accepts, in pixels.</summary>
+    public const int MinWindowSide = 200;
+    public const int MaxWindowSide = 8192;
     /// <summary>Longest piece of a bad value an error line quotes.</summary>
     private const int QuoteLength = 40;
 
@@ -81,7 +87,7 @@ internal sealed record CommandLine
                 case "--autoplay": r = r with { Autoplay = true }; continue;
                 case "--verbose": r = r with { Verbose = true }; continue;
                 case "--frames" or "--seconds" or "--script" or "--dump-state" or "--screenshot" or "--seed"
-                    or "--data-dir" or "--platform" or "--build" or "--house-ad-server":
+                    or "--data-dir" or "--platform" or "--build" or "--house-ad-server" or "--window-size":
                     if (!NeedValue(out var v)) { error = $"{arg} needs a value"; return false; }
                     value = v;
                     break;
@@ -135,6 +141,11 @@ internal sealed record CommandLine
                     { error = $"--house-ad-server needs an http or https address, not '{Short(value)}'"; return false; }
                     r = r with { HouseAdServer = value };
                     break;
+                case "--window-size":
+                    if (!TryWindowSize(value!, out var size))
+                    { error = $"--window-size needs WIDTHxHEIGHT, each from {MinWindowSide} to {MaxWindowSide} pixels (for example 360x640), not '{Short(value)}'"; return false; }
+                    r = r with { WindowSize = size };
+                    break;
                 case "--script": r = r with { ScriptFile = value }; break;
                 case "--dump-state": r = r with { DumpStateFile = value }; break;
                 case "--screenshot": r = r with { ScreenshotFile = value }; break;
@@ -148,6 +159,20 @@ internal sealed record CommandLine
             return false;
         }
         result = r;
+        return true;
+    }
+
+    // Digits only on both sides of one x: no signs, spaces or exponents slip through.
+    private static bool TryWindowSize(string value, out WindowSize size)
+    {
+        size = default;
+        int x = value.IndexOfAny(['x', 'X']);
+        if (x <= 0) return false;
+        if (!int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h))
+            return false;
+        if (w < MinWindowSide || w > MaxWindowSide || h < MinWindowSide || h > MaxWindowSide) return false;
+        size = new WindowSize(w, h);
         return true;
     }
 

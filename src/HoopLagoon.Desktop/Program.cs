@@ -66,10 +66,15 @@ public static class Program
         }
 
         IBackend backend;
-        if (cl.Headless) backend = new HeadlessBackend();
+        if (cl.Headless) backend = HeadlessView(cl.WindowSize);
         else
         {
-            try { backend = new RaylibBackend(GameApp.Identity.ProductName); }
+            try
+            {
+                backend = cl.WindowSize is { } size
+                    ? new RaylibBackend(GameApp.Identity.ProductName, size.Width, size.Height)
+                    : new RaylibBackend(GameApp.Identity.ProductName);
+            }
             catch (InvalidOperationException e)
             {
                 stderr.WriteLine($"{Name}: {e.Message}");
@@ -82,7 +87,8 @@ public static class Program
             Seed = cl.Seed ?? Environment.TickCount,
             Game = GameApp.Identity,
             DataFolder = dataFolder,
-            Platform = new DesktopPlatformServices(cl.Platform, cl.Offline),
+            // Headless, nobody is there to read a browser: addresses are only recorded.
+            Platform = new DesktopPlatformServices(cl.Platform, cl.Offline, openAddresses: !cl.Headless),
             // Headless, nobody sees a frame: skip drawing unless a screenshot wants the last one.
             Draw = !cl.Headless || cl.ScreenshotFile != null,
             EchoLog = cl.Verbose,
@@ -108,16 +114,35 @@ public static class Program
         {
             GameApp.Install(host, launch);
             host.Script = script;
-            RunFrames(host, backend, cl);
+            try { RunFrames(host, backend, cl); }
+            catch (ScriptFailedException e)
+            {
+                // The script asked for something the game did not have at that moment: a bad script, as
+                // at load, but found only when its event fired. The dump is still written, to show why.
+                stderr.WriteLine($"{Name}: bad script {FileChecks.Quote(cl.ScriptFile!)}: {FileChecks.FirstLine(e.Message)}");
+                exit = ExitUsage;
+            }
 
-            if (cl.ScreenshotFile != null && !TrySaveScreenshot(backend, cl.ScreenshotFile, stderr)) exit = ExitFailed;
-            if (cl.DumpStateFile != null && !TryDumpState(host, cl.DumpStateFile, stderr)) exit = ExitFailed;
+            // A file that cannot be written is exit 1, unless the script already made it 2.
+            if (cl.ScreenshotFile != null && !TrySaveScreenshot(backend, cl.ScreenshotFile, stderr) && exit == ExitOk) exit = ExitFailed;
+            if (cl.DumpStateFile != null && !TryDumpState(host, cl.DumpStateFile, stderr) && exit == ExitOk) exit = ExitFailed;
         }
         finally
         {
             host.Dispose();
         }
         return exit;
+    }
+
+    /// <summary>
+    /// The headless view: the one a window of the size asked for would show (its 9:16 letterbox), so a
+    /// headless run lays the screens out exactly as that window does.
+    /// </summary>
+    internal static HeadlessBackend HeadlessView(WindowSize? size)
+    {
+        if (size is not { } s) return new HeadlessBackend();
+        var view = Letterbox.Fit(s.Width, s.Height);
+        return new HeadlessBackend(view.Width, view.Height);
     }
 
     private static void RunFrames(GameHost host, IBackend backend, CommandLine cl)

@@ -26,9 +26,22 @@ public sealed class RaylibBackend : IBackend
     private bool _focused = true;
     private bool _disposed;
 
-    /// <summary>Opens the window; throws <see cref="InvalidOperationException"/> when no window can be opened.</summary>
-    public RaylibBackend(string title, int width = DefaultWindowWidth, int height = DefaultWindowHeight)
+    /// <summary>
+    /// Opens the window at the default size, shrunk to fit the monitor; throws
+    /// <see cref="InvalidOperationException"/> when no window can be opened.
+    /// </summary>
+    public RaylibBackend(string title) : this(title, DefaultWindowWidth, DefaultWindowHeight, shrinkToMonitor: true) { }
+
+    /// <summary>
+    /// Opens the window at exactly the size asked for (screenshots at a given size need it so), even
+    /// past the monitor; throws <see cref="InvalidOperationException"/> when no window can be opened.
+    /// </summary>
+    public RaylibBackend(string title, int width, int height) : this(title, width, height, shrinkToMonitor: false) { }
+
+    private RaylibBackend(string title, int width, int height, bool shrinkToMonitor)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, MinWindowWidth);
+        ArgumentOutOfRangeException.ThrowIfLessThan(height, MinWindowHeight);
         // The probe's connection keeps the X server from resetting under Raylib until its window is up.
         using (var probe = DisplayProbe.Open(out var reason))
         {
@@ -42,7 +55,7 @@ public sealed class RaylibBackend : IBackend
         }
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
-        FitToMonitor(width, height);
+        if (shrinkToMonitor) FitToMonitor(width, height);
         // Vsync paces the loop on a real display; under a virtual one it does nothing, so cap at the refresh rate too.
         int refresh = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
         RL.SetTargetFPS(refresh > 0 ? refresh : FallbackFrameRate);

@@ -2,29 +2,37 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using HoopLagoon.Engine.Backend;
+using HoopLagoon.Engine.UI;
 
 namespace HoopLagoon.Engine;
 
 /// <summary>
 /// Input read from a script: one JSON object a line, for example
 /// {"t": 1.5, "kind": "down", "x": 0, "y": -3, "space": "world"} or {"t": 4, "kind": "key", "key": "Escape"}.
-/// Kinds: down, move, up (a finger), key (one press), keydown and keyup (a key held between them).
-/// Points are view pixels (origin bottom-left) unless "space" is "world". "t" is seconds of real time
-/// since start-up; an optional "finger" picks the finger id. Events at the same time keep their order.
+/// Kinds: down, move, up (a finger), key (one press), keydown and keyup (a key held between them), and
+/// tap (a finger down for one frame and up the next) at a point or on a button of the active screen
+/// named by "button" (its centre, found through the host's <see cref="IButtonDirectory"/> when the tap
+/// fires). Points are view pixels (origin bottom-left) unless "space" is "world". "t" is seconds of
+/// real time since start-up; an optional "finger" picks the finger id. Events at the same time keep
+/// their order. A named button that is not there stops the frame with a <see cref="ScriptFailedException"/>.
 /// </summary>
 public sealed class ScriptedInput
 {
-    public enum Kind { Down, Move, Up, Key, KeyDown, KeyUp }
+    public enum Kind { Down, Move, Up, Key, KeyDown, KeyUp, Tap }
 
-    public readonly record struct Event(float Time, Kind Kind, Vector2 Point, bool World, int Finger, Key Key);
+    /// <summary>One event; <paramref name="Line"/> is its line in the script text (0 for events made in code).</summary>
+    public readonly record struct Event(float Time, Kind Kind, Vector2 Point, bool World, int Finger, Key Key,
+        string? Button = null, int Line = 0);
 
     /// <summary>Highest finger id a script may use.</summary>
     public const int MaxFinger = 31;
+    /// <summary>Longest button name a script may give.</summary>
+    public const int MaxButtonName = 64;
     /// <summary>Longest piece of a bad value an error message quotes.</summary>
     private const int QuoteLength = 24;
 
     [Flags]
-    private enum Needs { Nothing = 0, Point = 1, Key = 2 }
+    private enum Needs { Nothing = 0, Point = 1, Key = 2, PointOrButton = 4 }
 
     // One row per event kind: a new kind is a row here and a case in Apply.
     private static readonly (string Name, Kind Kind, Needs Needs)[] Kinds =
@@ -35,12 +43,15 @@ public sealed class ScriptedInput
         ("key", Kind.Key, Needs.Key),
         ("keydown", Kind.KeyDown, Needs.Key),
         ("keyup", Kind.KeyUp, Needs.Key),
+        ("tap", Kind.Tap, Needs.PointOrButton),
     ];
 
     private static readonly string KindList = string.Join(", ", Array.ConvertAll(Kinds, k => k.Name));
 
     private readonly List<Event> _events;
     private int _next;
+    // Fingers a tap put down on the last frame (bit per finger id), lifted on this one.
+    private uint _tapFingers;
 
     public ScriptedInput(IEnumerable<Event> events)
     {
@@ -64,7 +75,7 @@ public sealed class ScriptedInput
             try
             {
                 using var doc = JsonDocument.Parse(line);
-                list.Add(ParseEvent(doc.RootElement));
+                list.Add(ParseEvent(doc.RootElement, lineNo));
             }
             catch (Exception e) when (e is JsonException or FormatException)
             {
@@ -74,7 +85,7 @@ public sealed class ScriptedInput
         return new ScriptedInput(list);
     }
 
-    private static Event ParseEvent(JsonElement o)
+    private static Event ParseEvent(JsonElement o, int line)
     {
         if (o.ValueKind != JsonValueKind.Object) throw new FormatException($"an event is a JSON object, not {Quote(o)}");
         float t = Number(o, "t");
@@ -104,8 +115,24 @@ public sealed class ScriptedInput
             world = true;
         }
 
+        string? button = null;
+        bool wantsPoint = (needs & Needs.Point) != 0;
+        if ((needs & Needs.PointOrButton) != 0)
+        {
+            bool hasPoint = o.TryGetProperty("x", out _) || o.TryGetProperty("y", out _) || world;
+            if (o.TryGetProperty("button", out var b))
+            {
+                if (!IsButtonName(b))
+                    throw new FormatException($"\"button\" must be a button's name (letters and digits, at most {MaxButtonName}), not {Quote(b)}");
+                if (hasPoint) throw new FormatException("a tap names a \"button\" or gives a point (\"x\", \"y\", \"space\"), not both");
+                button = b.GetString();
+            }
+            else if (!hasPoint) throw new FormatException("a tap needs \"button\", or \"x\" and \"y\"");
+            else wantsPoint = true;
+        }
+
         var p = Vector2.Zero;
-        if ((needs & Needs.Point) != 0) p = new Vector2(Number(o, "x"), Number(o, "y"));
+        if (wantsPoint) p = new Vector2(Number(o, "x"), Number(o, "y"));
 
         var key = Key.None;
         if ((needs & Needs.Key) != 0)
@@ -114,7 +141,17 @@ public sealed class ScriptedInput
             if (k.ValueKind != JsonValueKind.String || !TryKey(k.GetString(), out key))
                 throw new FormatException($"unknown key {Quote(k)}");
         }
-        return new Event(t, kind, p, world, finger, key);
+        return new Event(t, kind, p, world, finger, key, button, line);
+    }
+
+    private static bool IsButtonName(JsonElement v)
+    {
+        if (v.ValueKind != JsonValueKind.String) return false;
+        var name = v.GetString()!;
+        if (name.Length == 0 || name.Length > MaxButtonName) return false;
+        foreach (char c in name)
+            if (!char.IsAsciiLetterOrDigit(c)) return false;
+        return true;
     }
 
     private static readonly Dictionary<string, Key> KeyNames = BuildKeyNames();
@@ -155,6 +192,13 @@ public sealed class ScriptedInput
 
     internal void Apply(GameHost host)
     {
+        if (_tapFingers != 0)
+        {
+            for (int f = 0; f <= MaxFinger; f++)
+                if ((_tapFingers & (1u << f)) != 0) host.Input.InjectUp(f);
+            _tapFingers = 0;
+        }
+
         float now = host.Clock.UnscaledTime;
         while (_next < _events.Count && _events[_next].Time <= now)
         {
@@ -173,7 +217,32 @@ public sealed class ScriptedInput
                 case Kind.Key: host.Input.InjectKey(e.Key); break;
                 case Kind.KeyDown: host.Input.InjectKeyDown(e.Key); break;
                 case Kind.KeyUp: host.Input.InjectKeyUp(e.Key); break;
+                case Kind.Tap:
+                    if (e.Button != null) p = ButtonCenter(host, e);
+                    host.Input.InjectDown(e.Finger, p);
+                    _tapFingers |= 1u << e.Finger;
+                    break;
             }
         }
     }
+
+    // Looked up when the tap fires: the screen on show then is the one the script means. A name that is
+    // not there ends the run: tapping anything else would drive the game somewhere the script never meant.
+    private Vector2 ButtonCenter(GameHost host, in Event e)
+    {
+        var directory = host.Get<IButtonDirectory>();
+        if (directory != null && directory.TryGetButtonCenter(e.Button!, out var centre)) return centre;
+
+        string there;
+        if (directory == null) there = "no screen lists its buttons";
+        else
+        {
+            var names = new List<string>();
+            directory.GetButtonNames(names);
+            there = names.Count == 0 ? "it has no buttons" : "buttons: " + string.Join(", ", names);
+        }
+        string where = e.Line > 0 ? $"line {e.Line}" : $"event {_next}";
+        throw new ScriptFailedException(e.Line, $"{where}: no button \"{e.Button}\" on the active screen ({there})");
+    }
+
 }

@@ -5,21 +5,28 @@ using System.Text;
 
 namespace HoopLagoon.Engine.Platform;
 
-/// <summary>The real desktop: the browser opens addresses; there is no vibration motor.</summary>
+/// <summary>
+/// The real desktop: the browser opens addresses (only when asked to: a headless run records them and
+/// starts nothing); there is no vibration motor.
+/// </summary>
 public sealed class DesktopPlatformServices : IPlatformServices
 {
     private readonly bool _offline;
+    private readonly bool _openAddresses;
+    private readonly UrlHistory _opened = new();
 
-    public DesktopPlatformServices(RuntimePlatform flavour, bool offline)
+    public DesktopPlatformServices(RuntimePlatform flavour, bool offline, bool openAddresses)
     {
         Platform = flavour;
         _offline = offline;
+        _openAddresses = openAddresses;
         DeviceUniqueIdentifier = MakeDeviceId();
     }
 
     public string DeviceModel => $"{Environment.OSVersion.Platform} {System.Runtime.InteropServices.RuntimeInformation.OSArchitecture}";
     public string DeviceUniqueIdentifier { get; }
     public RuntimePlatform Platform { get; }
+    public IReadOnlyList<string> OpenedUrls => _opened.Urls;
 
     public NetworkReachability InternetReachability
     {
@@ -39,6 +46,9 @@ public sealed class DesktopPlatformServices : IPlatformServices
 
     public void OpenUrl(string url)
     {
+        ArgumentNullException.ThrowIfNull(url);
+        _opened.Add(url);
+        if (!_openAddresses) return;
         // Only web and mail addresses leave the game; anything else could start a program.
         if (!(url.StartsWith("https://", StringComparison.OrdinalIgnoreCase) || url.StartsWith("http://", StringComparison.OrdinalIgnoreCase)
               || url.StartsWith("mailto:", StringComparison.OrdinalIgnoreCase)))
@@ -49,6 +59,7 @@ public sealed class DesktopPlatformServices : IPlatformServices
         try
         {
             string opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+            // The address is one argument of the opener, never a shell's command line.
             var psi = new ProcessStartInfo(opener) { UseShellExecute = false };
             psi.ArgumentList.Add(url);
             Process.Start(psi)?.Dispose();

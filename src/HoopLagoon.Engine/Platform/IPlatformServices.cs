@@ -9,6 +9,8 @@ public interface IPlatformServices
 {
     /// <summary>Opens an address in the system browser (or mail client for mailto:).</summary>
     void OpenUrl(string url);
+    /// <summary>Every address the game asked to open, opened or not, oldest first (the latest <see cref="UrlHistory.Capacity"/>).</summary>
+    IReadOnlyList<string> OpenedUrls { get; }
     void Vibrate();
     NetworkReachability InternetReachability { get; }
     string DeviceModel { get; }
@@ -20,12 +22,14 @@ public interface IPlatformServices
 /// <summary>Records what the game asked for instead of doing it; tests read it back.</summary>
 public sealed class RecordingPlatformServices : IPlatformServices
 {
-    public List<string> OpenedUrls { get; } = new();
+    private readonly UrlHistory _opened = new();
+
+    public IReadOnlyList<string> OpenedUrls => _opened.Urls;
     public int VibrateCount { get; private set; }
     public NetworkReachability InternetReachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
     public string DeviceModel { get; set; } = "Test Device";
     public string DeviceUniqueIdentifier { get; set; } = "test-device-0001";
     public RuntimePlatform Platform { get; set; } = RuntimePlatform.Android;
-    public void OpenUrl(string url) => OpenedUrls.Add(url);
+    public void OpenUrl(string url) => _opened.Add(url);
     public void Vibrate() => VibrateCount++;
 }
