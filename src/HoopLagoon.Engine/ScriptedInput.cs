@@ -123,7 +123,7 @@ public sealed class ScriptedInput
             if (o.TryGetProperty("button", out var b))
             {
                 if (!IsButtonName(b))
-                    throw new FormatException($"\"button\" must be a button's name (letters and digits, at most {MaxButtonName}), not {Quote(b)}");
+                    throw new FormatException($"\"button\" must be a button's name (up to {MaxButtonName} letters and digits), not {Quote(b)}");
                 if (hasPoint) throw new FormatException("a tap names a \"button\" or gives a point (\"x\", \"y\", \"space\"), not both");
                 button = b.GetString();
             }

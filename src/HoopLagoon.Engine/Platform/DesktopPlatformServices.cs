@@ -13,13 +13,19 @@ public sealed class DesktopPlatformServices : IPlatformServices
 {
     private readonly bool _offline;
     private readonly bool _openAddresses;
+    private readonly string _opener;
     private readonly UrlHistory _opened = new();
 
     public DesktopPlatformServices(RuntimePlatform flavour, bool offline, bool openAddresses)
+        : this(flavour, offline, openAddresses, SystemOpener()) { }
+
+    /// <summary>With another opener program in place of the system's (tests watch what it is given).</summary>
+    internal DesktopPlatformServices(RuntimePlatform flavour, bool offline, bool openAddresses, string opener)
     {
         Platform = flavour;
         _offline = offline;
         _openAddresses = openAddresses;
+        _opener = opener;
         DeviceUniqueIdentifier = MakeDeviceId();
     }
 
@@ -58,9 +64,8 @@ public sealed class DesktopPlatformServices : IPlatformServices
         }
         try
         {
-            string opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
             // The address is one argument of the opener, never a shell's command line.
-            var psi = new ProcessStartInfo(opener) { UseShellExecute = false };
+            var psi = new ProcessStartInfo(_opener) { UseShellExecute = false };
             psi.ArgumentList.Add(url);
             Process.Start(psi)?.Dispose();
         }
@@ -71,6 +76,9 @@ public sealed class DesktopPlatformServices : IPlatformServices
     }
 
     public void Vibrate() { }
+
+    private static string SystemOpener() =>
+        OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
 
     private static string MakeDeviceId()
     {

@@ -12,7 +12,7 @@ public class CommandLineTests
         [
             "--headless", "--frames", "120", "--seconds", "2.5", "--script", "in.jsonl", "--dump-state", "out.json",
             "--seed", "-42", "--data-dir", "saves", "--offline", "--platform", "ios", "--build", "qa", "--autoplay",
-            "--house-ad-server", "http://127.0.0.1:8080/ads", "--verbose",
+            "--house-ad-server", "http://127.0.0.1:8080/ads", "--verbose", "--window-size", "360x640",
         ];
         Assert.True(CommandLine.TryParse(args, out var cl, out var error), error);
         Assert.Equal(
@@ -21,6 +21,7 @@ public class CommandLineTests
                 Headless = true, Frames = 120, Seconds = 2.5, ScriptFile = "in.jsonl", DumpStateFile = "out.json",
                 Seed = -42, DataDir = "saves", Offline = true, Platform = RuntimePlatform.IPhonePlayer,
                 Build = LaunchBuild.QA, Autoplay = true, HouseAdServer = "http://127.0.0.1:8080/ads", Verbose = true,
+                WindowSize = new WindowSize(360, 640),
             },
             cl);
     }
@@ -35,6 +36,18 @@ public class CommandLineTests
         Assert.Equal(LaunchBuild.Publish, cl.Build);
         Assert.Null(cl.Frames);
         Assert.Null(cl.Seconds);
+        Assert.Null(cl.WindowSize);
+    }
+
+    [Theory]
+    [InlineData("200x200", 200, 200)]
+    [InlineData("8192x8192", 8192, 8192)]
+    [InlineData("1920X1080", 1920, 1080)]
+    [InlineData("0360x0640", 360, 640)]
+    public void Window_sizes_inside_the_range(string value, int width, int height)
+    {
+        Assert.True(CommandLine.TryParse(["--window-size", value], out var cl, out var error), error);
+        Assert.Equal(new WindowSize(width, height), cl.WindowSize);
     }
 
     [Theory]
@@ -70,6 +83,18 @@ public class CommandLineTests
     [InlineData("--house-ad-server not-a-url", "--house-ad-server")]
     [InlineData("--data-dir", "--data-dir")]
     [InlineData("--headless --screenshot a.png", "--screenshot")]
+    [InlineData("--window-size", "--window-size")]
+    [InlineData("--window-size 360", "--window-size")]
+    [InlineData("--window-size 360x", "--window-size")]
+    [InlineData("--window-size x640", "--window-size")]
+    [InlineData("--window-size 199x640", "--window-size")]
+    [InlineData("--window-size 360x8193", "--window-size")]
+    [InlineData("--window-size 360x640x2", "--window-size")]
+    [InlineData("--window-size 360*640", "--window-size")]
+    [InlineData("--window-size -360x640", "--window-size")]
+    [InlineData("--window-size +360x640", "--window-size")]
+    [InlineData("--window-size 360.5x640", "--window-size")]
+    [InlineData("--window-size 99999999999x640", "--window-size")]
     public void Bad_arguments_exit_2_with_one_line_naming_the_option(string args, string named)
     {
         var stdout = new StringWriter();
@@ -113,7 +138,7 @@ public class CommandLineTests
         foreach (var option in new[]
                  {
                      "--headless", "--frames", "--seconds", "--script", "--dump-state", "--screenshot", "--seed", "--data-dir",
-                     "--offline", "--platform", "--build", "--autoplay", "--house-ad-server", "--verbose", "--help",
+                     "--offline", "--platform", "--build", "--autoplay", "--house-ad-server", "--verbose", "--window-size", "--help",
                  })
         {
             Assert.Contains(option, text);

@@ -1,0 +1,48 @@
+using HoopLagoon.Engine.Platform;
+
+namespace HoopLagoon.Engine.Tests.Core;
+
+public sealed class PlatformServicesTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("hl-opener-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void Opened_addresses_keep_the_latest_hundred_oldest_first()
+    {
+        var services = new RecordingPlatformServices();
+        for (int i = 0; i < UrlHistory.Capacity + 5; i++) services.OpenUrl($"https://example.org/{i}");
+        Assert.Equal(UrlHistory.Capacity, services.OpenedUrls.Count);
+        Assert.Equal("https://example.org/5", services.OpenedUrls[0]);
+        Assert.Equal($"https://example.org/{UrlHistory.Capacity + 4}", services.OpenedUrls[^1]);
+    }
+
+    [Fact]
+    public void The_desktop_opens_an_address_as_one_argument_of_the_opener_and_a_headless_run_only_records_it()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        // An opener that writes how many arguments it got and each on its own line.
+        var calls = Path.Combine(_dir, "calls.txt");
+        var opener = Path.Combine(_dir, "opener");
+        File.WriteAllText(opener, $"#!/bin/sh\nprintf '%s\\n' \"$#\" \"$@\" >> '{calls}'\n");
+        File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+
+        // Shell syntax in the address stays text: no shell ever reads it.
+        var marker = Path.Combine(_dir, "ran");
+        string tricky = $"https://example.org/a b?x=1&y=$(touch {marker});touch {marker}";
+        var headless = new DesktopPlatformServices(RuntimePlatform.Android, offline: true, openAddresses: false, opener);
+        headless.OpenUrl("https://example.org/headless");
+        var windowed = new DesktopPlatformServices(RuntimePlatform.Android, offline: true, openAddresses: true, opener);
+        windowed.OpenUrl(tricky);
+        windowed.OpenUrl("file:///etc/passwd");
+
+        Assert.Equal(new[] { "https://example.org/headless" }, headless.OpenedUrls);
+        Assert.Equal(new[] { tricky, "file:///etc/passwd" }, windowed.OpenedUrls);
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (!File.Exists(calls) && DateTime.UtcNow < deadline) Thread.Sleep(20);
+        Thread.Sleep(200); // a stray second call, had there been one, would have landed by now
+        Assert.Equal(new[] { "1", tricky }, File.ReadAllLines(calls));
+        Assert.False(File.Exists(marker));
+    }
+}
