@@ -9,5 +9,6 @@ public sealed partial class UIController : IStateSnapshot
         state["PreviouslyUsedUI"] = PreviouslyUsedUI.ToString();
         state["UIStack"] = Array.ConvertAll(HistoryBottomToTop(), static t => t.ToString());
         state["UIHideEnabled"] = UIHideEnabled;
+        state["BackdropShown"] = BackdropShown;
     }
 }
