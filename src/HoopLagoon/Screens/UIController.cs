@@ -108,6 +108,7 @@ public sealed partial class UIController : Component
     protected override void Awake()
     {
         if (!Singleton<UIController>.Register(this)) return;
+        Host.Set<IButtonDirectory>(this);
         if (_hideAllExceptFirstUIOnLaunch) HideAllUIExceptFirstUI();
         _uiCanvas = GetComponentInChildren<Canvas>(includeInactive: true);
         if (_enableRectMask && _uiCanvas != null)

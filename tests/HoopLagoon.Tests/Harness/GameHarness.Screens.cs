@@ -8,13 +8,11 @@ public sealed partial class GameHarness
 {
     public UIScreen? ActiveScreen => UI.ActiveScreen;
 
-    /// <summary>Names of the active screen's buttons that a press would act on now.</summary>
+    /// <summary>Names of the active screen's buttons that a press would act on now (with "Backdrop" while it takes taps).</summary>
     public List<string> ActiveButtons()
     {
         var names = new List<string>();
-        var screen = ActiveScreen;
-        if (screen == null) return names;
-        foreach (var b in screen.Buttons) if (b.Button.IsInteractable) names.Add(b.Name);
+        UI.GetButtonNames(names);
         return names;
     }
 
@@ -25,12 +23,14 @@ public sealed partial class GameHarness
             ?? throw new Xunit.Sdk.XunitException($"No button '{name}' on {UI.ActiveUI} (buttons: {string.Join(", ", ActiveButtons())}).");
     }
 
-    /// <summary>Taps the centre of a named button of the active screen: down on one frame, up on the next.</summary>
+    /// <summary>
+    /// Taps a named button of the active screen where a script's named tap would (its centre; a free
+    /// spot for "Backdrop"): down on one frame, up on the next.
+    /// </summary>
     public void TapButton(string name, int finger = 1)
     {
-        var rect = RectTransform.Of(Button(name).GameObject);
-        var bounds = rect.GetScreenBounds();
-        var centre = new System.Numerics.Vector2(bounds.X + bounds.Width * 0.5f, bounds.Y + bounds.Height * 0.5f);
+        if (!UI.TryGetButtonCenter(name, out var centre))
+            throw new Xunit.Sdk.XunitException($"No button '{name}' on {UI.ActiveUI} (buttons: {string.Join(", ", ActiveButtons())}).");
         Host.Input.InjectDown(finger, centre);
         Frames(1);
         Host.Input.InjectUp(finger);
