@@ -67,7 +67,8 @@ public sealed class UIAnimator : Component
         var ui = UIController.Instance;
         _backgroundRect = ui.UIBackgroundRect;
         _backgroundButton = _backgroundRect?.GetComponent<Button>();
-        _uiRect = TakeContent();
+        // A screen made while the game runs gets its content after its animator.
+        if (Transform.ChildCount > 0) _uiRect = TakeContent();
     }
 
     private RectTransform TakeContent()
