@@ -83,6 +83,7 @@ public sealed class RaylibBackend : IBackend
         input.MousePresent = true;
         input.MouseDown = RL.IsMouseButtonDown(MouseButton.Left);
         input.MousePosition = _view.ToView(RL.GetMousePosition());
+        input.MouseWheel = RL.GetMouseWheelMove();
 
         int touches = RL.GetTouchPointCount();
         for (int i = 0; i < touches; i++)
@@ -95,6 +96,8 @@ public sealed class RaylibBackend : IBackend
             if (RL.IsKeyPressed(keys[i].Raylib)) input.KeysPressed.Add(keys[i].Key);
             if (RL.IsKeyDown(keys[i].Raylib)) input.KeysHeld.Add(keys[i].Key);
         }
+        // Raylib queues the frame's characters; zero ends the queue.
+        for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed()) input.AddTypedCodepoint(c);
 
         bool focused = RL.IsWindowFocused();
         if (_focused && !focused) input.FocusLost = true;

@@ -15,9 +15,9 @@ public struct Touch
 }
 
 /// <summary>
-/// Touches and keys of the current frame. The mouse acts as finger 0; OS touch points keep their ids.
-/// Scripted input (tests, --script) is injected before the frame's touches are derived. Touches are
-/// listed by finger id, lowest first.
+/// Touches, keys, typed characters and the mouse of the current frame. A pressed mouse acts as finger 0;
+/// OS touch points keep their ids. Scripted input (tests, --script) is injected before the frame's
+/// touches are derived. Touches are listed by finger id, lowest first.
 /// </summary>
 public sealed class InputState
 {
@@ -29,7 +29,13 @@ public sealed class InputState
     private readonly List<(int Id, Vector2 Pos)> _injectedDown = new();
     private readonly List<Key> _injectedKeys = new();
     private readonly HashSet<Key> _injectedHeld = new();
+    private readonly List<char> _typed = new();
+    private readonly List<char> _injectedTyped = new();
     private bool _injectedActive;
+    private bool _injectedMouse;
+    private bool _injectedMouseDown;
+    private Vector2 _injectedMousePosition;
+    private float _injectedWheel;
 
     public bool TouchSupported { get; set; } = true;
     /// <summary>When false only the first finger is reported.</summary>
@@ -42,6 +48,15 @@ public sealed class InputState
     public bool MouseHeld => _now.Count > 0;
     /// <summary>The window lost focus this frame: on a phone, the application went to the background.</summary>
     public bool FocusLost { get; private set; }
+    /// <summary>A mouse pointer is there to hover with: false on touch-only input and while OS touch points are down.</summary>
+    public bool MousePresent { get; private set; }
+    /// <summary>The mouse pointer in view pixels (origin bottom-left), pressed or not; meaningful while <see cref="MousePresent"/>.</summary>
+    public Vector2 MousePosition { get; private set; }
+    /// <summary>Wheel notches this frame; positive is away from the player (scroll up).</summary>
+    public float MouseScrollDelta { get; private set; }
+    /// <summary>Characters typed this frame, after the keyboard layout, control characters left out.</summary>
+    public int TypedCharCount => _typed.Count;
+    public char GetTypedChar(int index) => _typed[index];
 
     /// <summary>Holds a finger down at a view-pixel point until released by <see cref="InjectUp"/>.</summary>
     public void InjectDown(int fingerId, Vector2 position)
@@ -70,6 +85,31 @@ public sealed class InputState
 
     public void InjectKeyUp(Key key) => _injectedHeld.Remove(key);
 
+    /// <summary>Characters typed on the next frame, as a keyboard would send them.</summary>
+    public void InjectText(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        for (int i = 0; i < text.Length; i++) _injectedTyped.Add(text[i]);
+    }
+
+    /// <summary>A mouse at a view-pixel point from the next frame on, its button held or not; it replaces
+    /// the backend's mouse until <see cref="InjectMouseGone"/>. A held button is finger 0 when no finger is injected.</summary>
+    public void InjectMouse(Vector2 position, bool buttonDown = false)
+    {
+        _injectedMouse = true;
+        _injectedMousePosition = position;
+        _injectedMouseDown = buttonDown;
+    }
+
+    public void InjectMouseGone()
+    {
+        _injectedMouse = false;
+        _injectedMouseDown = false;
+    }
+
+    /// <summary>Wheel notches turned on the next frame; positive is away from the player.</summary>
+    public void InjectScroll(float notches) => _injectedWheel += notches;
+
     internal void Update(RawInput raw)
     {
         _pressed.Clear();
@@ -80,6 +120,20 @@ public sealed class InputState
         foreach (var k in _injectedHeld) _held.Add(k);
         _injectedKeys.Clear();
 
+        _typed.Clear();
+        _typed.AddRange(raw.TypedChars);
+        _typed.AddRange(_injectedTyped);
+        _injectedTyped.Clear();
+        MouseScrollDelta = raw.MouseWheel + _injectedWheel;
+        _injectedWheel = 0;
+
+        // A touch screen moves the OS pointer too; it is no mouse to hover with while a finger is down.
+        bool mouse = _injectedMouse || (raw.MousePresent && raw.Touches.Count == 0);
+        bool mouseDown = _injectedMouse ? _injectedMouseDown : raw.MouseDown;
+        var mousePosition = _injectedMouse ? _injectedMousePosition : raw.MousePosition;
+        MousePresent = mouse;
+        if (mouse) MousePosition = mousePosition;
+
         _now.Clear();
         if (_injectedActive || _injectedDown.Count > 0)
         {
@@ -87,7 +141,7 @@ public sealed class InputState
             if (_injectedDown.Count == 0) _injectedActive = false;
         }
         else if (raw.Touches.Count > 0) _now.AddRange(raw.Touches);
-        else if (raw.MousePresent && raw.MouseDown) _now.Add((0, raw.MousePosition));
+        else if (mouse && mouseDown) _now.Add((0, mousePosition));
 
         _touches.Clear();
         bool cancel = raw.FocusLost;
@@ -141,6 +195,9 @@ public static class Input
     public static bool MultiTouchEnabled { get => S.MultiTouchEnabled; set => S.MultiTouchEnabled = value; }
     public static bool GetKeyDown(Key key) => S.GetKeyDown(key);
     public static bool GetKey(Key key) => S.GetKey(key);
+    public static bool MousePresent => S.MousePresent;
+    public static Vector2 MousePosition => S.MousePosition;
+    public static float MouseScrollDelta => S.MouseScrollDelta;
     /// <summary>The platform's back key (Escape on the desktop).</summary>
     public static bool BackKeyDown => S.GetKeyDown(Key.Escape);
 }

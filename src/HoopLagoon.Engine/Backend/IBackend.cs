@@ -33,6 +33,8 @@ public sealed class RawInput
     public bool MousePresent;
     public bool MouseDown;
     public Vector2 MousePosition;
+    /// <summary>Wheel notches turned this frame; positive is away from the player (scroll up).</summary>
+    public float MouseWheel;
     /// <summary>Touch points held down this frame (finger id, position).</summary>
     public readonly List<(int Id, Vector2 Position)> Touches = new();
     /// <summary>True when the OS reported a touch screen.</summary>
@@ -41,14 +43,33 @@ public sealed class RawInput
     public readonly List<Key> KeysPressed = new();
     /// <summary>Keys held this frame.</summary>
     public readonly List<Key> KeysHeld = new();
+    /// <summary>Characters typed this frame, in order, after the keyboard layout (UTF-16, so a pair for some).</summary>
+    public readonly List<char> TypedChars = new();
     /// <summary>The window lost focus: held touches are cancelled.</summary>
     public bool FocusLost;
+
+    /// <summary>Adds a typed Unicode code point; control characters and invalid points are dropped.</summary>
+    public void AddTypedCodepoint(int codepoint)
+    {
+        if (codepoint < 0x20 || (codepoint >= 0x7F && codepoint < 0xA0) || codepoint > 0x10FFFF
+            || (codepoint >= 0xD800 && codepoint <= 0xDFFF)) return;
+        if (codepoint < 0x10000)
+        {
+            TypedChars.Add((char)codepoint);
+            return;
+        }
+        int v = codepoint - 0x10000;
+        TypedChars.Add((char)(0xD800 + (v >> 10)));
+        TypedChars.Add((char)(0xDC00 + (v & 0x3FF)));
+    }
 
     public void Clear()
     {
         Touches.Clear();
         KeysPressed.Clear();
         KeysHeld.Clear();
+        TypedChars.Clear();
+        MouseWheel = 0;
         FocusLost = false;
         MouseDown = false;
         MousePresent = false;

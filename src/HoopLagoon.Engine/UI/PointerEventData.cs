@@ -20,12 +20,15 @@ public sealed class PointerEventData
     public GameObject? PressObject { get; internal set; }
     /// <summary>The object that takes the drag events.</summary>
     public GameObject? DragObject { get; internal set; }
+    /// <summary>Wheel notches of a scroll event; positive is away from the player (scroll up).</summary>
+    public float ScrollDelta { get; internal set; }
 
     internal void Reset()
     {
         FingerId = 0;
         Position = Delta = PressPosition = Vector2.Zero;
         Dragging = false;
+        ScrollDelta = 0;
         RaycastObject = PressObject = DragObject = null;
     }
 }

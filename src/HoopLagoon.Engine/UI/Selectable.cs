@@ -103,7 +103,11 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         if (IsFocused == focused) return;
         IsFocused = focused;
         ApplyState();
+        OnFocusChanged(focused);
     }
+
+    /// <summary>After the focus came or went (a text field starts or ends editing here).</summary>
+    protected virtual void OnFocusChanged(bool focused) { }
 
     public virtual void OnPointerDown(PointerEventData eventData)
     {

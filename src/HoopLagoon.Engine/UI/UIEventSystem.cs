@@ -8,15 +8,21 @@ namespace HoopLagoon.Engine.UI;
 /// drag (begin, then one drag event per move, end on release); a click is a release over the same
 /// click handler that the press found, without a drag. Other fingers are ignored until the first
 /// one is lifted; a cancelled touch ends the drag and clicks nothing. One event system per game.
+///
+/// A mouse (<see cref="InputState.MousePresent"/>) also hovers: the selectable under it, found by one
+/// raycast a frame, is told <see cref="Selectable.SetHovered"/>, and the wheel goes to the nearest
+/// <see cref="IScrollHandler"/> under it. Touch-only input never hovers.
 /// </summary>
 public sealed class UIEventSystem : Component
 {
     /// <summary>Screen pixels a finger must travel before a press becomes a drag.</summary>
     public const float DefaultDragThreshold = 10f;
 
-    private enum Kind { Down, Up, Click, BeginDrag, Drag, EndDrag, AnyDrag }
+    private enum Kind { Down, Up, Click, BeginDrag, Drag, EndDrag, Scroll, AnyDrag }
 
     private readonly PointerEventData _data = new();
+    private readonly PointerEventData _wheel = new();
+    private Selectable? _hovered;
     private bool _active;
     private GameObject? _upTarget;
     private GameObject? _clickTarget;
@@ -25,6 +31,8 @@ public sealed class UIEventSystem : Component
     /// <summary>Whether a finger is being followed.</summary>
     public bool PointerActive => _active;
     public PointerEventData Pointer => _data;
+    /// <summary>The selectable under the mouse, if a mouse is there.</summary>
+    public Selectable? Hovered => _hovered;
 
     protected override void Update()
     {
@@ -46,14 +54,17 @@ public sealed class UIEventSystem : Component
                 }
             }
         }
-        if (_active) return;
-        for (int i = 0; i < input.TouchCount; i++)
+        if (!_active)
         {
-            var t = input.GetTouch(i);
-            if (t.Phase != TouchPhase.Began) continue;
-            Press(t);
-            break;
+            for (int i = 0; i < input.TouchCount; i++)
+            {
+                var t = input.GetTouch(i);
+                if (t.Phase != TouchPhase.Began) continue;
+                Press(t);
+                break;
+            }
         }
+        UpdateMouse(input);
     }
 
     protected override void OnDisable()
@@ -61,6 +72,53 @@ public sealed class UIEventSystem : Component
         _active = false;
         _upTarget = _clickTarget = null;
         _data.Reset();
+        Hover(null);
+    }
+
+    // Every frame, not only when the mouse moved: a screen that slides or opens under a still mouse
+    // changes what it hovers. One raycast, no allocation.
+    private void UpdateMouse(InputState input)
+    {
+        if (_hovered != null && !_hovered.IsLive) _hovered = null; // its OnDisable dropped the look
+        if (!input.MousePresent)
+        {
+            Hover(null);
+            return;
+        }
+        var hit = Canvas.Raycast(input.MousePosition)?.GameObject;
+        Hover(FindSelectable(hit));
+        if (input.MouseScrollDelta == 0) return;
+        var target = FindTarget(hit, Kind.Scroll);
+        if (target == null) return;
+        _wheel.Reset();
+        _wheel.Position = _wheel.PressPosition = input.MousePosition;
+        _wheel.RaycastObject = hit;
+        _wheel.ScrollDelta = input.MouseScrollDelta;
+        Send(target, Kind.Scroll, _wheel);
+    }
+
+    private void Hover(Selectable? next)
+    {
+        if (next == _hovered) return;
+        var previous = _hovered;
+        _hovered = next;
+        try
+        {
+            previous?.SetHovered(false);
+            next?.SetHovered(true);
+        }
+        catch (Exception e) { Host.ReportException(e); }
+    }
+
+    private static Selectable? FindSelectable(GameObject? from)
+    {
+        for (var t = from?.Transform; t != null; t = t.Parent)
+        {
+            var comps = t.GameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Selectable s && s.IsLive) return s;
+        }
+        return null;
     }
 
     private void Press(in Touch t)
@@ -76,7 +134,7 @@ public sealed class UIEventSystem : Component
         _clickTarget = FindTarget(hit, Kind.Click);
         _data.PressObject = down ?? _clickTarget;
         _data.DragObject = FindTarget(hit, Kind.AnyDrag);
-        if (down != null) Send(down, Kind.Down);
+        if (down != null) Send(down, Kind.Down, _data);
     }
 
     private void Move(in Touch t)
@@ -88,23 +146,23 @@ public sealed class UIEventSystem : Component
         if (!_data.Dragging && (t.Position - _data.PressPosition).Length() >= DragThreshold)
         {
             _data.Dragging = true;
-            Send(drag, Kind.BeginDrag);
+            Send(drag, Kind.BeginDrag, _data);
         }
-        if (_data.Dragging) Send(drag, Kind.Drag);
+        if (_data.Dragging) Send(drag, Kind.Drag, _data);
     }
 
     private void Release(System.Numerics.Vector2 position, bool canceled)
     {
         _data.Position = position;
         _data.Delta = default;
-        if (_upTarget != null) Send(_upTarget, Kind.Up);
+        if (_upTarget != null) Send(_upTarget, Kind.Up, _data);
         if (!canceled && !_data.Dragging && _clickTarget != null)
         {
             var hit = Canvas.Raycast(position)?.GameObject;
             _data.RaycastObject = hit;
-            if (FindTarget(hit, Kind.Click) == _clickTarget) Send(_clickTarget, Kind.Click);
+            if (FindTarget(hit, Kind.Click) == _clickTarget) Send(_clickTarget, Kind.Click, _data);
         }
-        if (_data.Dragging && _data.DragObject != null) Send(_data.DragObject, Kind.EndDrag);
+        if (_data.Dragging && _data.DragObject != null) Send(_data.DragObject, Kind.EndDrag, _data);
         _active = false;
         _upTarget = _clickTarget = null;
     }
@@ -128,11 +186,12 @@ public sealed class UIEventSystem : Component
         Kind.BeginDrag => c is IBeginDragHandler,
         Kind.Drag => c is IDragHandler,
         Kind.EndDrag => c is IEndDragHandler,
+        Kind.Scroll => c is IScrollHandler,
         _ => c is IDragHandler or IBeginDragHandler or IEndDragHandler,
     };
 
     /// <summary>Delivers an event to every live handler on the object.</summary>
-    private void Send(GameObject target, Kind kind)
+    private void Send(GameObject target, Kind kind, PointerEventData data)
     {
         if (target.IsDestroyed) return;
         var comps = target.Components;
@@ -144,12 +203,13 @@ public sealed class UIEventSystem : Component
             {
                 switch (kind)
                 {
-                    case Kind.Down: ((IPointerDownHandler)c).OnPointerDown(_data); break;
-                    case Kind.Up: ((IPointerUpHandler)c).OnPointerUp(_data); break;
-                    case Kind.Click: ((IPointerClickHandler)c).OnPointerClick(_data); break;
-                    case Kind.BeginDrag: ((IBeginDragHandler)c).OnBeginDrag(_data); break;
-                    case Kind.Drag: ((IDragHandler)c).OnDrag(_data); break;
-                    case Kind.EndDrag: ((IEndDragHandler)c).OnEndDrag(_data); break;
+                    case Kind.Down: ((IPointerDownHandler)c).OnPointerDown(data); break;
+                    case Kind.Up: ((IPointerUpHandler)c).OnPointerUp(data); break;
+                    case Kind.Click: ((IPointerClickHandler)c).OnPointerClick(data); break;
+                    case Kind.BeginDrag: ((IBeginDragHandler)c).OnBeginDrag(data); break;
+                    case Kind.Drag: ((IDragHandler)c).OnDrag(data); break;
+                    case Kind.EndDrag: ((IEndDragHandler)c).OnEndDrag(data); break;
+                    case Kind.Scroll: ((IScrollHandler)c).OnScroll(data); break;
                 }
             }
             catch (Exception e) { Host.ReportException(e); }

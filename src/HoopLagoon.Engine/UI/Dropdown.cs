@@ -1,0 +1,260 @@
+using System.Numerics;
+
+namespace HoopLagoon.Engine.UI;
+
+/// <summary>
+/// A choice of one option from a list of texts. Its caption label shows the chosen option; a click
+/// opens the list of option rows on top of everything on its canvas (below the dropdown, or above it
+/// when there is no room below), with a check beside the chosen row. Picking a row chooses it and
+/// closes the list; a press anywhere outside the list closes it and goes no further. The rows are
+/// built in plain colours from the look fields below the first time they are needed and kept.
+/// </summary>
+public sealed class Dropdown : Selectable, IPointerClickHandler
+{
+    public const float DefaultRowHeight = 64f;
+    public const float DefaultFontSize = 32f;
+    private const float ListPadding = 4f;
+    private const float TextInset = 12f;
+    private const float CheckSize = 0.35f; // of the row height
+
+    private readonly List<string> _options = new();
+    private readonly List<DropdownItem> _rows = new();
+    private int _value;
+    private Label? _caption;
+    private RectTransform? _list;
+    private RectTransform? _blocker;
+    private bool _expanded;
+
+    public UIEvent<int> OnValueChanged { get; } = new();
+
+    // The list's look; the game may restyle the rows through Rows after the first open.
+    public float RowHeight = DefaultRowHeight;
+    public float FontSize = DefaultFontSize;
+    public Color ListColor = new(0.96f, 0.96f, 0.96f, 1f);
+    public Color RowColor = Color.White;
+    public Color TextColor = new(0.15f, 0.15f, 0.15f, 1f);
+    public Color CheckColor = new(0.2f, 0.45f, 0.9f, 1f);
+
+    public IReadOnlyList<string> Options => _options;
+
+    /// <summary>Index of the chosen option; 0 when there are none.</summary>
+    public int Value
+    {
+        get => _value;
+        set => Set(value, notify: true);
+    }
+
+    /// <summary>Shows the chosen option's text.</summary>
+    public Label? CaptionText
+    {
+        get => _caption;
+        set { _caption = value; ShowCaption(); }
+    }
+
+    public bool IsExpanded => _expanded;
+
+    /// <summary>The option rows built so far (one per option once the list was opened).</summary>
+    public IReadOnlyList<DropdownItem> Rows => _rows;
+
+    /// <summary>The list object, parented to the canvas; null until the list is first opened.</summary>
+    public RectTransform? List => _list;
+
+    public void SetValueWithoutNotify(int value) => Set(value, notify: false);
+
+    public void AddOption(string text)
+    {
+        _options.Add(text ?? "");
+        OptionsChanged();
+    }
+
+    public void SetOptions(IReadOnlyList<string> options)
+    {
+        _options.Clear();
+        for (int i = 0; i < options.Count; i++) _options.Add(options[i] ?? "");
+        OptionsChanged();
+    }
+
+    public void ClearOptions()
+    {
+        _options.Clear();
+        OptionsChanged();
+    }
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (!IsInteractable) return;
+        if (_expanded) Hide();
+        else Show();
+    }
+
+    /// <summary>Opens the list, if live, interactable, on a canvas and with options; false when it did not.</summary>
+    public bool Show()
+    {
+        if (_expanded) return true;
+        if (!IsInteractable || _options.Count == 0) return false;
+        var canvas = RectTransform.Of(GameObject).Canvas;
+        if (canvas == null) return false;
+        var root = canvas.RectTransform;
+        Build(root.Transform);
+        _blocker!.GameObject.SetActive(true);
+        _list!.GameObject.SetActive(true);
+        // Last children of the canvas draw last and take the pointer first.
+        _blocker.Transform.SetAsLastSibling();
+        _list.Transform.SetAsLastSibling();
+        RefreshRows();
+        Place(root);
+        _expanded = true;
+        return true;
+    }
+
+    public void Hide()
+    {
+        if (!_expanded) return;
+        _expanded = false;
+        if (_list != null && !_list.IsDestroyed) _list.GameObject.SetActive(false);
+        if (_blocker != null && !_blocker.IsDestroyed) _blocker.GameObject.SetActive(false);
+    }
+
+    internal void Pick(int index)
+    {
+        Hide();
+        Set(index, notify: true);
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        ShowCaption();
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        Hide();
+    }
+
+    protected override void OnDestroy()
+    {
+        // The list lives under the canvas, not under the dropdown, so it goes by hand.
+        if (_list != null && !_list.IsDestroyed) Destroy(_list.GameObject);
+        if (_blocker != null && !_blocker.IsDestroyed) Destroy(_blocker.GameObject);
+    }
+
+    private void Set(int value, bool notify)
+    {
+        value = _options.Count == 0 ? 0 : Math.Clamp(value, 0, _options.Count - 1);
+        if (value == _value) return;
+        _value = value;
+        ShowCaption();
+        if (_expanded) RefreshRows();
+        if (!notify) return;
+        var error = OnValueChanged.Invoke(value);
+        if (error != null) Host.ReportException(error);
+    }
+
+    private void OptionsChanged()
+    {
+        Set(_value, notify: false);
+        ShowCaption();
+        if (!_expanded) return;
+        if (_options.Count == 0) { Hide(); return; }
+        var canvas = RectTransform.Of(GameObject).Canvas;
+        if (canvas == null) return;
+        Build(canvas.RectTransform.Transform);
+        RefreshRows();
+        Place(canvas.RectTransform);
+    }
+
+    private void ShowCaption()
+    {
+        if (_caption == null || _caption.IsDestroyed) return;
+        _caption.Text = _options.Count == 0 ? "" : _options[_value];
+    }
+
+    private void Build(Transform root)
+    {
+        if (_blocker == null || _blocker.IsDestroyed)
+        {
+            _blocker = RectTransform.Create(Name + " blocker", root);
+            _blocker.AnchorMin = Vector2.Zero;
+            _blocker.AnchorMax = Vector2.One;
+            _blocker.SizeDelta = Vector2.Zero;
+            _blocker.AnchoredPosition = Vector2.Zero;
+            var shade = _blocker.GameObject.AddComponent<Image>();
+            shade.Color = new Color(0, 0, 0, 0); // invisible, but it catches the press outside the list
+            _blocker.GameObject.AddComponent<DropdownBlocker>().Owner = this;
+            _blocker.GameObject.SetActive(false);
+        }
+        if (_list == null || _list.IsDestroyed)
+        {
+            _list = RectTransform.Create(Name + " list", root);
+            _list.GameObject.AddComponent<Image>().Color = ListColor;
+            _list.GameObject.SetActive(false);
+            _rows.Clear();
+        }
+        while (_rows.Count < _options.Count) _rows.Add(BuildRow(_rows.Count));
+    }
+
+    private DropdownItem BuildRow(int index)
+    {
+        var row = RectTransform.Create("option", _list!.Transform);
+        row.AnchorMin = new Vector2(0, 1);
+        row.AnchorMax = new Vector2(1, 1);
+        row.Pivot = new Vector2(0.5f, 1);
+        row.SizeDelta = new Vector2(-2 * ListPadding, RowHeight);
+        row.AnchoredPosition = new Vector2(0, -ListPadding - index * RowHeight);
+        var background = row.GameObject.AddComponent<Image>();
+        background.Color = RowColor;
+
+        var check = RectTransform.Create("check", row.Transform);
+        check.AnchorMin = check.AnchorMax = new Vector2(0, 0.5f);
+        check.SizeDelta = new Vector2(RowHeight * CheckSize, RowHeight * CheckSize);
+        check.AnchoredPosition = new Vector2(RowHeight * 0.5f, 0);
+        var checkImage = check.GameObject.AddComponent<Image>();
+        checkImage.Color = CheckColor;
+        checkImage.RaycastTarget = false;
+
+        var text = RectTransform.Create("text", row.Transform);
+        text.AnchorMin = Vector2.Zero;
+        text.AnchorMax = Vector2.One;
+        text.OffsetMin = new Vector2(RowHeight, 0);
+        text.OffsetMax = new Vector2(-TextInset, 0);
+        var label = text.GameObject.AddComponent<Label>();
+        label.FontSize = FontSize;
+        label.Color = TextColor;
+        label.Alignment = Text.TextAlignment.MiddleLeft;
+        label.WordWrap = false;
+        label.RaycastTarget = false;
+
+        var item = row.GameObject.AddComponent<DropdownItem>();
+        item.Setup(this, index, background, label, checkImage);
+        return item;
+    }
+
+    private void RefreshRows()
+    {
+        for (int i = 0; i < _rows.Count; i++)
+        {
+            var row = _rows[i];
+            bool used = i < _options.Count;
+            if (row.GameObject.ActiveSelf != used) row.GameObject.SetActive(used);
+            if (!used) continue;
+            row.Label.Text = _options[i];
+            row.Check.Enabled = i == _value;
+        }
+    }
+
+    // Below the dropdown when the list fits above the canvas's bottom edge, else above it; as wide as the dropdown.
+    private void Place(RectTransform root)
+    {
+        var bounds = RectTransform.Of(GameObject).GetScreenBounds();
+        if (!root.ScreenPointToLocalPoint(bounds.Min, out var bottomLeft) || !root.ScreenPointToLocalPoint(bounds.Max, out var topRight)) return;
+        float height = _options.Count * RowHeight + 2 * ListPadding;
+        var canvasRect = root.Rect;
+        bool below = bottomLeft.Y - height >= canvasRect.Y || topRight.Y + height > canvasRect.YMax;
+        _list!.AnchorMin = _list.AnchorMax = new Vector2(0.5f, 0.5f);
+        _list.Pivot = below ? new Vector2(0, 1) : new Vector2(0, 0);
+        _list.SizeDelta = new Vector2(topRight.X - bottomLeft.X, height);
+        _list.AnchoredPosition = below ? bottomLeft : new Vector2(bottomLeft.X, topRight.Y);
+    }
+}

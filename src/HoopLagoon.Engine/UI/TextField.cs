@@ -1,0 +1,285 @@
+using System.Numerics;
+using System.Text;
+using HoopLagoon.Engine.Backend;
+using HoopLagoon.Engine.Text;
+
+namespace HoopLagoon.Engine.UI;
+
+/// <summary>
+/// A one-line text entry. A tap focuses it (as does <see cref="Selectable.SetFocused"/> from the
+/// keyboard focus); while focused it takes the keyboard's typed characters, Backspace deletes the last
+/// one (repeating while held), and a caret blinks on real time after the text. Enter, a tap elsewhere,
+/// losing the focus or being disabled ends the edit. <see cref="DigitsOnly"/> drops anything but 0-9
+/// and <see cref="MaxLength"/> drops characters past the limit, for typed text and for text set in code.
+/// The text label shows the text, or the placeholder while it is empty.
+/// </summary>
+public sealed class TextField : Selectable, IPointerClickHandler
+{
+    /// <summary>Seconds the caret stays shown, then hidden.</summary>
+    public const float DefaultCaretBlinkInterval = 0.5f;
+    private const float BackspaceRepeatDelay = 0.5f;
+    private const float BackspaceRepeatInterval = 0.05f;
+
+    private readonly StringBuilder _edit = new();
+    private string _text = "";
+    private bool _digitsOnly;
+    private int _maxLength;
+    private Label? _textLabel;
+    private Label? _placeholder;
+    private Graphic? _caret;
+    private float _blinkStart;
+    private float _nextRepeat;
+    private int _focusFrame = -1;
+    private bool _caretPlaced;
+
+    /// <summary>After every change of the text, typed or set.</summary>
+    public UIEvent<string> OnValueChanged { get; } = new();
+    /// <summary>When an edit ends, with the text as it stands.</summary>
+    public UIEvent<string> OnEndEdit { get; } = new();
+
+    public float CaretBlinkInterval { get; set; } = DefaultCaretBlinkInterval;
+
+    public string Text
+    {
+        get => _text;
+        set => SetText(value, notify: true);
+    }
+
+    public bool DigitsOnly
+    {
+        get => _digitsOnly;
+        set { _digitsOnly = value; SetText(_text, notify: true); }
+    }
+
+    /// <summary>Most characters the text may hold; 0 for no limit.</summary>
+    public int MaxLength
+    {
+        get => _maxLength;
+        set { _maxLength = Math.Max(0, value); SetText(_text, notify: true); }
+    }
+
+    public Label? TextLabel
+    {
+        get => _textLabel;
+        set { _textLabel = value; ShowText(); }
+    }
+
+    /// <summary>Shown instead of the text while the text is empty.</summary>
+    public Label? Placeholder
+    {
+        get => _placeholder;
+        set { _placeholder = value; ShowText(); }
+    }
+
+    /// <summary>Placed after the text's last character and blinking while editing; hidden otherwise.</summary>
+    public Graphic? Caret
+    {
+        get => _caret;
+        set { _caret = value; _caretPlaced = false; ShowCaret(false); }
+    }
+
+    public bool IsEditing => IsFocused;
+
+    /// <summary>Sets the text (filtered like typed text) without calling the value listeners.</summary>
+    public void SetTextWithoutNotify(string text) => SetText(text, notify: false);
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (IsInteractable) SetFocused(true);
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        RestUpdate(!IsFocused);
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        ShowText();
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (IsFocused) SetFocused(false);
+    }
+
+    protected override void OnFocusChanged(bool focused)
+    {
+        RestUpdate(!focused);
+        if (focused)
+        {
+            _focusFrame = Host.Clock.FrameCount;
+            _blinkStart = Host.Clock.UnscaledTime;
+            _caretPlaced = false;
+            return;
+        }
+        ShowCaret(false);
+        var error = OnEndEdit.Invoke(_text);
+        if (error != null) Host.ReportException(error);
+    }
+
+    protected override void Update()
+    {
+        if (!IsFocused) return;
+        if (!IsInteractable || TappedElsewhere())
+        {
+            SetFocused(false);
+            return;
+        }
+        var input = Host.Input;
+        float now = Host.Clock.UnscaledTime;
+        _edit.Clear().Append(_text);
+        bool changed = false;
+        for (int i = 0; i < input.TypedCharCount; i++)
+        {
+            char c = input.GetTypedChar(i);
+            if (char.IsHighSurrogate(c) && i + 1 < input.TypedCharCount && char.IsLowSurrogate(input.GetTypedChar(i + 1)))
+            {
+                changed |= Append(c, input.GetTypedChar(i + 1));
+                i++;
+            }
+            else if (!char.IsSurrogate(c)) changed |= Append(c, '\0');
+        }
+        if (input.GetKeyDown(Key.Backspace))
+        {
+            changed |= DeleteLast();
+            _nextRepeat = now + BackspaceRepeatDelay;
+        }
+        else if (input.GetKey(Key.Backspace) && now >= _nextRepeat)
+        {
+            changed |= DeleteLast();
+            _nextRepeat = now + BackspaceRepeatInterval;
+        }
+        if (changed)
+        {
+            _blinkStart = now; // the caret shows at once after a keystroke
+            SetText(_edit.ToString(), notify: true);
+        }
+        if (input.GetKeyDown(Key.Enter) && Host.Clock.FrameCount != _focusFrame)
+        {
+            SetFocused(false);
+            return;
+        }
+        float interval = CaretBlinkInterval > 0 ? CaretBlinkInterval : DefaultCaretBlinkInterval;
+        ShowCaret(((int)((now - _blinkStart) / interval) & 1) == 0);
+    }
+
+    private bool Append(char c, char low)
+    {
+        if (_digitsOnly && !char.IsAsciiDigit(c)) return false;
+        int width = low == '\0' ? 1 : 2;
+        if (_maxLength > 0 && _edit.Length + width > _maxLength) return false;
+        _edit.Append(c);
+        if (low != '\0') _edit.Append(low);
+        return true;
+    }
+
+    private bool DeleteLast()
+    {
+        if (_edit.Length == 0) return false;
+        int cut = _edit.Length >= 2 && char.IsLowSurrogate(_edit[^1]) && char.IsHighSurrogate(_edit[^2]) ? 2 : 1;
+        _edit.Length -= cut;
+        return true;
+    }
+
+    private bool TappedElsewhere()
+    {
+        var input = Host.Input;
+        for (int i = 0; i < input.TouchCount; i++)
+        {
+            var t = input.GetTouch(i);
+            if (t.Phase != TouchPhase.Began) continue;
+            var hit = Canvas.Raycast(t.Position);
+            return hit == null || !IsUnder(hit.Transform, Transform);
+        }
+        return false;
+    }
+
+    internal static bool IsUnder(Transform t, Transform root)
+    {
+        for (var p = t; p != null; p = p.Parent)
+            if (p == root) return true;
+        return false;
+    }
+
+    private void SetText(string? value, bool notify)
+    {
+        value ??= "";
+        value = Filter(value);
+        if (string.Equals(value, _text, StringComparison.Ordinal)) return;
+        _text = value;
+        _caretPlaced = false;
+        ShowText();
+        if (!notify) return;
+        var error = OnValueChanged.Invoke(value);
+        if (error != null) Host.ReportException(error);
+    }
+
+    // Keeps a clean value as it is, so setting an accepted text allocates nothing.
+    private string Filter(string value)
+    {
+        bool clean = _maxLength == 0 || value.Length <= _maxLength;
+        if (_digitsOnly)
+            for (int i = 0; i < value.Length && clean; i++)
+                clean = char.IsAsciiDigit(value[i]);
+        if (clean) return value;
+        _edit.Clear();
+        for (int i = 0; i < value.Length; i++)
+        {
+            char c = value[i];
+            if (char.IsHighSurrogate(c) && i + 1 < value.Length && char.IsLowSurrogate(value[i + 1]))
+            {
+                Append(c, value[i + 1]);
+                i++;
+            }
+            else if (!char.IsSurrogate(c)) Append(c, '\0');
+        }
+        return _edit.ToString();
+    }
+
+    private void ShowText()
+    {
+        if (_textLabel != null && !_textLabel.IsDestroyed) _textLabel.Text = _text;
+        if (_placeholder != null && !_placeholder.IsDestroyed) _placeholder.Enabled = _text.Length == 0;
+    }
+
+    private void ShowCaret(bool visible)
+    {
+        if (_caret == null || _caret.IsDestroyed) return;
+        if (visible && !_caretPlaced) PlaceCaret();
+        if (_caret.Enabled != visible) _caret.Enabled = visible;
+    }
+
+    // After the last character of the text label, on its line; redone only when the text changed.
+    private void PlaceCaret()
+    {
+        _caretPlaced = true;
+        var label = _textLabel;
+        if (label == null || label.IsDestroyed || _caret == null) return;
+        var r = label.RectTransform.Rect;
+        var size = label.GetPreferredSize();
+        float width = MathF.Min(size.X, r.Width);
+        float x = Column(label.Alignment) switch
+        {
+            0 => r.X + width,
+            1 => r.Center.X + width * 0.5f,
+            _ => r.XMax,
+        };
+        float lineHeight = MathF.Max(size.Y, label.FontSize * TextLayout.LineHeight);
+        float y = Row(label.Alignment) switch
+        {
+            0 => r.YMax - lineHeight * 0.5f,
+            1 => r.Center.Y,
+            _ => r.Y + lineHeight * 0.5f,
+        };
+        var world = label.Transform.TransformPoint(new Vector3(x, y, 0));
+        var caret = _caret.Transform;
+        caret.Position = new Vector3(world.X, world.Y, caret.Position.Z);
+    }
+
+    private static int Column(TextAlignment a) => (int)a % 3;
+    private static int Row(TextAlignment a) => (int)a / 3;
+}
