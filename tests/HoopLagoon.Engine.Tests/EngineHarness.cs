@@ -100,6 +100,19 @@ public class EngineHarness : IDisposable
 
     public void ReleaseKey(Key key) => Host.Input.InjectKeyUp(key);
 
+    // A mouse, as a desktop player has one: it hovers, and while its button is held it is finger 0.
+
+    public void Hover(Vector2 pixel) => Host.Input.InjectMouse(pixel);
+    public void MouseDown(Vector2 pixel) => Host.Input.InjectMouse(pixel, buttonDown: true);
+    public void MouseUp(Vector2 pixel) => Host.Input.InjectMouse(pixel, buttonDown: false);
+    /// <summary>No mouse from the next frame (the backend's own, if any, comes back).</summary>
+    public void MouseGone() => Host.Input.InjectMouseGone();
+    /// <summary>Wheel notches on the next frame; positive is away from the player.</summary>
+    public void Wheel(float notches) => Host.Input.InjectScroll(notches);
+
+    /// <summary>Characters typed on the next frame.</summary>
+    public void Type(string text) => Host.Input.InjectText(text);
+
     public virtual void Dispose()
     {
         Host.Dispose();

@@ -10,7 +10,7 @@ namespace HoopLagoon.Engine.UI;
 /// keyboard focus); while focused it takes the keyboard's typed characters, Backspace deletes the last
 /// one (repeating while held), and a caret blinks on real time after the text. Enter, a tap elsewhere,
 /// losing the focus or being disabled ends the edit. <see cref="DigitsOnly"/> drops anything but 0-9
-/// and <see cref="MaxLength"/> drops characters past the limit, for typed text and for text set in code.
+/// and <see cref="MaxLength"/> cuts the text at the limit, for typed text and for text set in code.
 /// The text label shows the text, or the placeholder while it is empty.
 /// </summary>
 public sealed class TextField : Selectable, IPointerClickHandler
@@ -136,12 +136,12 @@ public sealed class TextField : Selectable, IPointerClickHandler
         for (int i = 0; i < input.TypedCharCount; i++)
         {
             char c = input.GetTypedChar(i);
-            if (char.IsHighSurrogate(c) && i + 1 < input.TypedCharCount && char.IsLowSurrogate(input.GetTypedChar(i + 1)))
-            {
-                changed |= Append(c, input.GetTypedChar(i + 1));
-                i++;
-            }
-            else if (!char.IsSurrogate(c)) changed |= Append(c, '\0');
+            char low = '\0';
+            if (char.IsHighSurrogate(c) && i + 1 < input.TypedCharCount && char.IsLowSurrogate(input.GetTypedChar(i + 1))) low = input.GetTypedChar(++i);
+            else if (char.IsSurrogate(c)) continue;
+            var taken = Append(c, low);
+            if (taken == Taken.NoRoom) break;
+            changed |= taken == Taken.Yes;
         }
         if (input.GetKeyDown(Key.Backspace))
         {
@@ -167,14 +167,17 @@ public sealed class TextField : Selectable, IPointerClickHandler
         ShowCaret(((int)((now - _blinkStart) / interval) & 1) == 0);
     }
 
-    private bool Append(char c, char low)
+    private enum Taken { Yes, Refused, NoRoom }
+
+    // One character (or a surrogate pair, kept whole) onto the edit buffer.
+    private Taken Append(char c, char low)
     {
-        if (_digitsOnly && !char.IsAsciiDigit(c)) return false;
+        if (_digitsOnly && !char.IsAsciiDigit(c)) return Taken.Refused;
         int width = low == '\0' ? 1 : 2;
-        if (_maxLength > 0 && _edit.Length + width > _maxLength) return false;
+        if (_maxLength > 0 && _edit.Length + width > _maxLength) return Taken.NoRoom;
         _edit.Append(c);
         if (low != '\0') _edit.Append(low);
-        return true;
+        return Taken.Yes;
     }
 
     private bool DeleteLast()
@@ -230,12 +233,10 @@ public sealed class TextField : Selectable, IPointerClickHandler
         for (int i = 0; i < value.Length; i++)
         {
             char c = value[i];
-            if (char.IsHighSurrogate(c) && i + 1 < value.Length && char.IsLowSurrogate(value[i + 1]))
-            {
-                Append(c, value[i + 1]);
-                i++;
-            }
-            else if (!char.IsSurrogate(c)) Append(c, '\0');
+            char low = '\0';
+            if (char.IsHighSurrogate(c) && i + 1 < value.Length && char.IsLowSurrogate(value[i + 1])) low = value[++i];
+            else if (char.IsSurrogate(c)) continue;
+            if (Append(c, low) == Taken.NoRoom) break;
         }
         return _edit.ToString();
     }

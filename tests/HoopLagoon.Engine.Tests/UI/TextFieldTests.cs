@@ -1,0 +1,118 @@
+using System.Numerics;
+using HoopLagoon.Engine.Backend;
+using HoopLagoon.Engine.UI;
+using static HoopLagoon.Engine.Tests.UI.UiFixture;
+
+namespace HoopLagoon.Engine.Tests.UI;
+
+public class TextFieldTests
+{
+    private static (UiFixture ui, TextField field) Build(bool digitsOnly = false, int maxLength = 0)
+    {
+        var ui = new UiFixture(events: true);
+        var field = DefaultWidgets.CreateTextField(ui.Canvas.Transform, new Vector2(400, 60), "Your name");
+        field.DigitsOnly = digitsOnly;
+        field.MaxLength = maxLength;
+        ui.Test.Frames(1);
+        return (ui, field);
+    }
+
+    private static void Type(UiFixture ui, string text)
+    {
+        ui.Test.Type(text);
+        ui.Test.Frames(1);
+    }
+
+    [Theory]
+    [InlineData(false, 0, "Ann 2!", "Ann 2!")]
+    [InlineData(true, 0, "12ab3 4", "1234")]
+    [InlineData(false, 4, "Hoopers", "Hoop")]
+    [InlineData(true, 3, "9x8765", "987")]
+    [InlineData(false, 3, "ab\U0001F3C0", "ab")]   // a pair that does not fit is dropped whole
+    [InlineData(false, 4, "ab\U0001F3C0", "ab\U0001F3C0")]
+    public void Typed_characters_are_filtered_by_digits_only_and_the_length_limit(bool digitsOnly, int maxLength, string typed, string expected)
+    {
+        var (ui, field) = Build(digitsOnly, maxLength);
+        using var _ = ui;
+        ui.Tap(Centre);
+        Assert.True(field.IsEditing);
+        // One character a frame, as slow fingers type, and then all at once into a cleared field.
+        foreach (var c in typed.EnumerateRunes()) Type(ui, c.ToString());
+        Assert.Equal(expected, field.Text);
+        field.Text = "";
+        Type(ui, typed);
+        Assert.Equal(expected, field.Text);
+        Assert.Equal(expected, field.TextLabel!.Text);
+        // Text set in code obeys the same rules: cut at the limit.
+        field.Text = typed + typed;
+        Assert.Equal(maxLength == 0 ? expected + expected : expected, field.Text);
+    }
+
+    [Fact]
+    public void Backspace_deletes_the_last_character_Enter_ends_the_edit_and_typing_then_goes_nowhere()
+    {
+        var (ui, field) = Build(digitsOnly: true, maxLength: 4);
+        using var _ = ui;
+        var changes = new List<string>();
+        var ends = new List<string>();
+        field.OnValueChanged.AddListener(changes.Add);
+        field.OnEndEdit.AddListener(ends.Add);
+
+        Type(ui, "123");
+        Assert.Equal("", field.Text); // not focused yet
+        ui.Tap(Centre);
+        Type(ui, "123");
+        ui.Test.PressKey(Key.Backspace);
+        ui.Test.Frames(1);
+        Assert.Equal("12", field.Text);
+        Assert.False(field.Placeholder!.Enabled);
+
+        // Held, Backspace repeats after a pause and clears the field; one more does nothing.
+        ui.Test.HoldKey(Key.Backspace);
+        ui.Test.Frames(1);
+        Assert.Equal("1", field.Text);
+        ui.Test.Seconds(0.6f);
+        ui.Test.ReleaseKey(Key.Backspace);
+        Assert.Equal("", field.Text);
+        Assert.True(field.Placeholder.Enabled);
+
+        Type(ui, "7");
+        ui.Test.PressKey(Key.Enter);
+        ui.Test.Frames(1);
+        Assert.False(field.IsEditing);
+        Type(ui, "8");
+        Assert.Equal("7", field.Text);
+        Assert.Equal(new[] { "123", "12", "1", "", "7" }, changes);
+        Assert.Equal(new[] { "7" }, ends);
+    }
+
+    [Fact]
+    public void The_caret_blinks_on_real_time_after_the_text_while_editing_and_a_tap_elsewhere_ends_the_edit()
+    {
+        var (ui, field) = Build();
+        using var _ = ui;
+        var caret = field.Caret!;
+        var ends = new List<string>();
+        field.OnEndEdit.AddListener(ends.Add);
+        Assert.False(caret.Enabled);
+
+        ui.Host.Clock.TimeScale = 0; // a paused game still blinks
+        ui.Tap(Centre);
+        Type(ui, "Ann");
+        Assert.True(caret.Enabled);
+        float shortX = caret.Transform.Position.X;
+        Type(ui, "abel");
+        Assert.True(caret.Transform.Position.X > shortX); // it moved along with the text
+        ui.Test.Seconds(field.CaretBlinkInterval * 1.5f);
+        Assert.False(caret.Enabled);
+        ui.Test.Seconds(field.CaretBlinkInterval);
+        Assert.True(caret.Enabled);
+
+        ui.Tap(Centre + new Vector2(0, 300));
+        Assert.False(field.IsEditing);
+        Assert.False(caret.Enabled);
+        Assert.Equal(new[] { "Annabel" }, ends);
+        ui.Test.Seconds(1);
+        Assert.False(caret.Enabled);
+    }
+}
