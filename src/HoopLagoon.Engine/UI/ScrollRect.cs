@@ -183,10 +183,14 @@ public sealed class ScrollRect : Component, IPointerDownHandler, IBeginDragHandl
                 position = ContentPosition();
             }
         }
-        if (_dragging && Inertia && dt > 0 && _hasPrevious)
+        // The finger's speed is measured on real time, so a drag in a paused game still throws the content.
+        float realDt = Host.Clock.UnscaledDeltaTime;
+        if (_dragging && Inertia && realDt > 0 && _hasPrevious)
         {
-            var measured = (position - _previousPosition) / dt;
-            _velocity = Vector2.Lerp(_velocity, measured, MathF.Min(1f, dt * VelocityFollow));
+            var measured = (position - _previousPosition) / realDt;
+            _velocity = Vector2.Lerp(_velocity, measured, MathF.Min(1f, realDt * VelocityFollow));
+            if (MathF.Abs(_velocity.X) < RestSpeed) _velocity.X = 0;
+            if (MathF.Abs(_velocity.Y) < RestSpeed) _velocity.Y = 0;
         }
         bool moved = _hasPrevious && position != _previousPosition;
         _previousPosition = position;
@@ -251,13 +255,13 @@ public sealed class ScrollRect : Component, IPointerDownHandler, IBeginDragHandl
         if (Horizontal)
         {
             float min = _content.XMin + delta.X, max = _content.XMax + delta.X;
-            if (min > _view.XMin) offset.X = _view.XMin - min;
+            if (_content.Width <= _view.Width || min > _view.XMin) offset.X = _view.XMin - min;
             else if (max < _view.XMax) offset.X = _view.XMax - max;
         }
         if (Vertical)
         {
             float min = _content.YMin + delta.Y, max = _content.YMax + delta.Y;
-            if (max < _view.YMax) offset.Y = _view.YMax - max;
+            if (_content.Height <= _view.Height || max < _view.YMax) offset.Y = _view.YMax - max;
             else if (min > _view.YMin) offset.Y = _view.YMin - min;
         }
         return offset;
