@@ -34,3 +34,25 @@ public sealed class WaitUntil(Func<bool> condition) : Wait
     internal override float Duration => 0;
     internal override bool Unscaled => false;
 }
+
+/// <summary>
+/// A wait whose length and time base are set just before each yield, so a routine that waits in a
+/// loop reuses one object. The runner reads both when the wait is yielded, so setting them again for
+/// the next yield does not change a wait already under way.
+/// </summary>
+public sealed class ReusableWait : Wait
+{
+    public float Seconds { get; private set; }
+    /// <summary>True: real time; false: scaled time, frozen while the time scale is 0.</summary>
+    public bool RealTime { get; private set; }
+
+    public ReusableWait Set(float seconds, bool realTime)
+    {
+        Seconds = seconds;
+        RealTime = realTime;
+        return this;
+    }
+
+    internal override float Duration => Seconds;
+    internal override bool Unscaled => RealTime;
+}
