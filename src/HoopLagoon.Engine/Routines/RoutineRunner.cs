@@ -19,12 +19,17 @@ public sealed class RoutineRunner
         public int Id;
         public Component? Owner;
         public readonly Stack<IEnumerator> Stack = new();
-        public float WaitLeft;
+        // Counted down in double: a float loses enough to a few hundred frame steps that a wait of a
+        // whole number of frames would run one frame over.
+        public double WaitLeft;
         public bool WaitUnscaled;
         public Func<bool>? Until;
         public int WaitFor; // routine id
         public bool Done;
     }
+
+    /// <summary>A wait this close to its end is over: frame times are floats, and their rounding must not cost a frame.</summary>
+    private const double WaitSlack = 1e-5;
 
     private readonly List<Routine> _routines = new();
     private readonly Stack<Routine> _free = new();
@@ -114,7 +119,7 @@ public sealed class RoutineRunner
             if (r.WaitLeft > 0)
             {
                 r.WaitLeft -= r.WaitUnscaled ? unscaled : scaled;
-                if (r.WaitLeft > 0) return;
+                if (r.WaitLeft > WaitSlack) return;
             }
         }
 

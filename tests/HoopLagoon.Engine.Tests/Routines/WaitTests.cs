@@ -3,8 +3,36 @@ using HoopLagoon.Engine.Routines;
 
 namespace HoopLagoon.Engine.Tests.Routines;
 
-public class ReusableWaitTests
+public class WaitTests
 {
+    private sealed class Counter : Component
+    {
+        public int ResumedAtFrame = -1;
+
+        public IEnumerator WaitThenMark(float seconds)
+        {
+            yield return new WaitSeconds(seconds);
+            ResumedAtFrame = Host.Clock.FrameCount;
+        }
+    }
+
+    // Frame steps are floats: counted down naively, a wait of a whole number of frames ran one over,
+    // and a loop of waits drifted a frame behind tweens of the same length.
+    [Theory]
+    [InlineData(0.5f, 30)]
+    [InlineData(1.8f, 108)]
+    [InlineData(4f, 240)]
+    [InlineData(3.5f, 210)]
+    public void A_wait_of_a_whole_number_of_frames_resumes_on_the_last_of_them(float seconds, int frames)
+    {
+        using var t = new EngineHarness();
+        var c = new GameObject("c").AddComponent<Counter>();
+        int start = t.Host.Clock.FrameCount;
+        c.StartRoutine(c.WaitThenMark(seconds));
+        t.Frames(frames + 2);
+        Assert.Equal(frames, c.ResumedAtFrame - start);
+    }
+
     private sealed class Looper : Component
     {
         public readonly List<float> Marks = new();
