@@ -130,17 +130,19 @@ public static class ScreenKit
     public static Button Button(UIScreen screen, Transform parent, string name, string? text, UiIcon icon, ButtonStyle style,
         Vector2 size, Vector2 position, Action onClick, bool defaultFocus = false)
     {
-        var shadow = Place(parent, name + " Shadow", size, position + new Vector2(0f, -6f));
-        AddImage(shadow.GameObject, UiArt.RoundedRect((int)size.X, (int)size.Y, MathF.Min(ButtonRadius, size.Y * 0.5f)), CardShadow);
+        // The button object holds the shadow, the face, the press circle, the icon and the label as
+        // children in drawing order; the face takes the pointer and the state tints it.
         var rect = Place(parent, name + " Button", size, position);
         float radius = MathF.Min(ButtonRadius, MathF.Min(size.X, size.Y) * 0.5f);
-        var face = AddImage(rect.GameObject, UiArt.RoundedRect((int)size.X, (int)size.Y, radius), FaceOf(style), raycast: true);
+        var shadow = Place(rect.Transform, name + " Shadow", size, new Vector2(0f, -6f));
+        AddImage(shadow.GameObject, UiArt.RoundedRect((int)size.X, (int)size.Y, radius), CardShadow);
+        var faceRect = Place(rect.Transform, name + " Face", size, Vector2.Zero);
+        var face = AddImage(faceRect.GameObject, UiArt.RoundedRect((int)size.X, (int)size.Y, radius), FaceOf(style), raycast: true);
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = face;
         button.OnClick.AddListener(onClick);
-        // Keep the shadow with the button when a screen hides or shows it.
-        shadow.Transform.SetParent(rect.Transform, worldPositionStays: true);
-        shadow.Transform.SetAsFirstSibling();
+        // The press circle's layer comes first; it belongs over the face.
+        UIButtonAndroidNativeAnimation.AddTo(button).Transform.GetChild(0).SetSiblingIndex(2);
 
         var labelColor = LabelOf(style);
         float iconSide = MathF.Min(size.Y * 0.56f, 64f);
