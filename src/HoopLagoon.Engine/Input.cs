@@ -85,11 +85,12 @@ public sealed class InputState
 
     public void InjectKeyUp(Key key) => _injectedHeld.Remove(key);
 
-    /// <summary>Characters typed on the next frame, as a keyboard would send them.</summary>
+    /// <summary>Characters typed on the next frame, as a keyboard would send them (control characters left out).</summary>
     public void InjectText(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        for (int i = 0; i < text.Length; i++) _injectedTyped.Add(text[i]);
+        for (int i = 0; i < text.Length; i++)
+            if (!char.IsControl(text[i])) _injectedTyped.Add(text[i]);
     }
 
     /// <summary>A mouse at a view-pixel point from the next frame on, its button held or not; it replaces

@@ -12,27 +12,29 @@ namespace HoopLagoon.Engine;
 /// Kinds: down, move, up (a finger), key (one press), keydown and keyup (a key held between them), and
 /// tap (a finger down for one frame and up the next) at a point or on a button of the active screen
 /// named by "button" (its centre, found through the host's <see cref="IButtonDirectory"/> when the tap
-/// fires). Points are view pixels (origin bottom-left) unless "space" is "world". "t" is seconds of
+/// fires), and type (the characters of "text" typed on one frame, for a focused text field). Points are view pixels (origin bottom-left) unless "space" is "world". "t" is seconds of
 /// real time since start-up; an optional "finger" picks the finger id. Events at the same time keep
 /// their order. A named button that is not there stops the frame with a <see cref="ScriptFailedException"/>.
 /// </summary>
 public sealed class ScriptedInput
 {
-    public enum Kind { Down, Move, Up, Key, KeyDown, KeyUp, Tap }
+    public enum Kind { Down, Move, Up, Key, KeyDown, KeyUp, Tap, Type }
 
     /// <summary>One event; <paramref name="Line"/> is its line in the script text (0 for events made in code).</summary>
     public readonly record struct Event(float Time, Kind Kind, Vector2 Point, bool World, int Finger, Key Key,
-        string? Button = null, int Line = 0);
+        string? Button = null, int Line = 0, string? Text = null);
 
     /// <summary>Highest finger id a script may use.</summary>
     public const int MaxFinger = 31;
     /// <summary>Longest button name a script may give.</summary>
     public const int MaxButtonName = 64;
+    /// <summary>Longest text one type event may give.</summary>
+    public const int MaxText = 256;
     /// <summary>Longest piece of a bad value an error message quotes.</summary>
     private const int QuoteLength = 24;
 
     [Flags]
-    private enum Needs { Nothing = 0, Point = 1, Key = 2, PointOrButton = 4 }
+    private enum Needs { Nothing = 0, Point = 1, Key = 2, PointOrButton = 4, Text = 8 }
 
     // One row per event kind: a new kind is a row here and a case in Apply.
     private static readonly (string Name, Kind Kind, Needs Needs)[] Kinds =
@@ -44,6 +46,7 @@ public sealed class ScriptedInput
         ("keydown", Kind.KeyDown, Needs.Key),
         ("keyup", Kind.KeyUp, Needs.Key),
         ("tap", Kind.Tap, Needs.PointOrButton),
+        ("type", Kind.Type, Needs.Text),
     ];
 
     private static readonly string KindList = string.Join(", ", Array.ConvertAll(Kinds, k => k.Name));
@@ -141,7 +144,15 @@ public sealed class ScriptedInput
             if (k.ValueKind != JsonValueKind.String || !TryKey(k.GetString(), out key))
                 throw new FormatException($"unknown key {Quote(k)}");
         }
-        return new Event(t, kind, p, world, finger, key, button, line);
+        string? typed = null;
+        if ((needs & Needs.Text) != 0)
+        {
+            if (!o.TryGetProperty("text", out var x)) throw new FormatException("\"text\" is missing");
+            if (!IsTypedText(x))
+                throw new FormatException($"\"text\" must be 1 to {MaxText} characters without control characters, not {Quote(x)}");
+            typed = x.GetString();
+        }
+        return new Event(t, kind, p, world, finger, key, button, line, typed);
     }
 
     private static bool IsButtonName(JsonElement v)
@@ -151,6 +162,16 @@ public sealed class ScriptedInput
         if (name.Length == 0 || name.Length > MaxButtonName) return false;
         foreach (char c in name)
             if (!char.IsAsciiLetterOrDigit(c)) return false;
+        return true;
+    }
+
+    private static bool IsTypedText(JsonElement v)
+    {
+        if (v.ValueKind != JsonValueKind.String) return false;
+        var text = v.GetString()!;
+        if (text.Length == 0 || text.Length > MaxText) return false;
+        foreach (char c in text)
+            if (char.IsControl(c)) return false;
         return true;
     }
 
@@ -222,6 +243,7 @@ public sealed class ScriptedInput
                     host.Input.InjectDown(e.Finger, p);
                     _tapFingers |= 1u << e.Finger;
                     break;
+                case Kind.Type: host.Input.InjectText(e.Text ?? ""); break;
             }
         }
     }

@@ -115,4 +115,26 @@ public class TextFieldTests
         ui.Test.Seconds(1);
         Assert.False(caret.Enabled);
     }
+
+    [Fact]
+    public void A_script_taps_the_field_and_types_into_it_and_bad_text_is_refused_at_the_door()
+    {
+        var (ui, field) = Build(digitsOnly: true);
+        using var _ = ui;
+        ui.Host.Script = ScriptedInput.Parse(
+            "{\"t\": 0.1, \"kind\": \"tap\", \"x\": 360, \"y\": 640}\n" +
+            "{\"t\": 0.2, \"kind\": \"type\", \"text\": \"4 2\"}\n" +
+            "{\"t\": 0.3, \"kind\": \"key\", \"key\": \"Enter\"}\n" +
+            "{\"t\": 0.4, \"kind\": \"type\", \"text\": \"9\"}");
+        ui.Test.Seconds(0.5f);
+        Assert.Equal("42", field.Text);
+        Assert.False(field.IsEditing);
+
+        foreach (var line in new[] { "{\"t\": 1, \"kind\": \"type\"}", "{\"t\": 1, \"kind\": \"type\", \"text\": \"\"}",
+                     "{\"t\": 1, \"kind\": \"type\", \"text\": \"a\\nb\"}", "{\"t\": 1, \"kind\": \"type\", \"text\": 5}" })
+        {
+            var e = Assert.Throws<FormatException>(() => ScriptedInput.Parse(line));
+            Assert.Contains("line 1: \"text\"", e.Message);
+        }
+    }
 }
