@@ -1,24 +1,36 @@
-using System.Numerics;
 using HoopLagoon.Engine;
 using HoopLagoon.Engine.Rendering;
 
 namespace HoopLagoon.Assets.Art;
 
-/// <summary>The icons a button can carry.</summary>
+/// <summary>
+/// The icons a button can carry. The "off" pictures sit at the end so that no earlier value moves:
+/// the options screen swaps to them when a setting is switched off.
+/// </summary>
 public enum UiIcon
 {
     None, Play, Pause, Resume, Home, Gear, Info, Shop, Missions, Credits, Close, Check, Music, Sound,
     Vibrate, Tutorial, Reset, Video, Coin, Star, Link, Back, Replay, Quit, AdFree,
+    MusicOff, SoundOff, VibrateOff, TutorialOff,
 }
 
 /// <summary>
 /// The screens' art, painted in code and cached process-wide: rounded panels and button faces of the
 /// sizes the screens ask for, and the icons. Everything is painted white so one texture serves every
-/// tint; the colour comes from the image.
+/// tint; the colour comes from the image. An icon is painted the first time its pixels are needed
+/// (or by <see cref="Warm"/> during start-up), never again.
 /// </summary>
 public static class UiArt
 {
     public const int IconSize = 96;
+    /// <summary>Pixels along each edge of an icon that stay clear, so a scaled icon never touches its box.</summary>
+    public const int IconMargin = 4;
+
+    /// <summary>Every value of <see cref="UiIcon"/>; the enum runs from 0 without gaps.</summary>
+    public const int IconCount = (int)UiIcon.TutorialOff + 1;
+
+    // One slot per icon, so asking for an icon every frame costs a look-up, not a key string and a sprite.
+    private static readonly Lazy<Sprite>[] s_icons = MakeIconSlots();
 
     public static Sprite RoundedRect(int width, int height, float radius) =>
         Sprite.FromTexture(TextureFactory.RoundedRect(width, height, radius, Color.White));
@@ -32,43 +44,38 @@ public static class UiArt
         Sprite.FromTexture(TextureFactory.GetOrCreate($"ui-outline-{width}x{height}-{radius}-{thickness}", width, height,
             c => c.StrokeRoundedRect(thickness * 0.5f, thickness * 0.5f, width - thickness, height - thickness, radius, thickness, Color.White)));
 
+    /// <summary>
+    /// The white picture of an icon, <see cref="IconSize"/> square (the coin is the play field's own,
+    /// in its colours). <see cref="UiIcon.None"/> gives a clear picture.
+    /// </summary>
     public static Sprite Icon(UiIcon icon)
     {
-        if (icon == UiIcon.Coin) return GameArt.Coin;
-        return Sprite.FromTexture(TextureFactory.GetOrCreate("ui-icon-" + icon, IconSize, IconSize, c => PaintIcon(c, icon)));
+        if ((uint)icon >= IconCount)
+            throw new ArgumentOutOfRangeException(nameof(icon), $"No picture for icon {(int)icon}; icons run from 0 to {IconCount - 1}.");
+        return s_icons[(int)icon].Value;
     }
 
-    private static void PaintIcon(PixelCanvas c, UiIcon icon)
+    /// <summary>Paints every icon now, for the start-up warm-up; later asks find them ready.</summary>
+    public static void Warm()
     {
-        const float s = IconSize, m = s * 0.5f, w = s * 0.11f;
-        var white = Color.White;
-        Span<Vector2> p = stackalloc Vector2[3];
-        switch (icon)
+        for (int i = 0; i < IconCount; i++) s_icons[i].Value.Texture.Prepare();
+    }
+
+    private static Lazy<Sprite>[] MakeIconSlots()
+    {
+        var slots = new Lazy<Sprite>[IconCount];
+        for (int i = 0; i < slots.Length; i++)
         {
-            case UiIcon.Play:
-            case UiIcon.Resume:
-                p[0] = new(s * 0.3f, s * 0.2f); p[1] = new(s * 0.3f, s * 0.8f); p[2] = new(s * 0.8f, m);
-                c.FillPolygon(p, white);
-                break;
-            case UiIcon.Pause:
-                c.FillRoundedRect(s * 0.26f, s * 0.2f, s * 0.16f, s * 0.6f, s * 0.04f, white);
-                c.FillRoundedRect(s * 0.58f, s * 0.2f, s * 0.16f, s * 0.6f, s * 0.04f, white);
-                break;
-            case UiIcon.Close:
-            case UiIcon.Quit:
-                c.Line(s * 0.25f, s * 0.25f, s * 0.75f, s * 0.75f, w, white);
-                c.Line(s * 0.75f, s * 0.25f, s * 0.25f, s * 0.75f, w, white);
-                break;
-            case UiIcon.Check:
-                c.Line(s * 0.22f, s * 0.52f, s * 0.42f, s * 0.72f, w, white);
-                c.Line(s * 0.42f, s * 0.72f, s * 0.8f, s * 0.3f, w, white);
-                break;
-            case UiIcon.Star:
-                c.FillStar(m, m, s * 0.42f, s * 0.18f, 5, 0f, white);
-                break;
-            default:
-                c.StrokeCircle(m, m, s * 0.34f, w, white);
-                break;
+            var icon = (UiIcon)i;
+            slots[i] = icon == UiIcon.Coin
+                ? new Lazy<Sprite>(static () => GameArt.Coin)
+                : new Lazy<Sprite>(() =>
+                {
+                    string name = "ui-icon-" + icon;
+                    var texture = TextureFactory.GetOrCreate(name, IconSize, IconSize, c => UiIcons.Paint(c, icon));
+                    return Sprite.FromTexture(texture, name: name);
+                });
         }
+        return slots;
     }
 }
