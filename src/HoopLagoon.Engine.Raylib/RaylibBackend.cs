@@ -20,6 +20,7 @@ public sealed class RaylibBackend : IBackend
     /// <summary>Share of the monitor's height the window may take at start.</summary>
     private const float MaxMonitorShare = 0.9f;
     private const int FallbackFrameRate = 60;
+    private const float MillimetresPerInch = 25.4f;
 
     private readonly RaylibRenderer _renderer;
     private Letterbox _view;
@@ -60,6 +61,7 @@ public sealed class RaylibBackend : IBackend
         int refresh = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
         RL.SetTargetFPS(refresh > 0 ? refresh : FallbackFrameRate);
         _renderer = new RaylibRenderer();
+        Graphics = GraphicsProbe.Read();
         UpdateView();
         Audio = OpenAudioDevice();
     }
@@ -70,6 +72,20 @@ public sealed class RaylibBackend : IBackend
     public bool ShouldRun => !_disposed && !RL.WindowShouldClose();
     public IRenderBackend Renderer => _renderer;
     public IAudioDevice Audio { get; }
+    public GraphicsInfo Graphics { get; }
+
+    public DisplayInfo Display
+    {
+        get
+        {
+            int monitor = RL.GetCurrentMonitor();
+            int width = RL.GetMonitorWidth(monitor);
+            int millimetres = RL.GetMonitorPhysicalWidth(monitor);
+            float dpi = millimetres > 0 ? MathF.Round(width / (millimetres / MillimetresPerInch)) : 0f;
+            return new DisplayInfo(width, RL.GetMonitorHeight(monitor), RL.GetMonitorRefreshRate(monitor),
+                RL.GetScreenWidth(), RL.GetScreenHeight(), dpi);
+        }
+    }
     /// <summary>Where the view sits in the window, in window pixels.</summary>
     public Letterbox View => _view;
 

@@ -25,6 +25,9 @@ public interface IBackend : IDisposable
     void SetVSync(int syncCount);
     /// <summary>Writes the last drawn frame to a PNG; false when there is nothing to capture.</summary>
     bool TakeScreenshot(string path);
+    /// <summary>The screen and window now (a window can be resized); without a screen, the view.</summary>
+    DisplayInfo Display => new(ViewWidth, ViewHeight, 0, ViewWidth, ViewHeight, 0);
+    GraphicsInfo Graphics => GraphicsInfo.Unknown;
 }
 
 /// <summary>Raw input of one frame, in view pixels with the origin at the bottom-left.</summary>

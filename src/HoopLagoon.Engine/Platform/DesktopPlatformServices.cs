@@ -15,6 +15,7 @@ public sealed class DesktopPlatformServices : IPlatformServices
     private readonly bool _openAddresses;
     private readonly string _opener;
     private readonly UrlHistory _opened = new();
+    private string? _processorType;
 
     public DesktopPlatformServices(RuntimePlatform flavour, bool offline, bool openAddresses)
         : this(flavour, offline, openAddresses, SystemOpener()) { }
@@ -33,6 +34,11 @@ public sealed class DesktopPlatformServices : IPlatformServices
     public string DeviceUniqueIdentifier { get; }
     public RuntimePlatform Platform { get; }
     public IReadOnlyList<string> OpenedUrls => _opened.Urls;
+    public string OperatingSystem => SystemFacts.OperatingSystem;
+    // The model name is read from the system once, on first use.
+    public string ProcessorType => _processorType ??= SystemFacts.ProcessorType();
+    public int ProcessorCount => Environment.ProcessorCount;
+    public int SystemMemorySize => SystemFacts.SystemMemorySize();
 
     public NetworkReachability InternetReachability
     {
@@ -78,7 +84,7 @@ public sealed class DesktopPlatformServices : IPlatformServices
     public void Vibrate() { }
 
     private static string SystemOpener() =>
-        OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        System.OperatingSystem.IsWindows() ? "explorer" : System.OperatingSystem.IsMacOS() ? "open" : "xdg-open";
 
     private static string MakeDeviceId()
     {

@@ -17,6 +17,12 @@ public interface IPlatformServices
     string DeviceUniqueIdentifier { get; }
     /// <summary>The flavour the game behaves as (the desktop plays as Android unless told otherwise).</summary>
     RuntimePlatform Platform { get; }
+    /// <summary>The operating system's own description of itself.</summary>
+    string OperatingSystem { get; }
+    string ProcessorType { get; }
+    int ProcessorCount { get; }
+    /// <summary>Memory of the machine in MB; 0 when unknown.</summary>
+    int SystemMemorySize { get; }
 }
 
 /// <summary>Records what the game asked for instead of doing it; tests read it back.</summary>
@@ -30,6 +36,10 @@ public sealed class RecordingPlatformServices : IPlatformServices
     public string DeviceModel { get; set; } = "Test Device";
     public string DeviceUniqueIdentifier { get; set; } = "test-device-0001";
     public RuntimePlatform Platform { get; set; } = RuntimePlatform.Android;
+    public string OperatingSystem { get; set; } = "Test OS 1.0";
+    public string ProcessorType { get; set; } = "Test CPU";
+    public int ProcessorCount { get; set; } = 4;
+    public int SystemMemorySize { get; set; } = 8192;
     public void OpenUrl(string url) => _opened.Add(url);
     public void Vibrate() => VibrateCount++;
 }

@@ -139,7 +139,8 @@ public sealed class RectTransform : Component
         get
         {
             var p = Transform.Parent;
-            if (p != _cachedParentTransform || (_cachedParentRect != null && _cachedParentRect.IsDestroyed))
+            // A parent found without a rectangle is asked again: it may get one later (a canvas adds its own as it wakes).
+            if (p != _cachedParentTransform || _cachedParentRect == null || _cachedParentRect.IsDestroyed)
             {
                 _cachedParentTransform = p;
                 _cachedParentRect = p?.GameObject.GetComponent<RectTransform>();

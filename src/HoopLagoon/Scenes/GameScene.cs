@@ -116,12 +116,40 @@ public static class GameScene
         for (int i = 0; i < extraLoadSteps; i++) yield return ++step / (float)total;
     }
 
+    // The developer overlay (debug and QA builds): above every screen, laid out in units of the
+    // smallest window, so its small text sizes read the same at any window size.
+    private const int DebugOverlaySortingOrder = 30000;
+    private static readonly Vector2 DebugOverlayReferenceResolution = new(180f, 320f);
+
     private static GameObject BuildDiagnostics()
     {
         var diagnostics = new GameObject("Debug");
         diagnostics.AddComponent<DebugFile>();
         diagnostics.AddComponent<DebugException>();
+        if (LaunchOptions.Of(GameHost.Current).Build != LaunchBuild.Publish) BuildDebugOverlay(diagnostics);
         return diagnostics;
+    }
+
+    private static void BuildDebugOverlay(GameObject diagnostics)
+    {
+        var canvas = new GameObject("Debug Canvas", diagnostics.Transform).AddComponent<Canvas>();
+        canvas.SortingOrder = DebugOverlaySortingOrder;
+        var scaler = canvas.GameObject.AddComponent<CanvasScaler>();
+        scaler.UiScaleMode = UiScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = DebugOverlayReferenceResolution;
+        scaler.MatchWidthOrHeight = SceneCanvas.MatchWidthOrHeight;
+        var root = RectTransform.Create("Debug Root", canvas.Transform);
+
+        diagnostics.AddComponent<DebugController>().DebugGO = root.GameObject;
+        diagnostics.AddComponent<DebugScreen>();
+        var readout = diagnostics.AddComponent<DebugFPS>();
+        readout.PlatformData = readout.CpuModel = readout.RamSize = readout.ScreenData = readout.DeviceModel = true;
+        // Lines the machine cannot fill stay off: a window knows its graphics device, a headless run
+        // does not, and no desktop backend reports a shader level or graphics memory.
+        var graphics = GameHost.Current.Backend.Graphics;
+        readout.GpuModel = graphics.DeviceName.Length > 0;
+        readout.GpuApi = graphics.ApiName.Length > 0;
+        readout.GpuSpec = graphics.ShaderLevel > 0 || graphics.MemorySize > 0;
     }
 
     private static GameController BuildGameController(GameObject diagnostics)

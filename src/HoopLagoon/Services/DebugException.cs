@@ -5,20 +5,23 @@ using HoopLagoon.Util;
 namespace HoopLagoon.Services;
 
 /// <summary>
-/// Passes the exceptions the engine reports (a throwing callback, routine or draw) to the log file:
-/// the message, then the stack trace cut after the innermost call's signature.
+/// Passes the exceptions the engine reports (a throwing callback, routine or draw) to the log file and
+/// then to the overlay's on-screen log, each as two entries: the message, then the stack trace cut
+/// after the innermost call's signature.
 /// </summary>
-public sealed partial class DebugException : Component
+public sealed class DebugException : Component
 {
     private const string StackTraceCut = ")";
 
     private DebugFile? _debugFile;
+    private DebugScreen? _debugScreen;
     private bool _subscribed;
 
     protected override void Awake()
     {
         if (!Enabled) return;
         _debugFile = GetComponent<DebugFile>();
+        _debugScreen = GetComponent<DebugScreen>();
         Log.MessageReceived += OnMessageReceived;
         _subscribed = true;
     }
@@ -42,9 +45,10 @@ public sealed partial class DebugException : Component
             // What led up to an exception is what a reader of the log wants: it goes to the file now.
             _debugFile.Flush();
         }
-        PassToScreen(message, cutTrace);
+        if (_debugScreen != null && !_debugScreen.IsDestroyed)
+        {
+            _debugScreen.LogException(message);
+            _debugScreen.LogException(cutTrace);
+        }
     }
-
-    /// <summary>The on-screen exception log of the diagnostics overlay takes both texts here.</summary>
-    partial void PassToScreen(string message, string cutStackTrace);
 }

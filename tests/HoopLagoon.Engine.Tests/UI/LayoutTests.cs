@@ -192,4 +192,25 @@ public class LayoutTests
         Assert.Equal(0, Allocations.Quietest(() => ui.Test.Frames(60)));
         Assert.Equal(layouts, group.LayoutCount);
     }
+
+    [Fact]
+    public void A_stretched_group_fills_a_parent_that_got_its_rectangle_after_the_group_was_placed()
+    {
+        using var ui = new UiFixture();
+        var parent = new GameObject("parent", ui.Canvas.Transform);
+        var rect = RectTransform.Create("stretched", parent.Transform);
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = Vector2.Zero;
+        Assert.Equal(Vector2.Zero, rect.Rect.Size);
+
+        var parentRect = parent.AddComponent<RectTransform>();
+        parentRect.SizeDelta = new Vector2(80, 40);
+        var group = rect.GameObject.AddComponent<VerticalLayoutGroup>();
+        var child = ui.Rect("child", rect.Transform, size: new Vector2(10, 10));
+        ui.Test.Frames(1);
+        Assert.Equal(new Vector2(80, 40), rect.Rect.Size);
+        Assert.Equal((new Vector2(0, 0), new Vector2(10, 10)), Placement(child));
+        Assert.Equal(1, group.LayoutCount);
+    }
 }
