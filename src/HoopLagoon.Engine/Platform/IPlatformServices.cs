@@ -18,11 +18,11 @@ public interface IPlatformServices
     /// <summary>The flavour the game behaves as (the desktop plays as Android unless told otherwise).</summary>
     RuntimePlatform Platform { get; }
     /// <summary>The operating system's own description of itself.</summary>
-    string OperatingSystem { get; }
-    string ProcessorType { get; }
-    int ProcessorCount { get; }
+    string OperatingSystem => SystemFacts.OperatingSystem;
+    string ProcessorType => SystemFacts.ProcessorType();
+    int ProcessorCount => Environment.ProcessorCount;
     /// <summary>Memory of the machine in MB; 0 when unknown.</summary>
-    int SystemMemorySize { get; }
+    int SystemMemorySize => SystemFacts.SystemMemorySize();
 }
 
 /// <summary>Records what the game asked for instead of doing it; tests read it back.</summary>
