@@ -35,6 +35,12 @@ public static class GameScene
     /// <summary>The game has no App Store listing yet.</summary>
     public const int AppleID = 0;
 
+    // The maker's pages, opened from the credits.
+    public const string MakerName = "Torvane Games";
+    public const string MakerGooglePlayUrl = "https://play.google.com/store/apps/developer?id=Torvane+Games";
+    public const string MakerAppStoreUrl = "https://apps.apple.com/developer/torvane-games/id1458213760";
+    public const string MakerFacebookUrl = "https://www.facebook.com/torvanegames";
+
     // The app icon: an orange ball on a sky tile.
     private const string AppIconTextureKey = "game-app-icon";
     private const int AppIconSize = 128;
