@@ -26,6 +26,9 @@ public static class MenuScreens
     private static readonly Vector2 DialogSize = new(600f, 520f);
     private static readonly Vector2 InfoSize = new(600f, 480f);
     private const float TextWidth = 520f;
+    // Dialog texts are white on navy: a label's colour tints its colour spans, so only a white label
+    // shows the warning, coin and reward colours as they are.
+    private static readonly Color DialogCard = ScreenKit.Ink;
     private const float SmallTextSize = 30f;
     private static readonly Vector2 BadgeSize = new(132f, 132f);
     private static readonly Vector2 DialogButtonSize = new(250f, 100f);
@@ -82,12 +85,13 @@ public static class MenuScreens
     private static UIConfirm BuildConfirm(UIController ui, Transform root)
     {
         var screen = ScreenKit.Screen<UIConfirm>(root, "Confirm", out var content);
-        var card = ScreenKit.CardPanel(content.Transform, "Confirm Card", DialogSize, Vector2.Zero).Transform;
+        var card = ScreenKit.CardPanel(content.Transform, "Confirm Card", DialogSize, Vector2.Zero, DialogCard).Transform;
         Badge(card, UiIcon.Info, ScreenKit.Orange, DialogSize.Y);
         screen.TitleText = ScreenKit.Title(card, "", TextWidth, new Vector2(0f, 150f));
         screen.TitleText.AutoSize = true;
+        screen.TitleText.Color = ScreenKit.White;
         screen.ContentText = ScreenKit.Text(card, "Message", "", new Vector2(TextWidth, 170f), new Vector2(0f, 15f),
-            ScreenKit.BodySize, ScreenKit.Ink);
+            ScreenKit.BodySize, ScreenKit.White);
         screen.ContentText.AutoSize = true;
         float x = DialogButtonSize.X * 0.5f + 15f;
         ScreenKit.Button(screen, card, "No", "No", UiIcon.Close, ButtonStyle.Neutral, DialogButtonSize, new Vector2(-x, -170f),
@@ -99,12 +103,13 @@ public static class MenuScreens
     private static UIInfo BuildInfo(UIController ui, Transform root)
     {
         var screen = ScreenKit.Screen<UIInfo>(root, "Info", out var content);
-        var card = ScreenKit.CardPanel(content.Transform, "Info Card", InfoSize, Vector2.Zero).Transform;
+        var card = ScreenKit.CardPanel(content.Transform, "Info Card", InfoSize, Vector2.Zero, DialogCard).Transform;
         Badge(card, UiIcon.Info, ScreenKit.Sky, InfoSize.Y);
         screen.TitleText = ScreenKit.Title(card, "", TextWidth, new Vector2(0f, 130f));
         screen.TitleText.AutoSize = true;
+        screen.TitleText.Color = ScreenKit.White;
         screen.ContentText = ScreenKit.Text(card, "Message", "", new Vector2(TextWidth, 150f), new Vector2(0f, 5f),
-            ScreenKit.BodySize, ScreenKit.Ink);
+            ScreenKit.BodySize, ScreenKit.White);
         screen.ContentText.AutoSize = true;
         screen.OkButton = ScreenKit.Button(screen, card, "OK", "OK", UiIcon.Check, ButtonStyle.Primary, DialogButtonSize,
             new Vector2(0f, -150f), ui.UIHide, defaultFocus: true);

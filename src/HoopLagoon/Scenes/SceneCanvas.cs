@@ -14,6 +14,9 @@ public static class SceneCanvas
     public static Canvas Build(string name)
     {
         var canvas = new GameObject(name).AddComponent<Canvas>();
+        // The rectangle exists before anything is built under it: a child looks its parent's up once
+        // and keeps the answer, so one made before the canvas wakes would lay out (and take taps) in nothing.
+        _ = canvas.RectTransform;
         var scaler = canvas.GameObject.AddComponent<CanvasScaler>();
         scaler.UiScaleMode = UiScaleMode.ScaleWithScreenSize;
         scaler.ReferenceResolution = ReferenceResolution;

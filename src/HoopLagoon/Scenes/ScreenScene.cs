@@ -19,6 +19,8 @@ public static class ScreenScene
 
     public static void Build(UIController ui)
     {
+        // Taps reach the buttons through the one event system of the game.
+        new GameObject(nameof(UIEventSystem)).AddComponent<UIEventSystem>();
         var canvas = SceneCanvas.Build(CanvasName);
         canvas.Transform.SetParent(ui.Transform, worldPositionStays: false);
         canvas.SortingOrder = 10;

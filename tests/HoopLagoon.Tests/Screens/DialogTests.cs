@@ -1,0 +1,232 @@
+using HoopLagoon.Engine.Backend;
+using HoopLagoon.Engine.Platform;
+using HoopLagoon.Screens;
+using HoopLagoon.Services;
+using HoopLagoon.Tests.Harness;
+using HoopLagoon.Util;
+using UI = HoopLagoon.Screens.UIController.UIType;
+
+namespace HoopLagoon.Tests.Screens;
+
+public sealed class DialogTests
+{
+    private static string Span(HoopLagoon.Engine.Color c, string words) => "<#" + c.ColorToHex() + ">" + words + "</color>";
+
+    public static TheoryData<UIConfirm.ConfirmType> Questions => new()
+    {
+        UIConfirm.ConfirmType.QuitApplication, UIConfirm.ConfirmType.ResetGame, UIConfirm.ConfirmType.RewardBasedVideoAdCurrency,
+        UIConfirm.ConfirmType.RewardBasedVideoAdsTemporarilyDisabled, UIConfirm.ConfirmType.MissionComplete,
+    };
+
+    [Theory]
+    [MemberData(nameof(Questions))]
+    public void Each_question_shows_its_title_and_coloured_message_with_its_click_event_and_safe_focus(UIConfirm.ConfirmType type)
+    {
+        using var game = new GameHarness();
+        game.ToMainMenu();
+        var gc = GameController.Instance;
+        var confirm = game.UI.UIConfirm!;
+        var (open, click, title, message, analytics, focus) = type switch
+        {
+            UIConfirm.ConfirmType.QuitApplication => ((Action)confirm.QuitApplication, true, "Exit Game",
+                "Would you like to " + Span(gc.WarningColor, "exit the game") + "?", (string?)null, "No"),
+            UIConfirm.ConfirmType.ResetGame => (confirm.ResetGame, true, "Reset Game",
+                "Are you sure you want to " + Span(gc.WarningColor, "reset the game") + "?", null, "No"),
+            UIConfirm.ConfirmType.RewardBasedVideoAdCurrency => (confirm.RewardBasedVideoAdCurrency, true, "Reward Video Ad",
+                "View this ad to receive " + Span(gc.CurrencyColor, "20 coins") + "?", "UIConfirmRewardAd", "Yes"),
+            UIConfirm.ConfirmType.RewardBasedVideoAdsTemporarilyDisabled => (confirm.RewardBasedVideoAdsTemporarilyDisabled, true,
+                "Reward Video Ad", "Watch whole video to " + Span(gc.RewardColor, "remove ads for 1 hour") + "?", null, "Yes"),
+            _ => (confirm.MissionComplete, false, "Mission Complete",
+                "Would you like to claim your " + Span(gc.RewardColor, "mission reward") + " now?", "UIConfirmMission", "Yes"),
+        };
+        int sounds = game.Sound.PlayCount;
+
+        open();
+        game.Settle();
+
+        Assert.Equal(UI.Confirm, game.UI.ActiveUI);
+        Assert.Equal(type, confirm.Confirm);
+        Assert.Equal(title, game.Dumped("ConfirmTitle"));
+        Assert.Equal(message, game.Dumped("ConfirmMessage"));
+        Assert.Equal(click ? 1 : 0, game.Clicks(sounds));
+        Assert.True(game.UI.BackdropShown);
+        foreach (var e in new[] { "UIConfirmRewardAd", "UIConfirmMission" })
+            Assert.Equal(e == analytics ? 1 : 0, game.Events(e));
+        Assert.Same(game.Button(focus), game.UI.FocusedButton);
+        Assert.Equal(["No", "Yes", "Backdrop"], game.ActiveButtons());
+
+        // No closes it, off a full screen: the backdrop goes too.
+        game.TapButton("No");
+        Assert.Equal(UI.MainMenu, game.UI.ActiveUI);
+        Assert.False(game.UI.BackdropShown);
+    }
+
+    public static TheoryData<string, string, string> Messages => new()
+    {
+        { nameof(UIInfo.FailedInternetConnection), "Internet Failed", "Not connected to the internet!" },
+        { nameof(UIInfo.VersionInfo), "Version", "v2.4.1" },
+        { nameof(UIInfo.SentFeedback), "Feedback", "Successfully sent. Thank you for the feedback!" },
+        { nameof(UIInfo.FailedShopItemPurchase), "Purchase", "Purchase failed, not enough <#FFC73DFF>coins</color>." },
+        { nameof(UIInfo.FailedToLoadRewardBasedVideoAd), "Video Ad", "Sorry, no video ads available. Please try again later!" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Messages))]
+    public void Each_message_shows_with_a_click_and_OK_or_the_backdrop_closes_it(string opener, string title, string message)
+    {
+        using var game = new GameHarness(version: "2.4.1");
+        game.ToMainMenu();
+        Assert.Equal("FFC73DFF", GameController.Instance.CurrencyColor.ColorToHex());
+        var info = game.UI.UIInfo!;
+        int sounds = game.Sound.PlayCount;
+
+        typeof(UIInfo).GetMethod(opener)!.Invoke(info, null);
+        game.Settle();
+
+        Assert.Equal(UI.Info, game.UI.ActiveUI);
+        Assert.Equal(title, game.Dumped("InfoTitle"));
+        Assert.Equal(message, game.Dumped("InfoMessage"));
+        Assert.Equal(1, game.Clicks(sounds));
+        Assert.Same(game.Button("OK"), game.UI.FocusedButton);
+
+        game.TapButton("OK");
+        Assert.Equal(UI.MainMenu, game.UI.ActiveUI);
+        Assert.False(game.UI.BackdropShown);
+        Assert.Equal(2, game.Clicks(sounds));
+
+        // Once more, closed by a tap on the dimmed field around the card.
+        typeof(UIInfo).GetMethod(opener)!.Invoke(info, null);
+        game.Settle();
+        game.TapButton("Backdrop");
+        Assert.Equal(UI.MainMenu, game.UI.ActiveUI);
+        Assert.False(game.UI.BackdropShown);
+    }
+
+    [Theory]
+    [InlineData(RuntimePlatform.Android, true)]
+    [InlineData(RuntimePlatform.WindowsEditor, false)]
+    public void Yes_on_exit_quits_the_game_except_in_the_editor(RuntimePlatform platform, bool quits)
+    {
+        using var game = new GameHarness();
+        game.Platform.Platform = platform;
+        game.ToMainMenu();
+        int sounds = game.Sound.PlayCount;
+
+        game.PressKey(Key.Escape);
+        game.Settle();
+        Assert.Equal(UI.Confirm, game.UI.ActiveUI);
+        Assert.Equal("Exit Game", game.Dumped("ConfirmTitle"));
+        Assert.Equal(2, game.Clicks(sounds)); // Back, then the question
+
+        game.TapButton("Yes");
+        Assert.Equal(quits, game.Host.QuitRequested);
+    }
+
+    [Fact]
+    public void Enter_on_a_fresh_exit_question_answers_No()
+    {
+        using var game = new GameHarness();
+        game.ToMainMenu();
+        game.PressKey(Key.Escape);
+        game.Frames(2);
+        game.PressKey(Key.Enter);
+        game.Frames(2);
+        Assert.False(game.Host.QuitRequested);
+        Assert.Equal(UI.MainMenu, game.UI.ActiveUI);
+    }
+
+    [Fact]
+    public void Yes_on_a_coin_video_closes_the_question_before_the_video_and_the_missing_video_is_told_over_the_menu()
+    {
+        using var game = new GameHarness();
+        game.ToMainMenu();
+        game.UI.UIConfirm!.RewardBasedVideoAdCurrency();
+        game.Settle();
+        game.TapButton("Yes");
+
+        Assert.Equal(UI.Info, game.UI.ActiveUI);
+        Assert.Equal("Video Ad", game.Dumped("InfoTitle"));
+        Assert.Equal(UI.Confirm, game.UI.PreviouslyUsedUI);
+        Assert.Equal(1, game.Events("UIConfirmRewardAdYes"));
+        Assert.Equal(0, game.Record.Coin);
+        game.Settle();
+        game.TapButton("OK");
+        Assert.Equal(UI.MainMenu, game.UI.ActiveUI);
+        Assert.False(game.UI.BackdropShown);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void In_the_editor_a_video_offer_pays_at_once(bool adFreeHour)
+    {
+        using var game = new GameHarness();
+        game.Platform.Platform = RuntimePlatform.WindowsEditor;
+        game.ToMainMenu();
+        if (adFreeHour) game.UI.UIConfirm!.RewardBasedVideoAdsTemporarilyDisabled();
+        else game.UI.UIConfirm!.RewardBasedVideoAdCurrency();
+        game.Settle();
+        game.TapButton("Yes");
+
+        Assert.Equal(UI.MainMenu, game.UI.ActiveUI);
+        Assert.Equal(adFreeHour ? 0 : 20, game.Record.Coin);
+        Assert.Equal(adFreeHour, game.Record.AdsTemporarilyDisabled);
+        Assert.Equal(adFreeHour ? 0 : 1, game.Events("UIConfirmRewardAdYes"));
+    }
+
+    [Fact]
+    public void An_ad_free_hour_offer_asks_for_the_video_and_tells_when_there_is_none()
+    {
+        using var game = new GameHarness();
+        game.ToMainMenu();
+        game.UI.UIConfirm!.RewardBasedVideoAdsTemporarilyDisabled();
+        game.Settle();
+        game.TapButton("Yes");
+        Assert.Equal(UI.Info, game.UI.ActiveUI);
+        Assert.Equal("Video Ad", game.Dumped("InfoTitle"));
+        Assert.False(game.Record.AdsTemporarilyDisabled);
+        Assert.Equal(0, game.Events("UIConfirmRewardAdYes"));
+    }
+
+    [Fact]
+    public void The_tampered_save_notice_survives_OK_the_backdrop_and_Escape_for_the_whole_run()
+    {
+        using var folder = new TempFolder();
+        using (var first = new GameHarness(folder: folder))
+        {
+            first.Frames(5);
+            first.Record.Coin = 12;
+            first.Save.SaveGame();
+        }
+        File.WriteAllText(folder.SaveFile, File.ReadAllText(folder.SaveFile).Replace("\"Coin\": 12", "\"Coin\": 99999"));
+
+        using var game = new GameHarness(folder: folder);
+        game.Frames(2);
+        Assert.True(game.Save.Hacked);
+        Assert.Equal(UI.Info, game.UI.ActiveUI);
+        Assert.Equal("Hacked", game.Dumped("InfoTitle"));
+        Assert.Equal("Change save file back to original data!", game.Dumped("InfoMessage"));
+        Assert.True(game.UI.BackdropShown);
+        Assert.False(game.Button("OK").IsInteractable);
+        Assert.Empty(game.ActiveButtons());
+
+        var ok = RectTransform(game, "OK");
+        game.Tap(ok);
+        game.Tap(new System.Numerics.Vector2(8f, 8f)); // the dimmed field, outside the card
+        game.PressKey(Key.Escape);
+        game.PressKey(Key.Enter);
+        game.Seconds(5f);
+
+        Assert.Equal(UI.Info, game.UI.ActiveUI);
+        Assert.Equal([UI.Display, UI.Info], game.UI.HistoryBottomToTop());
+        Assert.True(game.UI.BackdropShown);
+        Assert.Equal("Hacked", game.Dumped("InfoTitle"));
+    }
+
+    /// <summary>The centre of a named button in view pixels, even when it takes no taps.</summary>
+    private static System.Numerics.Vector2 RectTransform(GameHarness game, string name)
+    {
+        var b = HoopLagoon.Engine.UI.RectTransform.Of(game.Button(name).GameObject).GetScreenBounds();
+        return new System.Numerics.Vector2(b.X + b.Width * 0.5f, b.Y + b.Height * 0.5f);
+    }
+}

@@ -1,0 +1,95 @@
+using HoopLagoon.Engine.Backend;
+using HoopLagoon.Engine.Platform;
+using HoopLagoon.Engine.UI;
+using HoopLagoon.Scenes;
+using HoopLagoon.Screens;
+using HoopLagoon.Tests.Harness;
+using UI = HoopLagoon.Screens.UIController.UIType;
+
+namespace HoopLagoon.Tests.Screens;
+
+public sealed class MenusTests
+{
+    private static List<string> Texts(UIScreen screen)
+    {
+        var labels = new List<Label>();
+        screen.GameObject.GetComponentsInChildren(labels, includeInactive: true);
+        return labels.ConvertAll(l => l.Text);
+    }
+
+    private static void Open(GameHarness game, UI screen)
+    {
+        switch (screen)
+        {
+            case UI.Credits: game.UI.DisplayUICredits(); break;
+            case UI.Shop: game.UI.DisplayUIShop(); break;
+            case UI.Mission: game.UI.DisplayUIMission(); break;
+            case UI.Options: game.UI.DisplayUIOptions(); break;
+        }
+        game.Settle();
+    }
+
+    [Theory]
+    [InlineData(UI.Credits, "Credits")]
+    [InlineData(UI.Shop, "Ball Shop")]
+    [InlineData(UI.Mission, "Missions")]
+    public void A_full_screen_opens_from_the_main_menu_without_the_backdrop_and_Back_or_Escape_returns(UI screen, string title)
+    {
+        using var game = new GameHarness();
+        game.ToMainMenu();
+        int sounds = game.Sound.PlayCount;
+        Open(game, screen);
+
+        Assert.Equal(screen, game.UI.ActiveUI);
+        Assert.Equal(1, game.Clicks(sounds));
+        Assert.False(game.UI.BackdropShown);
+        Assert.Contains(title, Texts(game.ActiveScreen!));
+        Assert.Same(game.Button("Back"), game.UI.FocusedButton);
+        Assert.True(game.ActiveScreen!.Animator.IsShown);
+
+        game.TapButton("Back");
+        Assert.Equal(UI.MainMenu, game.UI.ActiveUI);
+        Assert.Equal(2, game.Clicks(sounds));
+
+        Open(game, screen);
+        game.PressKey(Key.Escape);
+        game.Frames(1);
+        Assert.Equal(UI.MainMenu, game.UI.ActiveUI);
+    }
+
+    [Fact]
+    public void The_credits_name_the_maker_the_font_licence_and_the_home_made_art()
+    {
+        using var game = new GameHarness();
+        game.ToMainMenu();
+        Open(game, UI.Credits);
+        var texts = string.Join("\n", Texts(game.ActiveScreen!));
+        Assert.Contains("Made by Torvane Games", texts);
+        Assert.Contains("Art and sound made in code", texts);
+        Assert.Contains("SIL Open Font License", texts);
+        Assert.Contains("Quicksand", texts);
+        Assert.Equal(["MoreGames", "Facebook", "Back"], game.ActiveButtons());
+    }
+
+    [Theory]
+    [InlineData(RuntimePlatform.Android, GameScene.MakerGooglePlayUrl)]
+    [InlineData(RuntimePlatform.WindowsEditor, GameScene.MakerGooglePlayUrl)]
+    [InlineData(RuntimePlatform.IPhonePlayer, GameScene.MakerAppStoreUrl)]
+    [InlineData(RuntimePlatform.LinuxPlayer, null)]
+    public void More_games_opens_the_makers_page_on_the_platforms_store_and_Facebook_its_social_page(RuntimePlatform platform, string? store)
+    {
+        using var game = new GameHarness();
+        game.Platform.Platform = platform;
+        game.ToMainMenu();
+        Open(game, UI.Credits);
+        int sounds = game.Sound.PlayCount;
+
+        game.TapButton("MoreGames");
+        Assert.Equal(store == null ? [] : [store], game.Platform.OpenedUrls);
+        game.TapButton("Facebook");
+        Assert.Equal(GameScene.MakerFacebookUrl, game.Platform.OpenedUrls[^1]);
+        Assert.Equal(2, game.Clicks(sounds));
+        Assert.Equal(UI.Credits, game.UI.ActiveUI);
+        foreach (var url in game.Platform.OpenedUrls) Assert.StartsWith("https://", url);
+    }
+}
