@@ -179,6 +179,13 @@ public class SaveRepairTests
             Assert.True(game.Save.Hacked);
             Assert.Equal(5000, game.Record.Coin);
             Assert.Equal(0, game.Record.CurrentEquippedShopItem);
+            // The tampered-save notice stops any game from starting; play one under it anyway, so
+            // the balls are made from the record as it is held.
+            game.Frames(2);
+            Assert.Equal(HoopLagoon.Screens.UIController.UIType.Info, game.UI.ActiveUI);
+            game.UI.PushUI(HoopLagoon.Screens.UIController.UIType.Game);
+            game.World.ShowBackboard();
+            game.World.StartGame();
             game.Seconds(15);
             Assert.True(WorldController.Instance.BasketCount > 0, "no basket");
         }
