@@ -24,6 +24,8 @@ internal sealed record CommandLine
     public bool Verbose { get; init; }
     /// <summary>Window size asked for; headless runs lay the view out as that window would show it.</summary>
     public WindowSize? WindowSize { get; init; }
+    /// <summary>Local date and time the game's clock starts at; otherwise it follows the system clock.</summary>
+    public DateTime? Clock { get; init; }
 
     public const string Usage =
         """
@@ -44,6 +46,7 @@ internal sealed record CommandLine
           --autoplay              let the built-in player play
           --house-ad-server URL   address of the house-ad server
           --window-size WxH       open the window at W by H pixels (200 to 8192 each), e.g. 360x640
+          --clock DATETIME        start the game's local clock at this local time, e.g. 2027-01-15T10:00
           --verbose               echo the log to stderr
           --help                  show this text
         """;
@@ -55,6 +58,11 @@ internal sealed record CommandLine
     /// <summary>Smallest and largest side --window-size accepts, in pixels.</summary>
     public const int MinWindowSide = 200;
     public const int MaxWindowSide = 8192;
+    /// <summary>The years --clock accepts; far enough from the calendar's end that a long run cannot pass it.</summary>
+    public const int MinClockYear = 1900;
+    public const int MaxClockYear = 9000;
+    private const string ClockMinutesFormat = "yyyy-MM-dd'T'HH:mm";
+    private const string ClockSecondsFormat = "yyyy-MM-dd'T'HH:mm:ss";
     /// <summary>Longest piece of a bad value an error line quotes.</summary>
     private const int QuoteLength = 40;
 
@@ -87,7 +95,7 @@ internal sealed record CommandLine
                 case "--autoplay": r = r with { Autoplay = true }; continue;
                 case "--verbose": r = r with { Verbose = true }; continue;
                 case "--frames" or "--seconds" or "--script" or "--dump-state" or "--screenshot" or "--seed"
-                    or "--data-dir" or "--platform" or "--build" or "--house-ad-server" or "--window-size":
+                    or "--data-dir" or "--platform" or "--build" or "--house-ad-server" or "--window-size" or "--clock":
                     if (!NeedValue(out var v)) { error = $"{arg} needs a value"; return false; }
                     value = v;
                     break;
@@ -146,6 +154,11 @@ internal sealed record CommandLine
                     { error = $"--window-size needs WIDTHxHEIGHT, each from {MinWindowSide} to {MaxWindowSide} pixels (for example 360x640), not '{Short(value)}'"; return false; }
                     r = r with { WindowSize = size };
                     break;
+                case "--clock":
+                    if (!TryClock(value!, out var clock))
+                    { error = $"--clock needs a local date and time YYYY-MM-DDTHH:MM or YYYY-MM-DDTHH:MM:SS, years {MinClockYear} to {MaxClockYear} (for example 2027-01-15T10:00), not '{Short(value)}'"; return false; }
+                    r = r with { Clock = clock };
+                    break;
                 case "--script": r = r with { ScriptFile = value }; break;
                 case "--dump-state": r = r with { DumpStateFile = value }; break;
                 case "--screenshot": r = r with { ScreenshotFile = value }; break;
@@ -173,6 +186,17 @@ internal sealed record CommandLine
             return false;
         if (w < MinWindowSide || w > MaxWindowSide || h < MinWindowSide || h > MaxWindowSide) return false;
         size = new WindowSize(w, h);
+        return true;
+    }
+
+    // A local time with no zone and no fraction: what a tester types, nothing the parser would guess at.
+    private static bool TryClock(string value, out DateTime clock)
+    {
+        if (!DateTime.TryParseExact(value, ClockMinutesFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out clock)
+            && !DateTime.TryParseExact(value, ClockSecondsFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out clock))
+            return false;
+        if (clock.Year < MinClockYear || clock.Year > MaxClockYear) return false;
+        clock = DateTime.SpecifyKind(clock, DateTimeKind.Local);
         return true;
     }
 

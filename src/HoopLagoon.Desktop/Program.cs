@@ -100,6 +100,7 @@ public static class Program
             Autoplay = cl.Autoplay,
             Offline = cl.Offline,
             HouseAdServer = cl.HouseAdServer,
+            Clock = cl.Clock,
         };
 
         int exit = ExitOk;

@@ -27,6 +27,7 @@ public static class GameApp
         ArgumentNullException.ThrowIfNull(options);
         host.MakeCurrent();
         host.Set(options);
+        if (options.Clock is { } clock) Services.LocalClock.Of(host).SetNow(clock);
         Assets.AssetWarmup.Start(host);
         host.Fonts.SetDefault(Path.Combine(AppContext.BaseDirectory, RegularFont), Path.Combine(AppContext.BaseDirectory, BoldFont));
         Scenes.StartupScene.Register(host);

@@ -16,6 +16,8 @@ public sealed class LaunchOptions
     public bool Autoplay { get; init; }
     public bool Offline { get; init; }
     public string? HouseAdServer { get; init; }
+    /// <summary>Local time the game's local clock starts at, then moving with unscaled time; null follows the system clock.</summary>
+    public DateTime? Clock { get; init; }
     /// <summary>Skip the start-up logo and go straight to the game scene (tests).</summary>
     public bool SkipStartup { get; init; }
 

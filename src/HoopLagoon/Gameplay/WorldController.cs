@@ -2,6 +2,7 @@ using HoopLagoon.Engine;
 using HoopLagoon.Engine.Rendering;
 using HoopLagoon.Engine.Text;
 using HoopLagoon.Engine.UI;
+using HoopLagoon.Progression;
 using HoopLagoon.Screens;
 using HoopLagoon.Services;
 
@@ -272,6 +273,7 @@ public sealed partial class WorldController : Component
                 _pauseAllowed = false;
                 SaveGameController.Instance.SaveGameData.NewGameReset();
                 GameController.Instance.SetScore(0, 0f);
+                MissionController.Instance.ResetCurrentMissionCheckOnGameplay();
                 ClearPools();
                 break;
             case GameStateType.GameStart:

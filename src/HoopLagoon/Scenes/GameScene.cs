@@ -6,6 +6,7 @@ using HoopLagoon.Engine.Rendering;
 using HoopLagoon.Engine.Text;
 using HoopLagoon.Engine.UI;
 using HoopLagoon.Monetisation;
+using HoopLagoon.Progression;
 using HoopLagoon.Screens;
 using HoopLagoon.Services;
 
@@ -79,7 +80,9 @@ public static class GameScene
     private static void BuildAudio()
     {
         var (mixer, audioAsset) = GameAudio.Build(GameHost.Current);
-        new GameObject(nameof(AssetController)).AddComponent<AssetController>().AudioAsset = audioAsset;
+        var assets = new GameObject(nameof(AssetController)).AddComponent<AssetController>();
+        assets.AudioAsset = audioAsset;
+        assets.MissionAsset = MissionLadder.BuildAsset();
         new GameObject(nameof(AudioController)).AddComponent<AudioController>().Configure(mixer, panHalfWidth: GameAudio.PanHalfWidth);
     }
 
@@ -105,6 +108,8 @@ public static class GameScene
         var game = BuildGameController(diagnostics);
         BuildAudio();
         new GameObject(nameof(AnalyticsController)).AddComponent<AnalyticsController>();
+        MissionLadder.BuildController();
+        new GameObject(nameof(FairnessController)).AddComponent<FairnessController>();
         var ui = new GameObject(nameof(UIController)).AddComponent<UIController>();
         yield return ++step / (float)total;
 

@@ -1,4 +1,5 @@
 using HoopLagoon.Engine;
+using HoopLagoon.Progression;
 
 namespace HoopLagoon.Services;
 
@@ -10,6 +11,9 @@ public sealed class AssetController : Component
 
     /// <summary>Set by the scene before the object wakes.</summary>
     public AudioAsset AudioAsset { get; set; } = new();
+
+    /// <summary>The mission ladder, set by the scene; its entries' counters are live progress.</summary>
+    public MissionAsset MissionAsset { get; set; } = new();
 
     protected override void Awake() => Singleton<AssetController>.Register(this);
 }

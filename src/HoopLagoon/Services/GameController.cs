@@ -3,6 +3,7 @@ using HoopLagoon.Engine;
 using HoopLagoon.Engine.Platform;
 using HoopLagoon.Engine.Rendering;
 using HoopLagoon.Engine.Tweening;
+using HoopLagoon.Progression;
 using HoopLagoon.Util;
 
 namespace HoopLagoon.Services;
@@ -234,8 +235,12 @@ public sealed partial class GameController : Component
     /// <summary>The score counter on screen counts to the current score over the duration.</summary>
     partial void UpdateScoreCounter(float duration);
 
-    /// <summary>The score missions take the new total here (set to it, not added).</summary>
-    partial void UpdateScoreMissions(int score);
+    /// <summary>The score missions take the new total (set to it, not added), so a mission's counter follows the score.</summary>
+    private static void UpdateScoreMissions(int score)
+    {
+        var missions = MissionController.Instance;
+        missions.UpdateMissionGroupCounter(missions.ScoreMissionTypeGroupList, score, MissionController.MissionCounterType.SetToCounter);
+    }
 
     /// <summary>The ad controller takes the currency video's reward amount here.</summary>
     partial void CopyRewardAmountToAds(int amount);

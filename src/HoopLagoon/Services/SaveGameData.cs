@@ -1,3 +1,5 @@
+using HoopLagoon.Progression;
+
 namespace HoopLagoon.Services;
 
 /// <summary>
@@ -80,8 +82,11 @@ public sealed partial class SaveGameData
     /// <summary>Called when a game starts. No member is reset per game: the score is set by the world.</summary>
     public void NewGameReset() { }
 
-    /// <summary>The mission ladder resets itself (and saves) here after the record is reset.</summary>
-    partial void ResetAllMissionsAndStartAtFirstMission();
+    /// <summary>The mission ladder resets itself (and saves) after the record is reset; a record outside a game has no ladder.</summary>
+    private static void ResetAllMissionsAndStartAtFirstMission()
+    {
+        if (MissionController.Exists) MissionController.Instance.ResetAllMissionsAndStartAtFirstMission();
+    }
 
     private static bool[] NewOwnShopItemArray()
     {

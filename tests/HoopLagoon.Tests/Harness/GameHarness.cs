@@ -18,12 +18,13 @@ public sealed partial class GameHarness : EngineHarness
 {
     public GameHarness(int seed = 1, bool draw = false, bool autoplay = false, bool skipStartup = true,
         LaunchBuild build = LaunchBuild.Publish, string version = "1.0.0", TempFolder? folder = null,
-        IBackend? backend = null, bool install = true, Action<GameHost>? afterInstall = null, TextWriter? errorOutput = null)
+        IBackend? backend = null, bool install = true, Action<GameHost>? afterInstall = null, TextWriter? errorOutput = null,
+        DateTime? clock = null)
         : base(seed, draw, backend, folder?.Path, new RecordingPlatformServices(),
             GameApp.Identity with { Version = version }, errorOutput)
     {
         if (install)
-            GameApp.Install(Host, new LaunchOptions { SkipStartup = skipStartup, Autoplay = autoplay, Build = build });
+            GameApp.Install(Host, new LaunchOptions { SkipStartup = skipStartup, Autoplay = autoplay, Build = build, Clock = clock });
         afterInstall?.Invoke(Host);
     }
 

@@ -45,19 +45,24 @@ public class GameControllerTests
     }
 
     [Fact]
-    public void Score_changes_are_not_saved_and_only_SetScore_is_bounded()
+    public void Score_changes_save_nothing_themselves_and_only_SetScore_is_bounded()
     {
         using var folder = new TempFolder();
         using var game = new GameHarness(folder: folder);
+        game.Frames(1);
         var gc = GameController.Instance;
         gc.SetScore(-5, 0f);
         Assert.Equal(0, game.Record.Score);
-        gc.AddScore(3, 0.1f);
-        gc.AddScore(-7, 0.1f);
-        Assert.Equal(-4, game.Record.Score);
         gc.SetScore(8, 0f);
         Assert.Equal(8, game.Record.Score);
         Assert.Equal(0, ScoreInFile(folder));
+        // The rise moves the first score mission, whose counter is saved with the whole record...
+        gc.AddScore(3, 0.1f);
+        Assert.Equal(11, ScoreInFile(folder));
+        // ...which is done for this game now, so nothing else saves the score.
+        gc.AddScore(-7, 0.1f);
+        Assert.Equal(4, game.Record.Score);
+        Assert.Equal(11, ScoreInFile(folder));
     }
 
     [Fact]
