@@ -61,8 +61,20 @@ public sealed partial class AudioController : Component
     public IReadOnlyList<AudioSource> MusicVoices => _musicVoices;
     public AudioMixer? AudioMixer => _audioMixer;
 
-    /// <summary>The options screen's style (switches or sliders) in this game; the options screen sets it.</summary>
-    public OptionsStyle CurrentOptionsStyle { get; set; } = OptionsStyle.Default;
+    private OptionsStyle _optionsStyle = OptionsStyle.Default;
+
+    /// <summary>The options screen's style (switches or sliders) in this game: the options screen's own when it exists.</summary>
+    public OptionsStyle CurrentOptionsStyle
+    {
+        get => Options is { } o ? (OptionsStyle)(int)o.CurrentUIOptions : _optionsStyle;
+        set
+        {
+            if (Options is { } o) o.CurrentUIOptions = (UIOptions.UIOptionsType)(int)value;
+            else _optionsStyle = value;
+        }
+    }
+
+    private static UIOptions? Options => UIController.Exists ? UIController.Instance.UIOptions : null;
 
     /// <summary>Scene settings, applied before the object wakes. The pan half-width is the distance from the field's middle to its side, in world units.</summary>
     public void Configure(AudioMixer mixer, BackgroundMusicType firstTrack = BackgroundMusicType.BackgroundMusic1, float waitTimeSinceSceneLoad = 0.01f,
