@@ -1,6 +1,7 @@
 using System.Numerics;
 using HoopLagoon.Engine;
 using HoopLagoon.Engine.Physics;
+using HoopLagoon.Engine.UI;
 using HoopLagoon.Screens;
 
 namespace HoopLagoon.Gameplay;
@@ -8,7 +9,9 @@ namespace HoopLagoon.Gameplay;
 /// <summary>
 /// A built-in player for the attract mode and soak runs. It plays through the real input path: it
 /// puts a finger on a floating ball, drags it under where the moving hoop will be when the ball gets
-/// there, and lets go; after a game it taps to play again. Its aim wobbles, so it scores often but
+/// there, and lets go. On the screens it taps buttons at their centres the way a finger would, after
+/// a human beat on each: Play on the main menu, No on the continue offer, Play Again after a game,
+/// Resume on the pause screen, and OK (or No) on any dialog. Its aim wobbles, so it scores often but
 /// not always.
 /// </summary>
 public sealed class AutoPlayer : Component
@@ -22,7 +25,8 @@ public sealed class AutoPlayer : Component
     /// <summary>Uniform aim error either side of its prediction; a ball counts up to about half a ball off.</summary>
     private const float AimError = 0.75f;
     private const float MaxHoldTime = 2.5f;
-    private const float ReplayDelay = 1.2f;
+    /// <summary>Real seconds it looks at a screen before tapping, so an attract mode reads well.</summary>
+    public const float ScreenBeat = 1f;
     // Which balls float, are still and are far enough in from the sides is the player's rule, keys or finger.
     private const float FloatingBand = PlayerController.FloatingBand;
     private const float StillSpeed = PlayerController.StillSpeed;
@@ -30,7 +34,7 @@ public sealed class AutoPlayer : Component
     private const float HoopSpeedSmoothing = 0.2f;
     private const float MaxLeadTime = 1.5f;
 
-    private enum Phase { Thinking, Pressing, Dragging, Replaying }
+    private enum Phase { Thinking, Pressing, Dragging }
 
     private Phase _phase = Phase.Thinking;
     private float _timer;
@@ -41,6 +45,9 @@ public sealed class AutoPlayer : Component
     private Vector2 _hoopVelocity;
     private bool _hoopSeen;
     private bool _down;
+    private UIController.UIType _screen = UIController.UIType.Display;
+    private float _beat;
+    private bool _tapping;
     private PlayerController? _player;
     private Transform? _hoop;
 
@@ -50,12 +57,21 @@ public sealed class AutoPlayer : Component
         float dt = Host.Clock.DeltaTime;
         TrackHoop(world, dt);
 
-        if (UIController.Instance.ActiveUI == UIController.UIType.GameOver)
+        var ui = UIController.Instance;
+        if (_tapping)
         {
-            Replay(Host.Clock.UnscaledDeltaTime);
+            Release();
+            _tapping = false;
             return;
         }
-        if (_phase == Phase.Replaying) _phase = Phase.Thinking;
+        if (ui.ActiveUI != UIController.UIType.Game)
+        {
+            Release();
+            _phase = Phase.Thinking;
+            OnScreen(ui);
+            return;
+        }
+        _screen = UIController.UIType.Game;
         if (!world.GamePlaying)
         {
             Release();
@@ -81,25 +97,37 @@ public sealed class AutoPlayer : Component
         }
     }
 
-    private void Replay(float realDt)
+    // A beat after a screen comes up (and once it has grown into view), the button that moves on.
+    private void OnScreen(UIController ui)
     {
-        if (_phase != Phase.Replaying)
+        var active = ui.ActiveUI;
+        if (active != _screen)
         {
-            Release();
-            _phase = Phase.Replaying;
-            _timer = ReplayDelay;
-            return;
+            _screen = active;
+            _beat = ScreenBeat;
         }
-        if (_down)
-        {
-            Release();
-            return;
-        }
-        _timer -= realDt;
-        if (_timer > 0f) return;
-        Press(Vector2.Zero);
-        _timer = ReplayDelay;
+        _beat -= Host.Clock.UnscaledDeltaTime;
+        if (_beat > 0f) return;
+        var screen = ui.ActiveScreen;
+        if (screen == null || !screen.Animator.IsShown) return;
+        var button = ButtonFor(active, screen);
+        if (button == null || !button.IsInteractable) return;
+        var bounds = RectTransform.Of(button.GameObject).GetScreenBounds();
+        Host.Input.InjectDown(Finger, new Vector2(bounds.X + bounds.Width * 0.5f, bounds.Y + bounds.Height * 0.5f));
+        _down = true;
+        _tapping = true;
+        // A tap that moved nothing on is tried again a beat later.
+        _beat = ScreenBeat;
     }
+
+    private static Button? ButtonFor(UIController.UIType active, UIScreen screen) => active switch
+    {
+        UIController.UIType.MainMenu => screen.FindButton("Play"),
+        UIController.UIType.GameContinue => screen.FindButton("No"),
+        UIController.UIType.GameOver => screen.FindButton("PlayAgain"),
+        UIController.UIType.Pause => screen.FindButton("Resume"),
+        _ => screen.FindButton("OK") ?? screen.FindButton("No"),
+    };
 
     private void PickBall(WorldController world)
     {

@@ -305,6 +305,7 @@ public sealed partial class WorldController : Component
                 ShowGameEnd();
                 break;
         }
+        if (UIController.Exists) UIController.Instance.UIPause?.SetPause(_pauseAllowed);
     }
 
     private void ShowGameEnd()

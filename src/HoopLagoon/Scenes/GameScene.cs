@@ -52,6 +52,8 @@ public static class GameScene
     public static readonly Color AppIconSeamColor = new(0.35f, 0.16f, 0.05f, 1f);
 
     // Screens.
+    /// <summary>The counters stay in view over every screen (the screens' canvas draws at 10).</summary>
+    public const int CounterSortingOrder = 20;
     public static readonly Vector2 CounterSize = new(230f, 64f);
     public static readonly Vector2 CounterMargin = new(20f, 20f);
     public const float CounterFontSize = 44f;
@@ -114,14 +116,21 @@ public static class GameScene
         yield return ++step / (float)total;
 
         // Step 2: the play field and its camera (placed by the play field's own settings).
-        PlayField.Build();
+        var world = PlayField.Build();
         yield return ++step / (float)total;
 
         // Step 3: screens.
         ScreenScene.Build(ui);
         var canvas = SceneCanvas.Build("Canvas");
-        game.UIViewCoin = BuildCounter(canvas, "Coin Counter", new Vector2(0f, 1f), TextAlignment.MiddleLeft, GameArt.Coin);
-        game.UIViewScore = BuildCounter(canvas, "Score Counter", new Vector2(1f, 1f), TextAlignment.MiddleRight, null);
+        canvas.SortingOrder = CounterSortingOrder;
+        var coin = BuildCounter(canvas, "Coin Counter", new Vector2(0f, 1f), TextAlignment.MiddleLeft, GameArt.Coin);
+        var score = BuildCounter(canvas, "Score Counter", new Vector2(1f, 1f), TextAlignment.MiddleRight, null);
+        game.UIViewCoin = coin.GameObject.AddComponent<UIViewCoin>();
+        game.UIViewCoin.Text = coin;
+        game.UIViewScore = score.GameObject.AddComponent<UIViewScore>();
+        game.UIViewScore.Text = score;
+        // The tutorial hides the score figure while it shows.
+        world.ScoreTextUI = score;
         yield return ++step / (float)total;
 
         for (int i = 0; i < extraLoadSteps; i++) yield return ++step / (float)total;

@@ -202,13 +202,13 @@ public static class PlayField
         world.BackBoardTimerText = timer;
         world.MultiplierText = multiplier;
         world.Backboard = board.GameObject;
+        // The board comes out with each game: the HUD shows it and puts it away again.
+        board.GameObject.SetActive(false);
         world.BallList = new SpriteList(GameArt.BallSkinCount, GameArt.BallSkin);
 
         var player = new GameObject(nameof(PlayerController)).AddComponent<PlayerController>();
         player.MainCamera = camera;
 
-        var flow = new GameObject(nameof(InterimGameFlow)).AddComponent<InterimGameFlow>();
-        flow.Canvas = canvas;
         if (LaunchOptions.Of(world.Host).Autoplay) new GameObject(nameof(AutoPlayer)).AddComponent<AutoPlayer>();
         return world;
     }

@@ -69,8 +69,7 @@ public sealed partial class UIController
     {
         if (click) Click();
         if (_activeUI != UIType.Game) { NotImplemented(); return; }
-        if (screen != null) screen.Display(true);
-        else PushUI(type); // INTERIM until the play screens are built
+        screen?.Display(true);
     }
 
     public void DisplayUIRateGame()

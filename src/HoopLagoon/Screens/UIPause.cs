@@ -1,6 +1,12 @@
+using HoopLagoon.Services;
+
 namespace HoopLagoon.Screens;
 
-public sealed class UIPause : UIScreen
+/// <summary>
+/// The pause screen over the HUD: time stands still while it shows. The world allows or forbids it by
+/// game state, so the start, continue and game-over animations cannot be paused.
+/// </summary>
+public sealed class UIPause : UIScreen, IStateSnapshot
 {
     private bool _pauseEnabled = true;
 
@@ -12,4 +18,14 @@ public sealed class UIPause : UIScreen
     public void SetPause(bool state) => _pauseEnabled = state;
 
     protected override bool CanDisplay() => _pauseEnabled;
+
+    protected override void OnDisplay()
+    {
+        GameController.Instance.PauseGame();
+        GameServices.Of(Host).Ads.CheckInternetConnectionAndRequest();
+    }
+
+    protected override void OnHide() => GameController.Instance.ResumeGame();
+
+    public void AddState(IDictionary<string, object?> state) => state["PauseEnabled"] = _pauseEnabled;
 }

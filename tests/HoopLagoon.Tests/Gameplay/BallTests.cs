@@ -95,10 +95,6 @@ public class BallTests
         game.Frames(1);
         Assert.True(held.Rigidbody!.IsKinematic);
 
-        game.Seconds(InterimGameFlow.TapDelay + 0.1f);
-        game.DownInWorld(Vector2.Zero);
-        game.Frames(1);
-        game.Up();
         game.StartPlaying();
         game.Seconds(1.5f);
 

@@ -2,6 +2,7 @@ using HoopLagoon.Gameplay;
 using HoopLagoon.Screens;
 using HoopLagoon.Services;
 using HoopLagoon.Engine.Backend;
+using HoopLagoon.Engine.Platform;
 using State = HoopLagoon.Gameplay.WorldController.GameStateType;
 using UI = HoopLagoon.Screens.UIController.UIType;
 using HoopLagoon.Tests.Harness;
@@ -10,12 +11,6 @@ namespace HoopLagoon.Tests.Gameplay;
 
 public class GameFlowTests
 {
-    private sealed class Offer : IGameContinueOffer
-    {
-        public bool GameContinueEnabled { get; set; } = true;
-        public bool GameContinueUsed { get; set; }
-    }
-
     private static void RunOut(GameHarness game)
     {
         game.World.AddGameTime(-game.World.BackBoardTimer + 0.05f);
@@ -23,7 +18,7 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void A_game_that_runs_out_shows_the_score_and_best_and_a_tap_or_space_starts_the_next()
+    public void A_game_that_runs_out_shows_the_score_and_best_and_play_again_or_space_starts_the_next()
     {
         using var game = new GameHarness();
         game.StartPlaying();
@@ -35,32 +30,21 @@ public class GameFlowTests
         RunOut(game);
 
         Assert.Equal(UI.GameOver, game.UI.ActiveUI);
-        var flow = game.Host.FindObjectOfType<InterimGameFlow>()!;
-        Assert.True(flow.Card!.ActiveInHierarchy);
-        var text = flow.CardLabel!.Text;
-        Assert.Contains(InterimGameFlow.GameOverText, text);
-        Assert.Contains("Score</size>  3", text);
-        Assert.Contains("Best</size>  3", text);
+        var over = game.UI.UIGameOver!;
+        Assert.Equal("YOU GOT\n3", over.ScoreText!.Text);
+        Assert.EndsWith("<color=#F1EB38>\n3", over.HighScoreText!.Text);
         Assert.Equal(3, game.Record.HighScore);
 
-        // A tap right away is the last shot's finger: ignored.
-        game.TapInWorld(System.Numerics.Vector2.Zero);
-        Assert.Equal(UI.GameOver, game.UI.ActiveUI);
-        game.Seconds(InterimGameFlow.TapDelay);
-        game.DownInWorld(new System.Numerics.Vector2(0, 0));
-        game.Frames(1);
-        game.Up();
+        game.PressPlay();
         Assert.Equal(UI.Game, game.UI.ActiveUI);
         Assert.Equal(State.GameStartAnimation, game.World.CurrentGameState);
         Assert.Equal(0, game.Score);
         Assert.Equal([UI.Display, UI.Game, UI.Game], game.UI.HistoryBottomToTop());
-        game.Frames(1);
-        Assert.False(flow.Card.ActiveInHierarchy);
 
         game.StartPlaying();
         RunOut(game);
-        Assert.Contains("Best</size>  3", flow.CardLabel.Text);
-        game.Seconds(InterimGameFlow.TapDelay);
+        Assert.EndsWith("\n3", over.HighScoreText.Text);
+        Assert.True(game.RunUntil(() => over.Animator.IsShown, 1f));
         game.PressKey(Key.Space);
         game.Frames(1);
         Assert.Equal(UI.Game, game.UI.ActiveUI);
@@ -72,6 +56,8 @@ public class GameFlowTests
     public void The_game_over_and_continue_screens_open_only_over_the_game(bool gameOver)
     {
         using var game = new GameHarness();
+        // In the editor the offer needs no loaded video.
+        game.Platform.Platform = RuntimePlatform.WindowsEditor;
         game.StartPlaying();
         int sounds = game.Sound.PlayCount;
         game.UI.PushUI(UI.MainMenu);
@@ -92,9 +78,8 @@ public class GameFlowTests
     public void A_continued_game_gets_a_fresh_countdown_and_four_balls_and_keeps_its_score()
     {
         using var game = new GameHarness();
-        var offer = new Offer();
+        game.Platform.Platform = RuntimePlatform.WindowsEditor;
         var events = new List<string>();
-        game.World.ContinueOffer = offer;
         game.World.AnalyticsEvent = events.Add;
         game.StartPlaying();
         game.NoPickUps();
@@ -104,11 +89,11 @@ public class GameFlowTests
         Assert.Equal(UI.GameContinue, game.UI.ActiveUI);
 
         // The offer is taken: it closes and the continue animation runs over the game.
-        game.World.UIGameContinuePassed();
-        Assert.Equal(State.GameContinueAnimation, game.World.CurrentGameState);
+        Assert.True(game.RunUntil(() => game.UI.UIGameContinue!.Animator.IsShown, 1f));
+        game.TapButton("Yes");
+        Assert.Equal(UI.Game, game.UI.ActiveUI);
         Assert.Equal([WorldController.ContinueYesEvent], events);
         Assert.Empty(game.Balls());
-        game.UI.PopUI();
         Assert.True(game.RunUntil(() => game.World.CurrentGameState == State.GameContinuePlaying, 2f));
         Assert.True(game.World.GamePlaying);
         Assert.InRange(game.World.BackBoardTimer, WorldController.DefaultBackBoardStartTime - 0.1f, WorldController.DefaultBackBoardStartTime);
@@ -118,7 +103,6 @@ public class GameFlowTests
         Assert.Equal(NumberText.Seconds(game.World.BackBoardTimer), game.World.BackBoardTimerText!.Text);
 
         // The next time it runs out the offer is used: straight to game over.
-        offer.GameContinueUsed = true;
         RunOut(game);
         Assert.Equal(UI.GameOver, game.UI.ActiveUI);
     }
@@ -127,14 +111,12 @@ public class GameFlowTests
     public void Turning_the_offer_down_opens_the_game_over_screen()
     {
         using var game = new GameHarness();
-        var offer = new Offer();
-        game.World.ContinueOffer = offer;
+        game.Platform.Platform = RuntimePlatform.WindowsEditor;
         game.StartPlaying();
         RunOut(game);
         Assert.Equal(UI.GameContinue, game.UI.ActiveUI);
-        offer.GameContinueUsed = true;
-        game.UI.PopUI();
-        game.World.UIGameContinueFailed();
+        Assert.True(game.RunUntil(() => game.ActiveButtons().Contains("No"), 1f));
+        game.TapButton("No");
         Assert.Equal(State.GameOver, game.World.CurrentGameState);
         Assert.Equal(UI.GameOver, game.UI.ActiveUI);
     }

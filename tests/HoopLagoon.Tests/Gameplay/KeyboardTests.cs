@@ -188,7 +188,7 @@ public class KeyboardTests
         game.World.AddGameTime(-game.World.BackBoardTimer + 0.05f);
         Assert.True(game.RunUntil(() => game.UI.ActiveUI == UIController.UIType.GameOver, 4f));
         Assert.Equal(0, Highlighted(game));
-        game.Seconds(InterimGameFlow.TapDelay);
+        Assert.True(game.RunUntil(() => game.UI.UIGameOver!.Animator.IsShown, 1f));
         // Arrows and Escape do not play again; the press key does.
         Press(game, Key.Left);
         Press(game, Key.Escape);
@@ -203,7 +203,7 @@ public class KeyboardTests
         Assert.True(KeyboardShot(game) > 0);
         game.World.AddGameTime(-game.World.BackBoardTimer + 0.05f);
         Assert.True(game.RunUntil(() => game.UI.ActiveUI == UIController.UIType.GameOver, 4f));
-        game.Seconds(InterimGameFlow.TapDelay);
+        Assert.True(game.RunUntil(() => game.UI.UIGameOver!.Animator.IsShown, 1f));
         Press(game, Key.Space);
         Assert.Equal(UIController.UIType.Game, game.UI.ActiveUI);
     }
@@ -304,9 +304,10 @@ public class KeyboardTests
         game.Frames(1);
         Assert.Equal(0, Highlighted(game));
 
-        game.HoldKey(Key.Space);
+        // Down pulls in play and only moves the focus on a screen (Space would press its button).
+        game.HoldKey(Key.Down);
         game.Seconds(0.5f);
-        game.ReleaseKey(Key.Space);
+        game.ReleaseKey(Key.Down);
         game.Frames(1);
         Press(game, Key.Left);
         Assert.Null(game.Player.HeldBall);

@@ -41,14 +41,37 @@ public sealed partial class GameHarness
         return n;
     }
 
-    /// <summary>Runs until the first game has begun its start animation.</summary>
-    public void AwaitStartAnimation() =>
-        Assert.True(RunUntil(() => World.CurrentGameState == WorldController.GameStateType.GameStartAnimation, 3f), "No game started.");
+    /// <summary>
+    /// Presses Play on the main menu, or Play Again on the game-over screen, the way a finger would,
+    /// once that screen has grown into view.
+    /// </summary>
+    public void PressPlay()
+    {
+        Assert.True(RunUntil(() => UI.ActiveUI is UIController.UIType.MainMenu or UIController.UIType.GameOver
+            && UI.ActiveScreen is { } s && s.Animator.IsShown, 3f), $"No Play button in view (on {UI.ActiveUI}).");
+        TapButton(UI.ActiveUI == UIController.UIType.MainMenu ? "Play" : "PlayAgain");
+    }
 
-    /// <summary>Runs the start animation out: four balls in the water and the game playing.</summary>
+    /// <summary>Starts a game from the menu (or game over) and stops in its start animation.</summary>
+    public void AwaitStartAnimation()
+    {
+        if (World.CurrentGameState != WorldController.GameStateType.GameStartAnimation) PressPlay();
+        Assert.True(World.CurrentGameState == WorldController.GameStateType.GameStartAnimation, "No game started.");
+    }
+
+    /// <summary>Starts a game from the menu (or game over) unless one is starting, and runs its start animation out: four balls in the water and the game playing.</summary>
     public void StartPlaying()
     {
+        if (!World.GamePlaying && World.CurrentGameState != WorldController.GameStateType.GameStartAnimation) PressPlay();
         Assert.True(RunUntil(() => World.GamePlaying, 6f), "The game did not start playing.");
+    }
+
+    /// <summary>Runs the countdown out and waits for the screen that follows (game over, or the continue offer).</summary>
+    public void RunOutTheClock(float within = 4f)
+    {
+        World.AddGameTime(-World.BackBoardTimer + 0.05f);
+        Assert.True(RunUntil(() => UI.ActiveUI is UIController.UIType.GameOver or UIController.UIType.GameContinue, within),
+            $"The game did not end (on {UI.ActiveUI}, {World.CurrentGameState}).");
     }
 
     /// <summary>

@@ -29,6 +29,10 @@ public class DiagnosticsTests
 
     private static string[] Lines(TempFolder folder) => File.ReadAllLines(folder.LogFile);
 
+    /// <summary>The lines but the analytics events the first screen sends.</summary>
+    private static string[] LinesButEvents(TempFolder folder) =>
+        Array.FindAll(Lines(folder), l => !l.Contains(HoopLagoon.Monetisation.AnalyticsController.LogPrefix, StringComparison.Ordinal));
+
     /// <summary>The lines a previous run left in the file.</summary>
     private static void Fill(TempFolder folder, int lines) =>
         File.WriteAllText(folder.LogFile, string.Concat(Enumerable.Range(0, lines).Select(i => $"old {i}\n")));
@@ -102,7 +106,7 @@ public class DiagnosticsTests
         game.Frames(1);
         Assert.False(FileOf(game).HasUnwrittenLines);
         FileOf(game).Flush(); // waits for the write the frame started, and has nothing more to write
-        Assert.EndsWith(" - LogWarning: kept through a kill", Lines(folder).Single());
+        Assert.EndsWith(" - LogWarning: kept through a kill", LinesButEvents(folder).Single());
         Assert.False(File.Exists(folder.LogFile + ".tmp"));
     }
 
@@ -215,7 +219,7 @@ public class DiagnosticsTests
         game.Frames(3);
 
         Assert.Equal(3, thrower.Updates);
-        var lines = Lines(folder);
+        var lines = LinesButEvents(folder);
         Assert.Equal(6, lines.Length);
         Assert.EndsWith(" - LogException: InvalidOperationException: boom", lines[0]);
         Assert.Matches(@" - LogException: \s*at .*Thrower\.Update\(\)$", lines[1]);

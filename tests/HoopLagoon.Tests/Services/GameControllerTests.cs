@@ -79,13 +79,14 @@ public class GameControllerTests
             {
                 var gc = GameController.Instance;
                 game.Frames(1);
-                Assert.Equal("4,321", gc.UIViewCoin!.Text);
-                Assert.Equal("0", gc.UIViewScore!.Text);
+                Assert.Equal("4,321", gc.UIViewCoin!.Text!.Text);
+                Assert.Equal("0", gc.UIViewScore!.Text!.Text);
                 gc.RemoveCoin(5000, 0.2f);
                 gc.AddScore(1500, 0.1f);
-                Assert.Equal(("0", "1,500"), (gc.UIViewCoin.Text, gc.UIViewScore.Text));
+                game.Seconds(0.25f);
+                Assert.Equal(("0", "1,500"), (gc.UIViewCoin.Text.Text, gc.UIViewScore.Text!.Text));
                 gc.SetScore(-5, 0f);
-                Assert.Equal("0", gc.UIViewScore.Text);
+                Assert.Equal("0", gc.UIViewScore.Text.Text);
             }
         }
         finally { CultureInfo.CurrentCulture = previous; }
@@ -117,7 +118,8 @@ public class GameControllerTests
             Assert.Equal((0, 0), (gc.GamePlayCounter, gc.GameOverCounter));
             gc.IncrementGamePlayCounter();
         }
-        Assert.Equal(0, System.Text.Json.JsonDocument.Parse(File.ReadAllText(folder.SaveFile)).RootElement.GetProperty("GamePlayCounter").GetInt32());
+        // The save's counter counts showings of the main menu (one here), not the games of a run.
+        Assert.Equal(1, System.Text.Json.JsonDocument.Parse(File.ReadAllText(folder.SaveFile)).RootElement.GetProperty("GamePlayCounter").GetInt32());
         using (var game = new GameHarness(folder: folder))
             Assert.Equal(0, GameController.Instance.GamePlayCounter);
     }

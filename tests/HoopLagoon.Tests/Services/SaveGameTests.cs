@@ -250,6 +250,8 @@ public class SaveGameTests
     {
         using var folder = new TempFolder();
         using var game = new GameHarness(folder: folder);
+        // The first main menu counts its showing in the save; that write is not the reload's.
+        game.Frames(1);
         var controller = game.Save;
         var record = game.Record;
         record.Coin = 77;
