@@ -1,3 +1,5 @@
+using HoopLagoon.Services;
+using HoopLagoon.Progression;
 using System.Numerics;
 using HoopLagoon.Engine.Backend;
 using HoopLagoon.Gameplay;
@@ -176,6 +178,8 @@ public class KeyboardTests
     public void A_keyboard_only_game_scores_and_enter_or_space_plays_again()
     {
         using var game = new GameHarness();
+        // No mission question at game over: the press key goes to Play Again.
+        GameServices.Of(game.Host).Missions = new NoMissions();
         game.StartPlayingUnderStillHoop();
         // A key before any ball has settled still hands play to the keyboard; the choice follows.
         Press(game, Key.Down);

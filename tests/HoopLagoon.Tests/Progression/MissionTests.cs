@@ -28,8 +28,12 @@ public class MissionTests
 
     private static void PlayAgain(GameHarness game)
     {
-        game.Seconds(InterimGameFlow.TapDelay);
-        game.PressKey(Engine.Backend.Key.Space);
+        // A mission finished in the game asks at game over whether to claim it now: not yet.
+        if (game.UI.ActiveUI == UIController.UIType.Confirm)
+        {
+            Assert.True(game.RunUntil(() => game.UI.ActiveScreen!.Animator.IsShown, 1f));
+            game.TapButton("No");
+        }
         game.AwaitStartAnimation();
     }
 

@@ -205,8 +205,8 @@ public sealed class MenusOptionsTests
         Assert.Equal(0, game.Record.HighScore);
         Assert.Equal(0, gc.GamePlayCounter);
         game.Seconds(UIConfirm.ResetCounterDuration + 0.1f);
-        Assert.Equal("0", gc.UIViewCoin!.Text);
-        Assert.Equal("0", gc.UIViewScore!.Text);
+        Assert.Equal("0", gc.UIViewCoin!.Text!.Text);
+        Assert.Equal("0", gc.UIViewScore!.Text!.Text);
         Assert.Equal(0f, Saved(game, "HighScore"));
         Assert.Equal(0f, Saved(game, "Coin"));
         Assert.Equal(1f, options.BackgroundMusicSlider.Value);
