@@ -262,7 +262,10 @@ public static class MenuScreens
     {
         var screen = ScreenKit.Screen<UIConfirm>(root, "Confirm", out var content);
         var card = ScreenKit.CardPanel(content.Transform, "Confirm Card", DialogSize, Vector2.Zero, DialogCard).Transform;
-        Badge(card, UiIcon.Info, ScreenKit.Orange, DialogSize.Y);
+        var badge = Badge(card, UiIcon.Info, ScreenKit.Orange, DialogSize.Y);
+        // In the order of the questions: exit, reset, coin video, ad-free video, mission reward.
+        screen.SetBadge(badge, [UiArt.Icon(UiIcon.Quit), UiArt.Icon(UiIcon.Reset), UiArt.Icon(UiIcon.Video),
+            UiArt.Icon(UiIcon.AdFree), UiArt.Icon(UiIcon.Missions)]);
         screen.TitleText = ScreenKit.Title(card, "", TextWidth, new Vector2(0f, 150f));
         screen.TitleText.AutoSize = true;
         screen.TitleText.Color = ScreenKit.White;
@@ -297,11 +300,13 @@ public static class MenuScreens
             ui.UIHide, defaultFocus: true);
 
     /// <summary>A round badge with an icon sitting on the top edge of a card.</summary>
-    private static void Badge(Transform card, UiIcon icon, Color color, float cardHeight)
+    private static Image Badge(Transform card, UiIcon icon, Color color, float cardHeight)
     {
         var disc = ScreenKit.Place(card, "Badge", BadgeSize, new Vector2(0f, cardHeight * 0.5f));
         ScreenKit.AddImage(disc.GameObject, UiArt.Circle((int)BadgeSize.X), color);
         var glyph = ScreenKit.Place(disc.Transform, "Badge Icon", BadgeSize * 0.56f, Vector2.Zero);
-        ScreenKit.AddImage(glyph.GameObject, UiArt.Icon(icon), ScreenKit.White).PreserveAspect = true;
+        var image = ScreenKit.AddImage(glyph.GameObject, UiArt.Icon(icon), ScreenKit.White);
+        image.PreserveAspect = true;
+        return image;
     }
 }

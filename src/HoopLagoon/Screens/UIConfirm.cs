@@ -1,5 +1,6 @@
 using HoopLagoon.Engine;
 using HoopLagoon.Engine.Platform;
+using HoopLagoon.Engine.Rendering;
 using HoopLagoon.Engine.UI;
 using HoopLagoon.Monetisation;
 using HoopLagoon.Services;
@@ -38,6 +39,8 @@ public sealed class UIConfirm : UIScreen, IStateSnapshot
     private Label? _titleText;
     private Label? _contentText;
     private ConfirmType _confirm;
+    private Image? _badge;
+    private Sprite?[] _badgeSprites = [];
 
     public override UIController.UIType ScreenType => UIController.UIType.Confirm;
 
@@ -45,11 +48,15 @@ public sealed class UIConfirm : UIScreen, IStateSnapshot
     public Label? ContentText { get => _contentText; internal set => _contentText = value; }
     public ConfirmType Confirm => _confirm;
 
+    /// <summary>The picture on the dialog's badge, one per question (indexed by <see cref="ConfirmType"/>).</summary>
+    internal void SetBadge(Image badge, Sprite?[] spritesByQuestion) => (_badge, _badgeSprites) = (badge, spritesByQuestion);
+
     public void Setup(ConfirmType confirm, string titleText, string contentText)
     {
         _confirm = confirm;
         if (_titleText != null) _titleText.Text = titleText;
         if (_contentText != null) _contentText.Text = contentText;
+        if (_badge != null && (uint)confirm < (uint)_badgeSprites.Length && _badgeSprites[(int)confirm] is { } sprite) _badge.Sprite = sprite;
         // A question that quits or wipes the save rests on No, so a stray Enter does no harm.
         var safe = confirm is ConfirmType.QuitApplication or ConfirmType.ResetGame ? FindButton("No") : FindButton("Yes");
         if (safe != null) DefaultFocus = safe;
