@@ -15,7 +15,7 @@ public sealed class MenusOptionsTests
     private static void OpenOptions(GameHarness game)
     {
         game.ToMainMenu();
-        game.UI.DisplayUIOptions();
+        game.TapButton("Options");
         game.Settle();
         Assert.Equal(UI.Options, game.UI.ActiveUI);
     }

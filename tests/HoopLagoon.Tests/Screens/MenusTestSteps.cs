@@ -8,12 +8,11 @@ namespace HoopLagoon.Tests.Screens;
 /// <summary>Steps the menu and dialog tests share: reaching the main menu, counting clicks, reading the dump and the log.</summary>
 internal static class MenusTestSteps
 {
-    /// <summary>Runs the first frames and waits on the main menu.</summary>
+    /// <summary>Runs the first frames and waits on the main menu, settled so its buttons take taps.</summary>
     public static void ToMainMenu(this GameHarness game)
     {
-        game.Frames(2);
-        if (game.UI.UIMainMenu == null && game.UI.ActiveUI == UI.Display) game.UI.PushUI(UI.MainMenu);
         Assert.True(game.RunUntil(() => game.UI.ActiveUI == UI.MainMenu, 2f), "No main menu: " + game.UI.ActiveUI);
+        game.Settle();
     }
 
     public static int Clicks(this GameHarness game, int since) => game.Heard(AudioController.SoundEffectType.ButtonClick, since);

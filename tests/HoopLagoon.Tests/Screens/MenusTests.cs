@@ -19,13 +19,7 @@ public sealed class MenusTests
 
     private static void Open(GameHarness game, UI screen)
     {
-        switch (screen)
-        {
-            case UI.Credits: game.UI.DisplayUICredits(); break;
-            case UI.Shop: game.UI.DisplayUIShop(); break;
-            case UI.Mission: game.UI.DisplayUIMission(); break;
-            case UI.Options: game.UI.DisplayUIOptions(); break;
-        }
+        game.TapButton(screen == UI.Mission ? "Missions" : screen.ToString());
         game.Settle();
     }
 
@@ -51,6 +45,7 @@ public sealed class MenusTests
         Assert.Equal(UI.MainMenu, game.UI.ActiveUI);
         Assert.Equal(2, game.Clicks(sounds));
 
+        game.Settle();
         Open(game, screen);
         game.PressKey(Key.Escape);
         game.Frames(1);

@@ -1,5 +1,6 @@
 using HoopLagoon.Engine.Backend;
 using HoopLagoon.Engine.Platform;
+using HoopLagoon.Monetisation;
 using HoopLagoon.Progression;
 using HoopLagoon.Scenes;
 using HoopLagoon.Screens;
@@ -21,28 +22,37 @@ public sealed class UIControllerTableTests
         public bool CanDisplay() => true;
     }
 
+    /// <summary>No ad network, but a video that is still playing when asked for: the continue offer waits on it.</summary>
+    private sealed class VideoPlaying : IAds
+    {
+        private readonly NoAds _none = new();
+        public bool CustomAdDisplaying => false;
+        public void DisplayBanner() { }
+        public void HideBanner() { }
+        public void DisplayInterstitial() { }
+        public void CheckInternetConnectionAndRequest() { }
+        public bool IsRewardBasedVideoAdLoaded() => true;
+        public void DisplayRewardBasedVideo(RewardBasedVideoAdType type) { }
+        public void AdsTemporarilyDisabled() => _none.AdsTemporarilyDisabled();
+        public int RewardAmount => _none.RewardAmount;
+    }
+
     private static readonly UI[] Overlays = [UI.Pause, UI.GameContinue, UI.GameOver, UI.Tutorial, UI.RateGame, UI.Confirm, UI.Info];
 
     /// <summary>
-    /// A game on its main menu with every screen in place. Screens whose own steps are not built yet
-    /// take part through their classes' screen contract, placed like the scene places screens.
+    /// A game on its main menu with every screen in place. The tutorial and the rate prompt, not built
+    /// yet, take part through their classes' screen contract, placed like the scene places screens.
     /// </summary>
     private static GameHarness AtMainMenu(TempFolder? folder = null)
     {
         var game = new GameHarness(folder: folder);
-        game.Frames(2);
-        var flow = game.Host.FindObjectOfType<InterimGameFlow>();
-        if (flow != null) flow.Enabled = false;
+        // The continue offer is made only when a video could pay for it; elsewhere than on a phone
+        // it needs none.
+        game.Platform.Platform = RuntimePlatform.LinuxPlayer;
+        game.ToMainMenu();
         var ui = game.UI;
-        ui.UIMainMenu = StandIn(game, ui.UIMainMenu, "Main Menu");
-        ui.UIGame = StandIn(game, ui.UIGame, "Game");
-        ui.UIPause = StandIn(game, ui.UIPause, "Pause");
-        ui.UIGameContinue = StandIn(game, ui.UIGameContinue, "Game Continue");
-        ui.UIGameOver = StandIn(game, ui.UIGameOver, "Game Over");
         ui.UITutorial = StandIn(game, ui.UITutorial, "Tutorial");
         ui.UIRateGame = StandIn(game, ui.UIRateGame, "Rate Game");
-        GameServices.Of(game.Host).RatePrompt = new RatePromptDue();
-        if (ui.ActiveUI == UI.Display) ui.DisplayUIMainMenu();
         game.Settle();
         Assert.Equal([UI.Display, UI.MainMenu], ui.HistoryBottomToTop());
         return game;
@@ -74,15 +84,26 @@ public sealed class UIControllerTableTests
             case "Credits": ui.DisplayUICredits(); break;
             case "Shop": ui.DisplayUIShop(); break;
             case "Mission": ui.DisplayUIMission(); break;
-            case "RateGame": ui.DisplayUIRateGame(); break;
+            case "RateGame":
+                GameServices.Of(game.Host).RatePrompt = new RatePromptDue();
+                ui.DisplayUIRateGame();
+                break;
             case "Confirm": ui.UIConfirm!.QuitApplication(); break;
             case "Info": ui.UIInfo!.SentFeedback(); break;
             default:
                 ui.DisplayUIGame();
+                // Pausing and the end screens wait for the start animation to be over.
+                Assert.True(game.RunUntil(() => game.World.GamePlaying, 6f), "No game in play.");
                 switch (start)
                 {
                     case "Pause": ui.DisplayUIPause(); break;
-                    case "GameContinue": ui.DisplayUIGameContinue(); break;
+                    case "GameContinue":
+                        // The player takes the offer and its video plays: the offer stays up until the
+                        // ad layer ends it, as the rows for this screen assume.
+                        GameServices.Of(game.Host).Ads = new VideoPlaying();
+                        ui.DisplayUIGameContinue();
+                        ui.UIGameContinue!.Yes();
+                        break;
                     case "Tutorial": ui.DisplayUITutorial(); break;
                     case "GameOver": ui.DisplayUIGameOver(); break;
                     case "GameOver+Confirm": ui.DisplayUIGameOver(); ui.UIConfirm!.RewardBasedVideoAdCurrency(); break;
