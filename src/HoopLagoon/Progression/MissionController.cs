@@ -1,4 +1,5 @@
 using HoopLagoon.Engine;
+using HoopLagoon.Screens;
 using HoopLagoon.Services;
 
 namespace HoopLagoon.Progression;
@@ -280,8 +281,13 @@ public sealed class MissionController : Component, IMissionProgress
 
     private static int Counter(long value) => (int)Math.Clamp(value, 0, int.MaxValue);
 
-    // The HUD's mission line follows every counted change: it shows the new count and flashes.
-    private void RefreshHud()
+    // The HUD's mission line follows every counted change: it shows the new count and flashes, or
+    // names the mission just done with the mission-complete sound.
+    private static void RefreshHud()
     {
+        var hud = UIController.Instance.UIGame;
+        if (hud == null) return;
+        hud.UpdateMissionInfo();
+        hud.FlairMissionInfo();
     }
 }

@@ -122,4 +122,25 @@ public class FairnessTests
     {
         Assert.Equal(target, FairnessController.RecentScoreTarget(new List<int>(scores)));
     }
+
+    [Fact]
+    public void Each_game_over_measures_the_game_against_the_form_before_it()
+    {
+        using var game = new GameHarness();
+        game.StartPlayingUnderStillHoop();
+        game.ShootAndWait();
+        game.ShootAndWait();
+        game.RunOutTheClock();
+        Assert.Equal([3], game.Record.GameOverScoreList);
+        Assert.Equal(0f, game.Record.AlphaModifier);
+        Assert.Equal(3, Fairness.TargetScore);
+
+        // A scoreless game falls short of the form of 3.
+        game.StartPlaying();
+        game.RunOutTheClock();
+        Assert.Equal([0, 3], game.Record.GameOverScoreList);
+        Assert.Equal(2 * Thousandth, game.Record.AlphaModifier, Tolerance);
+        Assert.Equal(2 * Thousandth, ModifierInFile(game), Tolerance);
+        Assert.Equal(2, Fairness.TargetScore);
+    }
 }

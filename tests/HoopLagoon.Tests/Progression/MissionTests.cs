@@ -5,7 +5,6 @@ using HoopLagoon.Screens;
 using HoopLagoon.Services;
 using HoopLagoon.Tests.Harness;
 using Mission = HoopLagoon.Progression.MissionController.MissionType;
-using State = HoopLagoon.Gameplay.WorldController.GameStateType;
 
 namespace HoopLagoon.Tests.Progression;
 
@@ -20,10 +19,12 @@ public class MissionTests
         return doc.RootElement.GetProperty("MissionCounterArray").Deserialize<int[]>()!;
     }
 
+    /// <summary>Runs the countdown out; a mission finished in the game puts its question over the game-over screen.</summary>
     private static void RunOut(GameHarness game)
     {
         game.World.AddGameTime(-game.World.BackBoardTimer + 0.05f);
-        Assert.True(game.RunUntil(() => game.World.CurrentGameState == State.GameOver, 3f), "The game did not end.");
+        Assert.True(game.RunUntil(() => game.UI.ActiveUI is UIController.UIType.GameOver or UIController.UIType.Confirm, 4f),
+            $"The game did not end (on {game.UI.ActiveUI}).");
     }
 
     private static void PlayAgain(GameHarness game)
@@ -164,7 +165,6 @@ public class MissionTests
         Assert.False(Missions.IsMissionUnclaimed());
 
         RunOut(game);
-        Missions.ResetMissionCompleteDuringGameplay();
         PlayAgain(game);
         game.StartPlayingUnderStillHoop();
         Assert.Equal(3, Missions.CurrentCounter);
@@ -248,5 +248,47 @@ public class MissionTests
         Assert.False(services.Missions.AllMissionsComplete);
         Assert.Equal("Score 5 points in one game", services.Missions.CurrentContent);
         Assert.Equal((0, 5), (services.Missions.CurrentCounter, services.Missions.MaxCounter));
+    }
+
+    [Fact]
+    public void The_HUD_counts_with_the_mission_then_names_it_done_with_its_sound_and_game_over_asks_to_claim()
+    {
+        using var game = new GameHarness();
+        game.StartPlayingUnderStillHoop();
+        var hud = game.UI.UIGame!;
+        Assert.Equal("Score 5 points in one game", hud.MissionContentText!.Text);
+        Assert.Equal("0", hud.MissionCurrentCounterText!.Text);
+        Assert.Equal("/5", hud.MissionMaxCounterText!.Text);
+
+        game.ShootAndWait();
+        game.ShootAndWait();
+        Assert.Equal("3", hud.MissionCurrentCounterText.Text);
+        Assert.False(hud.MissionCompleteText!.Enabled);
+        int sounds = game.Sound.PlayCount;
+
+        game.ShootAndWait();
+        Assert.Equal(5, game.Score);
+        Assert.Equal("Score 5 points in one game", hud.MissionContentText.Text);
+        Assert.Equal("", hud.MissionCurrentCounterText.Text);
+        Assert.True(hud.MissionCompleteText.Enabled);
+        Assert.Equal(1, game.Heard(AudioController.SoundEffectType.MissionComplete, sounds));
+        // Later baskets count no mission: no second sound.
+        game.ShootAndWait();
+        Assert.Equal(1, game.Heard(AudioController.SoundEffectType.MissionComplete, sounds));
+
+        RunOut(game);
+        Assert.Equal(UIController.UIType.Confirm, game.UI.ActiveUI);
+        Assert.Equal([UIController.UIType.Display, UIController.UIType.Game, UIController.UIType.GameOver, UIController.UIType.Confirm],
+            game.UI.HistoryBottomToTop());
+        Assert.False(Missions.MissionCompleteDuringGameplay);
+
+        PlayAgain(game);
+        game.StartPlayingUnderStillHoop();
+        Assert.Equal("Score 6 points in one game", hud.MissionContentText.Text);
+        Assert.Equal(("0", "/6"), (hud.MissionCurrentCounterText.Text, hud.MissionMaxCounterText.Text));
+        Assert.False(hud.MissionCompleteText.Enabled);
+        game.ShootAndWait();
+        Assert.Equal(1, Missions.CurrentCounter);
+        Assert.Equal("1", hud.MissionCurrentCounterText.Text);
     }
 }
