@@ -157,7 +157,8 @@ public static class ScreenKit
         if (hasText)
         {
             float left = icon != UiIcon.None ? size.Y * 0.5f + iconSide * 0.5f : 0f;
-            var label = Text(rect.Transform, name + " Label", text!, new Vector2(size.X - left - 36f, size.Y - 12f),
+            // Bold reads on a coloured face at any size.
+            var label = Text(rect.Transform, name + " Label", "<b>" + text + "</b>", new Vector2(size.X - left - 36f, size.Y - 12f),
                 new Vector2(left * 0.5f, 0f), ButtonTextSize, labelColor, TextAlignment.MiddleCenter, wrap: false);
             label.AutoSize = true;
         }
