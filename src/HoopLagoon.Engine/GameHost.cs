@@ -24,6 +24,8 @@ public sealed class HostOptions
     public bool EchoLog { get; init; }
     /// <summary>Where the log's console lines go: warnings, errors, and everything when echoing.</summary>
     public TextWriter ErrorOutput { get; init; } = Console.Error;
+    /// <summary>Behave as if there were no network: every HTTP request fails without being sent.</summary>
+    public bool Offline { get; init; }
 }
 
 /// <summary>

@@ -19,12 +19,12 @@ public class EngineHarness : IDisposable
     private readonly IBackend _backend;
     private readonly bool _ownsFolder;
 
-    public EngineHarness(int seed = 1, bool draw = true, IBackend? backend = null, string? dataFolder = null, IPlatformServices? platform = null, GameIdentity? game = null, TextWriter? errorOutput = null)
+    public EngineHarness(int seed = 1, bool draw = true, IBackend? backend = null, string? dataFolder = null, IPlatformServices? platform = null, GameIdentity? game = null, TextWriter? errorOutput = null, bool offline = false)
     {
         _ownsFolder = dataFolder == null;
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("hl-test-").FullName;
         _backend = backend ?? new HeadlessBackend();
-        Host = new GameHost(_backend, new HostOptions { DataFolder = DataFolder, Seed = seed, Draw = draw, Platform = platform, Game = game ?? GameIdentity.Unnamed, ErrorOutput = errorOutput ?? Console.Error });
+        Host = new GameHost(_backend, new HostOptions { DataFolder = DataFolder, Seed = seed, Draw = draw, Platform = platform, Game = game ?? GameIdentity.Unnamed, ErrorOutput = errorOutput ?? Console.Error, Offline = offline });
     }
 
     public GameHost Host { get; }
@@ -54,6 +54,24 @@ public class EngineHarness : IDisposable
         {
             if (condition()) return true;
             Host.Step();
+        }
+        return condition();
+    }
+
+    /// <summary>
+    /// Steps frames until the condition holds, letting real time pass between them, for work done off
+    /// the game's thread (a network answer); false if it did not hold within the real seconds. A limit,
+    /// never a measurement: no test asserts how long it took.
+    /// </summary>
+    public bool RunUntilReal(Func<bool> condition, double realSeconds = 20)
+    {
+        Host.MakeCurrent();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < realSeconds)
+        {
+            if (condition()) return true;
+            Host.Step();
+            Thread.Sleep(1);
         }
         return condition();
     }
