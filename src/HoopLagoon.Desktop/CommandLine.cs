@@ -21,6 +21,7 @@ internal sealed record CommandLine
     public LaunchBuild Build { get; init; } = LaunchBuild.Publish;
     public bool Autoplay { get; init; }
     public string? HouseAdServer { get; init; }
+    public string? AnalyticsFile { get; init; }
     public bool Verbose { get; init; }
     /// <summary>Window size asked for; headless runs lay the view out as that window would show it.</summary>
     public WindowSize? WindowSize { get; init; }
@@ -45,6 +46,7 @@ internal sealed record CommandLine
           --build NAME            publish (default), qa or debug
           --autoplay              let the built-in player play
           --house-ad-server URL   address of the house-ad server
+          --analytics-file FILE   append analytics events to FILE instead of the data folder's
           --window-size WxH       open the window at W by H pixels (200 to 8192 each), e.g. 360x640
           --clock DATETIME        start the game's local clock at this local time, e.g. 2027-01-15T10:00
           --verbose               echo the log to stderr
@@ -95,7 +97,7 @@ internal sealed record CommandLine
                 case "--autoplay": r = r with { Autoplay = true }; continue;
                 case "--verbose": r = r with { Verbose = true }; continue;
                 case "--frames" or "--seconds" or "--script" or "--dump-state" or "--screenshot" or "--seed"
-                    or "--data-dir" or "--platform" or "--build" or "--house-ad-server" or "--window-size" or "--clock":
+                    or "--data-dir" or "--platform" or "--build" or "--house-ad-server" or "--window-size" or "--clock" or "--analytics-file":
                     if (!NeedValue(out var v)) { error = $"{arg} needs a value"; return false; }
                     value = v;
                     break;
@@ -163,6 +165,7 @@ internal sealed record CommandLine
                 case "--dump-state": r = r with { DumpStateFile = value }; break;
                 case "--screenshot": r = r with { ScreenshotFile = value }; break;
                 case "--data-dir": r = r with { DataDir = value }; break;
+                case "--analytics-file": r = r with { AnalyticsFile = value }; break;
             }
         }
 

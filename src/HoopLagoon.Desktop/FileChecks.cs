@@ -76,6 +76,33 @@ internal static partial class FileChecks
         }
     }
 
+    /// <summary>
+    /// Makes sure the game can append to the file: it is a regular file or missing (its folder is made if
+    /// need be), and it opens for appending. A file the check had to make is removed again.
+    /// </summary>
+    public static bool TryPrepareAppendFile(string path, string what, out string full, out string error)
+    {
+        full = "";
+        error = "";
+        try
+        {
+            full = Path.GetFullPath(path);
+            if (Directory.Exists(full)) return Fail($"the {what} {Quote(path)} is a folder", out error);
+            bool existed = File.Exists(full);
+            // A FIFO would block the open and a device never fills: only a regular file is opened.
+            if (existed && IsRegularFile(full) == false) return Fail($"the {what} {Quote(path)} is not a regular file", out error);
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            using (new FileStream(full, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, 1)) { }
+            if (!existed) File.Delete(full);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return Fail($"cannot write the {what} {Quote(path)}: {Reason(e, path)}", out error);
+        }
+    }
+
     /// <summary>A path for an error line: whole when short, else its start and its end.</summary>
     public static string Quote(string path)
     {

@@ -64,6 +64,12 @@ public static class Program
             stderr.WriteLine($"{Name}: {folderError}");
             return ExitFailed;
         }
+        string? analyticsFile = null;
+        if (cl.AnalyticsFile != null && !FileChecks.TryPrepareAppendFile(cl.AnalyticsFile, "analytics file", out analyticsFile, out var analyticsError))
+        {
+            stderr.WriteLine($"{Name}: {analyticsError}");
+            return ExitFailed;
+        }
 
         IBackend backend;
         if (cl.Headless) backend = HeadlessView(cl.WindowSize);
@@ -93,6 +99,7 @@ public static class Program
             Draw = !cl.Headless || cl.ScreenshotFile != null,
             EchoLog = cl.Verbose,
             ErrorOutput = stderr,
+            Offline = cl.Offline,
         };
         var launch = new LaunchOptions
         {
@@ -101,6 +108,7 @@ public static class Program
             Offline = cl.Offline,
             HouseAdServer = cl.HouseAdServer,
             Clock = cl.Clock,
+            AnalyticsFile = analyticsFile,
         };
 
         int exit = ExitOk;

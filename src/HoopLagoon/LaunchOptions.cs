@@ -18,6 +18,8 @@ public sealed class LaunchOptions
     public string? HouseAdServer { get; init; }
     /// <summary>Local time the game's local clock starts at, then moving with unscaled time; null follows the system clock.</summary>
     public DateTime? Clock { get; init; }
+    /// <summary>Where analytics events go instead of "Analytics.jsonl" in the data folder.</summary>
+    public string? AnalyticsFile { get; init; }
     /// <summary>Skip the start-up logo and go straight to the game scene (tests).</summary>
     public bool SkipStartup { get; init; }
 

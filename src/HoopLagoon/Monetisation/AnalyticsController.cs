@@ -1,20 +1,176 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
 using HoopLagoon.Engine;
 using HoopLagoon.Services;
+using Debug = HoopLagoon.Services.Debug;
 
 namespace HoopLagoon.Monetisation;
 
 /// <summary>
-/// The one way the game reports an analytics event. Until an analytics service is connected each
-/// event goes to the log, so a tester can read what would have been sent.
+/// The one way the game reports an analytics event. An event the privacy rules allow is logged and
+/// appended to "Analytics.jsonl" in the data folder (or the launch options' file) as one JSON line with
+/// the local time, so a tester can read what was sent; a child's events and an opted-out player's are
+/// dropped without a trace.
+///
+/// An event only joins a buffer in memory. The frame after one, the buffer goes to a pool thread that
+/// appends it to the file, at most <see cref="WritesPerSecond"/> times a second; leaving the game
+/// writes what is left on the caller's thread. A file that cannot be written is reported once and its
+/// lines are dropped: the game never hears of the analytics service failing.
 /// </summary>
-public sealed class AnalyticsController : Component
+public sealed partial class AnalyticsController : Component
 {
     public const string LogPrefix = "Analytics event: ";
+    public const string FileName = "/Analytics.jsonl";
+    /// <summary>Real time, not game time: a headless run at a thousand times real speed writes no more often.</summary>
+    public const int WritesPerSecond = 4;
+    /// <summary>ISO 8601 local time to the millisecond, with the offset when the clock knows it.</summary>
+    public const string TimestampFormat = "yyyy-MM-dd'T'HH:mm:ss.fffK";
+
+    private static ReadOnlySpan<byte> LineStart => "{\"Time\":\""u8;
+    private static ReadOnlySpan<byte> NameStart => "\",\"Event\":"u8;
+    private static ReadOnlySpan<byte> LineEnd => "}\n"u8;
+    private const int StampRoom = 40;
+
+    /// <summary>An event name's JSON text and its log line, made the first time the name is sent.</summary>
+    private sealed record NameText(byte[] Json, string LogLine);
+
+    private readonly Dictionary<string, NameText> _names = new(StringComparer.Ordinal);
+    // Events join the front buffer on the game's thread; the back one is out on the pool while it writes.
+    private byte[] _front = new byte[4096];
+    private int _frontLength;
+    private byte[] _back = new byte[4096];
+    private int _backLength;
+    private readonly ManualResetEventSlim _idle = new(true);
+    private readonly BackgroundWrite _backgroundWrite;
+    private volatile Exception? _failure;
+    private bool _failureReported;
+    private bool _closed;
+    private long _lastWrite;
+    private string _path = "";
+    private int _eventsWritten;
+
+    public AnalyticsController() => _backgroundWrite = new BackgroundWrite(this);
 
     public static AnalyticsController Instance => Singleton<AnalyticsController>.Instance;
     public static bool Exists => Singleton<AnalyticsController>.Exists;
 
-    protected override void Awake() => Singleton<AnalyticsController>.Register(this);
+    /// <summary>The file the events are appended to.</summary>
+    public string FilePath => _path;
+    /// <summary>Events sent this run: every one the privacy rules let through.</summary>
+    public int EventsWritten => _eventsWritten;
 
-    public void CustomEvent(string name) => Debug.Log(LogPrefix + name);
+    protected override void Awake()
+    {
+        if (!Singleton<AnalyticsController>.Register(this)) return;
+        _path = LaunchOptions.Of(Host).AnalyticsFile is { } file ? Path.GetFullPath(file) : Host.PersistentDataPath + FileName;
+    }
+
+    /// <summary>Sends the event unless the player is a child or opted out of the use of personal data.</summary>
+    public void CustomEvent(string eventName)
+    {
+        ArgumentNullException.ThrowIfNull(eventName);
+        if (!PrivacyRules.AnalyticsAllowed(PrivacyRules.AgeRange(Host), PrivacyRules.OptedOut(Host))) return;
+        if (!_names.TryGetValue(eventName, out var name))
+        {
+            name = new NameText(JsonSerializer.SerializeToUtf8Bytes(eventName), LogPrefix + eventName);
+            _names.Add(eventName, name);
+        }
+        Debug.Log(name.LogLine);
+        Append(name.Json);
+        _eventsWritten++;
+    }
+
+    /// <summary>Appends what is buffered now, on the caller's thread (leaving the game, tests).</summary>
+    public void Flush()
+    {
+        if (_closed) return;
+        _idle.Wait();
+        TakeFailure();
+        if (_frontLength == 0) return;
+        Swap();
+        _idle.Reset();
+        WriteOut();
+        TakeFailure();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_frontLength == 0 || !_idle.IsSet) return;
+        TakeFailure();
+        if (Host.QuitRequested || Stopwatch.GetElapsedTime(_lastWrite).TotalSeconds >= 1.0 / WritesPerSecond)
+        {
+            Swap();
+            _idle.Reset();
+            ThreadPool.UnsafeQueueUserWorkItem(_backgroundWrite, preferLocal: false);
+        }
+    }
+
+    protected override void OnDisable() => Flush();
+
+    protected override void OnDestroy()
+    {
+        Flush();
+        _closed = true;
+        _idle.Dispose();
+    }
+
+    private void Append(byte[] jsonName)
+    {
+        int most = LineStart.Length + StampRoom + NameStart.Length + jsonName.Length + LineEnd.Length;
+        if (_front.Length - _frontLength < most) Array.Resize(ref _front, Math.Max(_front.Length * 2, _frontLength + most));
+        var room = _front.AsSpan(_frontLength);
+        int n = 0;
+        LineStart.CopyTo(room);
+        n += LineStart.Length;
+        if (LocalClock.Of(Host).Now.TryFormat(room.Slice(n, StampRoom), out int stamp, TimestampFormat, CultureInfo.InvariantCulture)) n += stamp;
+        NameStart.CopyTo(room[n..]);
+        n += NameStart.Length;
+        jsonName.CopyTo(room[n..]);
+        n += jsonName.Length;
+        LineEnd.CopyTo(room[n..]);
+        _frontLength += n + LineEnd.Length;
+    }
+
+    private void Swap()
+    {
+        (_front, _back) = (_back, _front);
+        _backLength = _frontLength;
+        _frontLength = 0;
+        _lastWrite = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>Appends the back buffer to the file (on the pool, or on the game's thread when flushing).</summary>
+    private void WriteOut()
+    {
+        try
+        {
+            using var file = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, 1);
+            file.Write(_back, 0, _backLength);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _failure = e;
+        }
+        finally
+        {
+            _backLength = 0;
+            _idle.Set();
+        }
+    }
+
+    private void TakeFailure()
+    {
+        var e = _failure;
+        if (e == null) return;
+        _failure = null;
+        if (_failureReported) return;
+        _failureReported = true;
+        Debug.LogWarning("AnalyticsController - the analytics file " + _path + " cannot be written (" + e.Message + "); its events are dropped");
+    }
+
+    private sealed class BackgroundWrite(AnalyticsController analytics) : IThreadPoolWorkItem
+    {
+        public void Execute() => analytics.WriteOut();
+    }
 }

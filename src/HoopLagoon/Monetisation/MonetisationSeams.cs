@@ -5,6 +5,15 @@ namespace HoopLagoon.Monetisation;
 
 public enum RewardBasedVideoAdType { Currency = 0, AdsTemporarilyDisabled = 1, GameContinue = 2 }
 
+/// <summary>
+/// The age range in force, as the age gate knows it (which may differ from the saved one in debug and
+/// QA builds). Kept on the host by the gate; without one the saved range is in force.
+/// </summary>
+public interface IPrivacy
+{
+    AgeRangeType AgeRange { get; }
+}
+
 /// <summary>What the screens ask of the ad layer.</summary>
 public interface IAds
 {

@@ -112,6 +112,7 @@ public static class GameScene
         new GameObject(nameof(AnalyticsController)).AddComponent<AnalyticsController>();
         MissionLadder.BuildController();
         new GameObject(nameof(FairnessController)).AddComponent<FairnessController>();
+        new GameObject(nameof(HouseBannerFeed)).AddComponent<HouseBannerFeed>();
         var ui = new GameObject(nameof(UIController)).AddComponent<UIController>();
         yield return ++step / (float)total;
 
