@@ -19,14 +19,14 @@ public sealed partial class GameHarness : EngineHarness
     public GameHarness(int seed = 1, bool draw = false, bool autoplay = false, bool skipStartup = true,
         LaunchBuild build = LaunchBuild.Publish, string version = "1.0.0", TempFolder? folder = null,
         IBackend? backend = null, bool install = true, Action<GameHost>? afterInstall = null, TextWriter? errorOutput = null,
-        DateTime? clock = null, Action<GameHost>? beforeInstall = null, bool offline = false)
+        DateTime? clock = null, Action<GameHost>? beforeInstall = null, bool offline = false, string? analyticsFile = null)
         : base(seed, draw, backend, folder?.Path, new RecordingPlatformServices(),
             GameApp.Identity with { Version = version }, errorOutput, offline)
     {
         // Before the game scene is built: what its controllers read as they wake (service settings, ...).
         beforeInstall?.Invoke(Host);
         if (install)
-            GameApp.Install(Host, new LaunchOptions { SkipStartup = skipStartup, Autoplay = autoplay, Build = build, Clock = clock });
+            GameApp.Install(Host, new LaunchOptions { SkipStartup = skipStartup, Autoplay = autoplay, Build = build, Clock = clock, Offline = offline, AnalyticsFile = analyticsFile });
         afterInstall?.Invoke(Host);
     }
 

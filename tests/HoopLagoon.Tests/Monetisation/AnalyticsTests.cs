@@ -1,0 +1,139 @@
+using System.Text.Json;
+using HoopLagoon.Desktop;
+using HoopLagoon.Monetisation;
+using HoopLagoon.Services;
+using HoopLagoon.Tests.Harness;
+
+namespace HoopLagoon.Tests.Monetisation;
+
+public class AnalyticsTests
+{
+    private static readonly DateTime Noon = new(2024, 3, 9, 12, 0, 0);
+
+    private static (string Time, string Event)[] Lines(string path) =>
+        File.Exists(path)
+            ? File.ReadAllLines(path).Select(l =>
+            {
+                using var doc = JsonDocument.Parse(l);
+                return (doc.RootElement.GetProperty("Time").GetString()!, doc.RootElement.GetProperty("Event").GetString()!);
+            }).ToArray()
+            : [];
+
+    [Fact]
+    public void Each_event_is_one_json_line_with_the_local_time_written_after_the_frame()
+    {
+        using var game = new GameHarness();
+        LocalClock.Of(game.Host).SetNow(Noon);
+        string file = game.DataFolder + AnalyticsController.FileName;
+        var analytics = AnalyticsController.Instance;
+
+        analytics.CustomEvent("GameFirstPlay");
+        game.Seconds(1.5f);
+        analytics.CustomEvent("UIGame");
+        analytics.CustomEvent("Say \"hi\"");
+        // Nothing is written on the caller's frame: the lines wait for a pool thread.
+        Assert.DoesNotContain(Lines(file), l => l.Event == "UIGame");
+        Assert.True(game.RunUntilReal(() => Lines(file).Length == 3), "the events never reached the file");
+
+        var lines = Lines(file);
+        Assert.Equal(["GameFirstPlay", "UIGame", "Say \"hi\""], lines.Select(l => l.Event));
+        Assert.Equal("2024-03-09T12:00:00.000", lines[0].Time);
+        // The game's clock adds up frames in floats: a millisecond either way.
+        var later = DateTime.ParseExact(lines[1].Time, "yyyy-MM-dd'T'HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange((later - Noon).TotalSeconds, 1.498, 1.502);
+        Assert.Equal(lines[1].Time, lines[2].Time);
+        Assert.Equal(3, analytics.EventsWritten);
+        Assert.Equal(3, StateDump.Collect(game.Host)["AnalyticsEventsWritten"]);
+        Assert.Contains(AnalyticsController.LogPrefix + "UIGame", game.ReadLogFile());
+    }
+
+    public static TheoryData<int, bool, bool> Ranges => new()
+    {
+        // saved age range, opted out, sent
+        { 0, false, true },
+        { 1, false, false },
+        { 2, false, true },
+        { 3, false, true },
+        { 0, true, false },
+        { 2, true, false },
+        { 3, true, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Ranges))]
+    public void Events_of_children_and_of_players_who_opted_out_are_dropped(int ageRange, bool optedOut, bool sent)
+    {
+        string file;
+        using (var game = new GameHarness())
+        {
+            file = game.DataFolder + AnalyticsController.FileName;
+            game.Record.AgeRangeType = ageRange;
+            game.Record.CCPAComplianceEnabled = optedOut;
+            AnalyticsController.Instance.CustomEvent("GameFirstPlay");
+            AnalyticsController.Instance.CustomEvent("UIGame");
+            Assert.Equal(sent ? 2 : 0, AnalyticsController.Instance.EventsWritten);
+            Assert.Equal(sent, game.ReadLogFile().Contains(AnalyticsController.LogPrefix));
+            game.Frames(2);
+            AnalyticsController.Instance.Flush();
+            Assert.Equal(sent ? 2 : 0, Lines(file).Length);
+        }
+    }
+
+    [Fact]
+    public void Events_still_waiting_are_written_when_the_game_closes()
+    {
+        using var folder = new TempFolder();
+        string file = Path.Combine(folder.Path, "elsewhere", "events.jsonl");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        using (var game = new GameHarness(folder: folder, analyticsFile: file))
+        {
+            AnalyticsController.Instance.CustomEvent("UIShop");
+            Assert.Equal(file, AnalyticsController.Instance.FilePath);
+        }
+        Assert.Equal("UIShop", Assert.Single(Lines(file)).Event);
+        Assert.False(File.Exists(folder.Path + AnalyticsController.FileName));
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_written_is_reported_once_and_the_game_goes_on()
+    {
+        using var folder = new TempFolder();
+        string file = Path.Combine(folder.Path, "no-such-folder", "events.jsonl");
+        using var game = new GameHarness(folder: folder, analyticsFile: file);
+        for (int i = 0; i < 3; i++)
+        {
+            AnalyticsController.Instance.CustomEvent("UIGame");
+            AnalyticsController.Instance.Flush();
+        }
+        game.Seconds(1);
+        Assert.Single(game.ReadLogFile().Split('\n'), l => l.Contains("cannot be written"));
+        Assert.Equal(3, AnalyticsController.Instance.EventsWritten);
+    }
+
+    [Fact]
+    public void The_analytics_file_option_is_checked_before_the_game_starts()
+    {
+        using var folder = new TempFolder();
+        string data = Path.Combine(folder.Path, "data");
+        var stderr = new StringWriter();
+
+        int code = Program.Run(["--headless", "--frames", "5", "--data-dir", data, "--analytics-file", folder.Path], new StringWriter(), stderr);
+        Assert.Equal(Program.ExitFailed, code);
+        Assert.Contains("the analytics file", stderr.ToString());
+        Assert.Contains("is a folder", stderr.ToString());
+        Assert.Single(stderr.ToString().TrimEnd().Split('\n'));
+
+        string file = Path.Combine(folder.Path, "new", "events.jsonl");
+        stderr = new StringWriter();
+        code = Program.Run(["--headless", "--frames", "5", "--data-dir", data, "--analytics-file", file], new StringWriter(), stderr);
+        Assert.Equal(Program.ExitOk, code);
+        Assert.Equal("", stderr.ToString());
+        Assert.True(Directory.Exists(Path.GetDirectoryName(file)));
+
+        Assert.True(CommandLine.TryParse(["--analytics-file", "a.jsonl"], out var cl, out _));
+        Assert.Equal("a.jsonl", cl.AnalyticsFile);
+        Assert.False(CommandLine.TryParse(["--analytics-file"], out _, out var error));
+        Assert.Equal("--analytics-file needs a value", error);
+        Assert.Contains("--analytics-file FILE", CommandLine.Usage);
+    }
+}
