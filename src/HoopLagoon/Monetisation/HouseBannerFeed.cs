@@ -6,6 +6,7 @@ using System.Net.Sockets;
 using HoopLagoon.Engine;
 using HoopLagoon.Engine.Platform;
 using HoopLagoon.Services;
+using EngineLog = HoopLagoon.Engine.Platform.Log;
 
 namespace HoopLagoon.Monetisation;
 
@@ -46,6 +47,13 @@ public sealed partial class HouseBannerFeed : Component
     {
         if (!Singleton<HouseBannerFeed>.Register(this)) return;
         var settings = ServiceSettings.Of(Host);
+        if (!settings.HasCipher && settings.HouseAdServer == null)
+        {
+            // The plain run's case, with nothing set up: said where --verbose shows it, not in the player's short log.
+            _state = FeedState.Off;
+            EngineLog.Info(LogPrefix + "the house banner is off: no cipher key, IV or house-ad server is set");
+            return;
+        }
         string? missing = !settings.HasCipher ? "no cipher key and IV are set"
             : settings.HouseAdServer == null ? "no house-ad server is set"
             : null;

@@ -37,10 +37,10 @@ public sealed partial class GameHarness : EngineHarness
     public string SaveFile => DataFolder + SaveGameController.FileName;
     public string LogFile => DataFolder + DebugFile.FileName;
     public string ReadSaveFile() => File.ReadAllText(SaveFile);
-    /// <summary>The log file, after writing what the game keeps in memory.</summary>
+    /// <summary>The log file, after writing what the game keeps in memory; empty when nothing was ever logged.</summary>
     public string ReadLogFile()
     {
         Host.FindObjectOfType<DebugFile>(includeInactive: true)?.Flush();
-        return File.ReadAllText(LogFile);
+        return File.Exists(LogFile) ? File.ReadAllText(LogFile) : "";
     }
 }

@@ -169,6 +169,26 @@ public class HouseBannerFeedTests
     }
 
     [Fact]
+    public void With_nothing_set_up_the_banner_is_off_and_only_the_verbose_console_says_why()
+    {
+        var heard = new List<string>();
+        void Listen(string message, string stack, LogType type) => heard.Add(message);
+        Log.MessageReceived += Listen;
+        try
+        {
+            using var game = new GameHarness(beforeInstall: host => host.Set(ServiceSettings.None));
+            Assert.Equal(FeedState.Off, HouseBannerFeed.Instance.State);
+            Assert.Single(heard, m => m.StartsWith(LogPrefix + "the house banner is off: no cipher key, IV or house-ad server", StringComparison.Ordinal));
+            game.Frames(1);
+            Assert.DoesNotContain(LogPrefix, game.ReadLogFile());
+        }
+        finally
+        {
+            Log.MessageReceived -= Listen;
+        }
+    }
+
+    [Fact]
     public void The_dump_tells_the_feeds_state_and_never_its_address()
     {
         using var server = AdServer.Start(0, Secrets, TextWriter.Null);
