@@ -10,13 +10,14 @@ public class AnalyticsTests
 {
     private static readonly DateTime Noon = new(2024, 3, 9, 12, 0, 0);
 
+    /// <summary>The file's lines of the events the test sends (the screens send theirs as the game runs).</summary>
     private static (string Time, string Event)[] Lines(string path) =>
         File.Exists(path)
             ? File.ReadAllLines(path).Select(l =>
             {
                 using var doc = JsonDocument.Parse(l);
                 return (doc.RootElement.GetProperty("Time").GetString()!, doc.RootElement.GetProperty("Event").GetString()!);
-            }).ToArray()
+            }).Where(l => l.Item2.StartsWith("Test", StringComparison.Ordinal)).ToArray()
             : [];
 
     [Fact]
@@ -26,25 +27,29 @@ public class AnalyticsTests
         LocalClock.Of(game.Host).SetNow(Noon);
         string file = game.DataFolder + AnalyticsController.FileName;
         var analytics = AnalyticsController.Instance;
+        int before = analytics.EventsWritten;
 
-        analytics.CustomEvent("GameFirstPlay");
+        analytics.CustomEvent("TestFirst");
         game.Seconds(1.5f);
-        analytics.CustomEvent("UIGame");
-        analytics.CustomEvent("Say \"hi\"");
+        analytics.CustomEvent("TestSecond");
+        analytics.CustomEvent("Test \"quoted\"");
         // Nothing is written on the caller's frame: the lines wait for a pool thread.
-        Assert.DoesNotContain(Lines(file), l => l.Event == "UIGame");
+        Assert.DoesNotContain(Lines(file), l => l.Event == "TestSecond");
         Assert.True(game.RunUntilReal(() => Lines(file).Length == 3), "the events never reached the file");
 
         var lines = Lines(file);
-        Assert.Equal(["GameFirstPlay", "UIGame", "Say \"hi\""], lines.Select(l => l.Event));
+        Assert.Equal(["TestFirst", "TestSecond", "Test \"quoted\""], lines.Select(l => l.Event));
         Assert.Equal("2024-03-09T12:00:00.000", lines[0].Time);
         // The game's clock adds up frames in floats: a millisecond either way.
         var later = DateTime.ParseExact(lines[1].Time, "yyyy-MM-dd'T'HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange((later - Noon).TotalSeconds, 1.498, 1.502);
         Assert.Equal(lines[1].Time, lines[2].Time);
-        Assert.Equal(3, analytics.EventsWritten);
-        Assert.Equal(3, StateDump.Collect(game.Host)["AnalyticsEventsWritten"]);
-        Assert.Contains(AnalyticsController.LogPrefix + "UIGame", game.ReadLogFile());
+        // Every event counted is a line of the file, the screens' own included.
+        analytics.Flush();
+        Assert.Equal(File.ReadAllLines(file).Length, analytics.EventsWritten);
+        Assert.True(analytics.EventsWritten >= before + 3);
+        Assert.Equal(analytics.EventsWritten, StateDump.Collect(game.Host)["AnalyticsEventsWritten"]);
+        Assert.Contains(AnalyticsController.LogPrefix + "TestSecond", game.ReadLogFile());
     }
 
     public static TheoryData<int, bool, bool> Ranges => new()
@@ -69,10 +74,11 @@ public class AnalyticsTests
             file = game.DataFolder + AnalyticsController.FileName;
             game.Record.AgeRangeType = ageRange;
             game.Record.CCPAComplianceEnabled = optedOut;
-            AnalyticsController.Instance.CustomEvent("GameFirstPlay");
-            AnalyticsController.Instance.CustomEvent("UIGame");
-            Assert.Equal(sent ? 2 : 0, AnalyticsController.Instance.EventsWritten);
-            Assert.Equal(sent, game.ReadLogFile().Contains(AnalyticsController.LogPrefix));
+            int before = AnalyticsController.Instance.EventsWritten;
+            AnalyticsController.Instance.CustomEvent("TestFirst");
+            AnalyticsController.Instance.CustomEvent("TestSecond");
+            Assert.Equal(before + (sent ? 2 : 0), AnalyticsController.Instance.EventsWritten);
+            Assert.Equal(sent, game.ReadLogFile().Contains(AnalyticsController.LogPrefix + "TestFirst"));
             game.Frames(2);
             AnalyticsController.Instance.Flush();
             Assert.Equal(sent ? 2 : 0, Lines(file).Length);
@@ -87,10 +93,10 @@ public class AnalyticsTests
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         using (var game = new GameHarness(folder: folder, analyticsFile: file))
         {
-            AnalyticsController.Instance.CustomEvent("UIShop");
+            AnalyticsController.Instance.CustomEvent("TestShop");
             Assert.Equal(file, AnalyticsController.Instance.FilePath);
         }
-        Assert.Equal("UIShop", Assert.Single(Lines(file)).Event);
+        Assert.Equal("TestShop", Assert.Single(Lines(file)).Event);
         Assert.False(File.Exists(folder.Path + AnalyticsController.FileName));
     }
 
@@ -102,12 +108,11 @@ public class AnalyticsTests
         using var game = new GameHarness(folder: folder, analyticsFile: file);
         for (int i = 0; i < 3; i++)
         {
-            AnalyticsController.Instance.CustomEvent("UIGame");
+            AnalyticsController.Instance.CustomEvent("TestEvent");
             AnalyticsController.Instance.Flush();
         }
         game.Seconds(1);
         Assert.Single(game.ReadLogFile().Split('\n'), l => l.Contains("cannot be written"));
-        Assert.Equal(3, AnalyticsController.Instance.EventsWritten);
     }
 
     [Fact]

@@ -36,5 +36,5 @@ internal static class MenusTestSteps
     }
 
     /// <summary>Whether an analytics event was sent (the analytics layer logs each one).</summary>
-    public static int Events(this GameHarness game, string name) => game.LogCount(Monetisation.AnalyticsController.LogPrefix + name);
+    public static int Events(this GameHarness game, string name) => game.LogCount(HoopLagoon.Monetisation.AnalyticsController.LogPrefix + name);
 }
