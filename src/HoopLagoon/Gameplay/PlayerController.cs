@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using HoopLagoon.Engine;
 using HoopLagoon.Engine.Physics;
+using HoopLagoon.Engine.UI;
 using HoopLagoon.Services;
 
 namespace HoopLagoon.Gameplay;
@@ -108,6 +109,8 @@ public sealed class PlayerController : Component, IStateSnapshot
 
     private void TouchBegan()
     {
+        // A finger that lands on the screens (a button, a banner, a dialog) is theirs, not the hand's.
+        if (Canvas.Raycast(_touch.Position) != null) return;
         // The camera looks straight along +z, so the pick ray starts at the touch's world point and a
         // point query there is the ray cast.
         _lastHit = Physics2D.Raycast(_touchWorld, Vector2.Zero);

@@ -71,6 +71,28 @@ public class InputTests
     }
 
     [Fact]
+    public void A_finger_that_lands_on_the_screens_grabs_no_ball_beneath_them()
+    {
+        using var game = new GameHarness();
+        game.StartPlaying();
+        game.NoPickUps();
+        var ball = game.FloatingBall();
+        // A tap target over the whole field, as a banner or a button over the pool would be.
+        var cover = HoopLagoon.Scenes.ScreenKit.Place(game.UI.UICanvas!.Transform, "Cover", new Vector2(5000f, 5000f), Vector2.Zero);
+        HoopLagoon.Scenes.ScreenKit.AddImage(cover.GameObject, null, HoopLagoon.Engine.Color.Clear, raycast: true);
+        game.DownInWorld(At(ball));
+        game.Frames(1);
+        Assert.Null(game.Player.HeldBall);
+        game.Up();
+        game.Frames(1);
+
+        cover.GameObject.SetActive(false);
+        game.DownInWorld(At(ball));
+        game.Frames(1);
+        Assert.Same(ball, game.Player.HeldBall);
+    }
+
+    [Fact]
     public void Lifting_a_held_ball_too_far_out_of_the_water_drops_it_and_the_rest_of_that_touch_does_nothing()
     {
         using var game = new GameHarness();

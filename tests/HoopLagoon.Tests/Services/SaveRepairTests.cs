@@ -184,6 +184,9 @@ public class SaveRepairTests
             game.Frames(2);
             Assert.Equal(HoopLagoon.Screens.UIController.UIType.Info, game.UI.ActiveUI);
             game.UI.PushUI(HoopLagoon.Screens.UIController.UIType.Game);
+            // Out of the way, or the notice and its backdrop would take the player's touches.
+            game.UI.UIInfo!.Animator.HideUI();
+            game.UI.UIInfo.Animator.HideBackgroundAnimation();
             game.World.ShowBackboard();
             game.World.StartGame();
             game.Seconds(15);
