@@ -59,10 +59,14 @@ public sealed partial class GameHarness
         Assert.True(World.CurrentGameState == WorldController.GameStateType.GameStartAnimation, "No game started.");
     }
 
-    /// <summary>Starts a game from the menu (or game over) unless one is starting, and runs its start animation out: four balls in the water and the game playing.</summary>
+    /// <summary>
+    /// Starts a game from the menu (or game over) unless one is starting or continuing, and runs its
+    /// start (or continue) animation out: four balls in the water and the game playing.
+    /// </summary>
     public void StartPlaying()
     {
-        if (!World.GamePlaying && World.CurrentGameState != WorldController.GameStateType.GameStartAnimation) PressPlay();
+        if (!World.GamePlaying && World.CurrentGameState is not (WorldController.GameStateType.GameStartAnimation
+                or WorldController.GameStateType.GameContinueAnimation)) PressPlay();
         Assert.True(RunUntil(() => World.GamePlaying, 6f), "The game did not start playing.");
     }
 

@@ -1,0 +1,88 @@
+using System.Text.Json;
+using HoopLagoon.Engine;
+using HoopLagoon.Progression;
+using HoopLagoon.Services;
+using HoopLagoon.Tests.Harness;
+using UI = HoopLagoon.Screens.UIController.UIType;
+
+namespace HoopLagoon.Tests.Screens;
+
+/// <summary>The game-over screen: the score, the best, the history of scores and the celebration.</summary>
+public sealed class GameOverTests
+{
+    private static int SavedHighScore(GameHarness game) =>
+        JsonDocument.Parse(game.ReadSaveFile()).RootElement.GetProperty("HighScore").GetInt32();
+
+    /// <summary>
+    /// Plays a game that scores the given points and runs it out to the game-over screen. The missions
+    /// are left out, so no claim question comes over it.
+    /// </summary>
+    private static void PlayTo(GameHarness game, int score)
+    {
+        GameServices.Of(game.Host).Missions = new NoMissions();
+        game.StartPlaying();
+        GameController.Instance.AddScore(score, 0f);
+        game.RunOutTheClock();
+        Assert.Equal(UI.GameOver, game.UI.ActiveUI);
+    }
+
+    [Theory]
+    [InlineData(3, 3, false)]
+    [InlineData(2, 3, true)]
+    public void Only_a_score_above_the_best_is_a_new_best_with_confetti_and_fireworks(int best, int score, bool newBest)
+    {
+        using var game = new GameHarness();
+        game.ToMainMenu();
+        game.Record.HighScore = best;
+        game.Save.SaveGame();
+        PlayTo(game, score);
+
+        var over = game.UI.UIGameOver!;
+        Assert.Equal("YOU GOT\n" + score, over.ScoreText!.Text);
+        Assert.Equal("<color=#b7204c>B<color=#b74020>e<color=#b78b20>s<color=#20b740>t <color=#2097b7>S<color=#8b20b7>c" +
+            "<color=#b72097>o<color=#b7204c>r<color=#b74020>e<color=#DF524D><color=#F1EB38>\n3", over.HighScoreText!.Text);
+        Assert.Equal(3, game.Record.HighScore);
+        Assert.Equal(newBest ? 1 : 0, game.Playing(PoolController.PoolParticleType.Confetti));
+        int fireworks = 0;
+        for (var t = PoolController.PoolParticleType.FireworksRedLarge; t <= PoolController.PoolParticleType.FireworksBlueLarge; t++)
+            fireworks += game.Playing(t);
+        Assert.Equal(newBest ? 2 : 0, fireworks);
+        Assert.Equal(3, SavedHighScore(game));
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(1, game.Events("UIGameOver"));
+    }
+
+    [Fact]
+    public void The_eleventh_game_over_drops_the_oldest_score_and_the_card_lists_the_newest_first()
+    {
+        using var game = new GameHarness();
+        game.ToMainMenu();
+        for (int i = 1; i <= 11; i++)
+        {
+            PlayTo(game, i);
+            game.Settle();
+            if (i < 11) game.PressPlay();
+        }
+        Assert.Equal([11, 10, 9, 8, 7, 6, 5, 4, 3, 2], game.Record.GameOverScoreList);
+        using var doc = JsonDocument.Parse(game.ReadSaveFile());
+        Assert.Equal(10, doc.RootElement.GetProperty("GameOverScoreList").GetArrayLength());
+        Assert.StartsWith("Recent games\n11   10   9", game.UI.UIGameOver!.RecentScoresText!.Text);
+        Assert.EndsWith("   2", game.UI.UIGameOver.RecentScoresText.Text);
+        Assert.Equal(11, GameController.Instance.GameOverCounter);
+    }
+
+    [Fact]
+    public void Play_again_resumes_time_and_starts_a_new_game_from_zero()
+    {
+        using var game = new GameHarness();
+        PlayTo(game, 5);
+        game.Settle();
+        game.TapButton("PlayAgain");
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(0, game.Record.Score);
+        Assert.Equal(0, game.Dumped("ShownScore"));
+        Assert.Equal([UI.Display, UI.Game, UI.Game], game.UI.HistoryBottomToTop());
+        Assert.False(game.UI.BackdropShown);
+        Assert.True(game.World.Backboard!.ActiveSelf);
+    }
+}
