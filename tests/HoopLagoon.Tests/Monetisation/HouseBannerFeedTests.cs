@@ -156,6 +156,24 @@ public class HouseBannerFeedTests
         Assert.Contains("offline", game.ReadLogFile());
     }
 
+    [Fact]
+    public void The_programs_offline_option_reaches_the_feed()
+    {
+        using var server = new LoopbackServer(_ => LoopbackServer.Answer.Text(200, "banner"));
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.Path + ServiceSettings.FileName, $$"""{ "AesKey": "{{KeyText}}", "AesIvBase64": "{{IvText}}" }""");
+        string dump = Path.Combine(folder.Path, "state.json");
+
+        int code = HoopLagoon.Desktop.Program.Run(["--headless", "--offline", "--seconds", "6", "--data-dir", folder.Path,
+            "--house-ad-server", server.Url(""), "--dump-state", dump], new StringWriter(), new StringWriter());
+
+        Assert.Equal(HoopLagoon.Desktop.Program.ExitOk, code);
+        using var state = System.Text.Json.JsonDocument.Parse(File.ReadAllText(dump));
+        Assert.Equal("Game", state.RootElement.GetProperty("ActiveScene").GetString());
+        Assert.Equal("Off", state.RootElement.GetProperty("HouseBannerFeed").GetString());
+        Assert.Equal(0, server.Connections);
+    }
+
     [Theory]
     [InlineData(false, "no cipher key and IV are set")]
     [InlineData(true, "no house-ad server is set")]
