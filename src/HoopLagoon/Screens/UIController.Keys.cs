@@ -31,13 +31,8 @@ public sealed partial class UIController
 
     private void UpdateFocus(InputState input)
     {
-        var screen = ActiveScreen;
-        if (screen != _focusScreen)
-        {
-            _focusScreen = screen;
-            SetFocus(screen == null || _activeUI == UIType.Game ? null : StartingFocus(screen));
-        }
-        if (screen == null || _activeUI == UIType.Game) return;
+        var screen = FollowActiveScreen();
+        if (screen == null) { PlaceFocusRing(); return; }
         if (_focused != null && !_focused.IsInteractable) SetFocus(StartingFocus(screen));
 
         if (KeyBindings.FocusNext(input)) { _keyboardUsed = true; Step(screen, 1); }
@@ -46,8 +41,22 @@ public sealed partial class UIController
         {
             _keyboardUsed = true;
             if (_focused != null) _focused.Press();
+            // The press may have changed the screen: the focus follows at once.
+            if (FollowActiveScreen() == null) { PlaceFocusRing(); return; }
         }
         PlaceFocusRing();
+    }
+
+    /// <summary>The screen the focus keys work on now; null on the HUD and where there is none.</summary>
+    private UIScreen? FollowActiveScreen()
+    {
+        var screen = ActiveScreen;
+        if (screen != _focusScreen)
+        {
+            _focusScreen = screen;
+            SetFocus(screen == null || _activeUI == UIType.Game ? null : StartingFocus(screen));
+        }
+        return screen == null || _activeUI == UIType.Game ? null : screen;
     }
 
     private static Button? StartingFocus(UIScreen screen)
