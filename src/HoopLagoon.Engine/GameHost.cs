@@ -2,6 +2,7 @@ using HoopLagoon.Engine.Audio;
 using HoopLagoon.Engine.Backend;
 using HoopLagoon.Engine.Physics;
 using HoopLagoon.Engine.Platform;
+using HoopLagoon.Engine.Platform.Ads;
 using HoopLagoon.Engine.Rendering;
 using HoopLagoon.Engine.Routines;
 using HoopLagoon.Engine.Text;
@@ -18,6 +19,8 @@ public sealed class HostOptions
     /// <summary>The game's name, version and data-folder names; the engine itself names nothing.</summary>
     public GameIdentity Game { get; init; } = GameIdentity.Unnamed;
     public IPlatformServices? Platform { get; init; }
+    /// <summary>How the local ad network fills and times its ads (the desktop's --ads-fill and --ads-delay).</summary>
+    public AdNetworkSettings Ads { get; init; } = AdNetworkSettings.Default;
     /// <summary>Skip drawing (tests and headless soak runs that do not need it).</summary>
     public bool Draw { get; init; } = true;
     /// <summary>Echo every log line, the game's included, to <see cref="ErrorOutput"/> (the desktop's --verbose).</summary>

@@ -19,7 +19,7 @@ public struct Touch
 /// OS touch points keep their ids. Scripted input (tests, --script) is injected before the frame's
 /// touches are derived. Touches are listed by finger id, lowest first.
 /// </summary>
-public sealed class InputState
+public sealed partial class InputState
 {
     private readonly List<Touch> _touches = new();
     private readonly List<(int Id, Vector2 Pos)> _prev = new();
@@ -177,6 +177,7 @@ public sealed class InputState
         if (!MultiTouchEnabled && _touches.Count > 1) _touches.RemoveRange(1, _touches.Count - 1);
         _prev.Clear();
         _prev.AddRange(_now);
+        ApplyCapture();
     }
 
     private static int IndexOf(List<(int Id, Vector2 Pos)> list, int id)

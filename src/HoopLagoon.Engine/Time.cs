@@ -9,6 +9,12 @@ public sealed class Clock
     public float DeltaTime { get; private set; }
     public float UnscaledDeltaTime { get; private set; }
     public float TimeScale { get; set; } = 1f;
+    /// <summary>
+    /// The game is behind a full-screen layer (an ad in front of it, as a phone sends the app to the
+    /// background): scaled time stands still whatever the time scale, real time goes on. Apart from
+    /// the time scale, so the layer never has to put back a scale that the game changed meanwhile.
+    /// </summary>
+    public bool Suspended { get; set; }
     /// <summary>Scaled seconds since start-up.</summary>
     public float Time { get; private set; }
     public float UnscaledTime { get; private set; }
@@ -22,7 +28,7 @@ public sealed class Clock
         if (realDelta < 0) realDelta = 0;
         if (realDelta > MaxDelta) realDelta = MaxDelta;
         UnscaledDeltaTime = realDelta;
-        DeltaTime = realDelta * TimeScale;
+        DeltaTime = Suspended ? 0f : realDelta * TimeScale;
         UnscaledTime += realDelta;
         Time += DeltaTime;
         FrameCount++;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using HoopLagoon.Engine.Backend;
 using HoopLagoon.Engine.Platform;
+using HoopLagoon.Engine.Platform.Ads;
 
 namespace HoopLagoon.Engine.Tests;
 
@@ -19,12 +20,14 @@ public class EngineHarness : IDisposable
     private readonly IBackend _backend;
     private readonly bool _ownsFolder;
 
-    public EngineHarness(int seed = 1, bool draw = true, IBackend? backend = null, string? dataFolder = null, IPlatformServices? platform = null, GameIdentity? game = null, TextWriter? errorOutput = null, bool offline = false)
+    public EngineHarness(int seed = 1, bool draw = true, IBackend? backend = null, string? dataFolder = null, IPlatformServices? platform = null, GameIdentity? game = null, TextWriter? errorOutput = null, bool offline = false,
+        AdNetworkSettings? ads = null)
     {
         _ownsFolder = dataFolder == null;
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("hl-test-").FullName;
         _backend = backend ?? new HeadlessBackend();
-        Host = new GameHost(_backend, new HostOptions { DataFolder = DataFolder, Seed = seed, Draw = draw, Platform = platform, Game = game ?? GameIdentity.Unnamed, ErrorOutput = errorOutput ?? Console.Error, Offline = offline });
+        Host = new GameHost(_backend, new HostOptions { DataFolder = DataFolder, Seed = seed, Draw = draw, Platform = platform, Game = game ?? GameIdentity.Unnamed, ErrorOutput = errorOutput ?? Console.Error, Offline = offline,
+            Ads = ads ?? AdNetworkSettings.Default });
     }
 
     public GameHost Host { get; }

@@ -7,7 +7,8 @@ namespace HoopLagoon.Engine.UI;
 /// handles it. Down and up go to their handlers; moving past <see cref="DragThreshold"/> starts a
 /// drag (begin, then one drag event per move, end on release); a click is a release over the same
 /// click handler that the press found, without a drag. Other fingers are ignored until the first
-/// one is lifted; a cancelled touch ends the drag and clicks nothing. One event system per game.
+/// one is lifted; a cancelled touch ends the drag and clicks nothing. One event system per game, and
+/// one on a modal layer that reads the input it captured (<see cref="Source"/>).
 ///
 /// A mouse (<see cref="InputState.MousePresent"/>) also hovers: the selectable under it, found by one
 /// raycast a frame, is told <see cref="Selectable.SetHovered"/>, and the wheel goes to the nearest
@@ -28,6 +29,8 @@ public sealed class UIEventSystem : Component
     private GameObject? _clickTarget;
 
     public float DragThreshold { get; set; } = DefaultDragThreshold;
+    /// <summary>The input it reads: the game's by default; a modal layer gives it the view it captured.</summary>
+    public InputState? Source { get; set; }
     /// <summary>Whether a finger is being followed.</summary>
     public bool PointerActive => _active;
     public PointerEventData Pointer => _data;
@@ -36,7 +39,7 @@ public sealed class UIEventSystem : Component
 
     protected override void Update()
     {
-        var input = Host.Input;
+        var input = Source ?? Host.Input;
         if (_active)
         {
             int index = -1;

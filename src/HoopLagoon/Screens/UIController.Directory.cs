@@ -4,7 +4,9 @@ using HoopLagoon.Engine.UI;
 namespace HoopLagoon.Screens;
 
 // The active screen's buttons by name, for scripts and the state dump. The backdrop counts as a
-// button named "Backdrop" while it dims the field and takes taps.
+// button named "Backdrop" while it dims the field and takes taps. Layers over the screens (a
+// full-screen ad, for one) are asked first; while one of them covers the screens, theirs are the
+// only buttons a tap can reach.
 public sealed partial class UIController : IButtonDirectory
 {
     public const string BackdropButtonName = "Backdrop";
@@ -19,7 +21,9 @@ public sealed partial class UIController : IButtonDirectory
 
     public bool TryGetButtonCenter(string name, out Vector2 screenCenter)
     {
-        screenCenter = default;
+        var overlays = OverlayButtons.Of(Host);
+        if (overlays.TryGetButtonCenter(name, out screenCenter)) return true;
+        if (overlays.CoversScreens) return false;
         if (name == BackdropButtonName) return TryBackdropPoint(out screenCenter);
         var button = ActiveScreen?.FindButton(name);
         if (button == null || !button.IsInteractable) return false;
@@ -29,6 +33,9 @@ public sealed partial class UIController : IButtonDirectory
 
     public void GetButtonNames(List<string> names)
     {
+        var overlays = OverlayButtons.Of(Host);
+        overlays.GetButtonNames(names);
+        if (overlays.CoversScreens) return;
         var screen = ActiveScreen;
         if (screen != null)
         {
