@@ -1,5 +1,6 @@
 using System.Globalization;
 using HoopLagoon.Engine.Platform;
+using HoopLagoon.Engine.Platform.Ads;
 
 namespace HoopLagoon.Desktop;
 
@@ -22,6 +23,10 @@ internal sealed record CommandLine
     public bool Autoplay { get; init; }
     public string? HouseAdServer { get; init; }
     public string? AnalyticsFile { get; init; }
+    /// <summary>Share of ad loads the local ad network fills, 0 to 1.</summary>
+    public float? AdsFill { get; init; }
+    /// <summary>Seconds the local ad network takes to answer a load.</summary>
+    public float? AdsDelay { get; init; }
     public bool Verbose { get; init; }
     /// <summary>Window size asked for; headless runs lay the view out as that window would show it.</summary>
     public WindowSize? WindowSize { get; init; }
@@ -47,6 +52,8 @@ internal sealed record CommandLine
           --autoplay              let the built-in player play
           --house-ad-server URL   address of the house-ad server
           --analytics-file FILE   append analytics events to FILE instead of the data folder's
+          --ads-fill F            share of ad loads that get an ad, 0 to 1 (default 1)
+          --ads-delay S           seconds an ad load takes, 0 to 60 (default 1)
           --window-size WxH       open the window at W by H pixels (200 to 8192 each), e.g. 360x640
           --clock DATETIME        start the game's local clock at this local time, e.g. 2027-01-15T10:00
           --verbose               echo the log to stderr
@@ -97,7 +104,8 @@ internal sealed record CommandLine
                 case "--autoplay": r = r with { Autoplay = true }; continue;
                 case "--verbose": r = r with { Verbose = true }; continue;
                 case "--frames" or "--seconds" or "--script" or "--dump-state" or "--screenshot" or "--seed"
-                    or "--data-dir" or "--platform" or "--build" or "--house-ad-server" or "--window-size" or "--clock" or "--analytics-file":
+                    or "--data-dir" or "--platform" or "--build" or "--house-ad-server" or "--window-size" or "--clock" or "--analytics-file"
+                    or "--ads-fill" or "--ads-delay":
                     if (!NeedValue(out var v)) { error = $"{arg} needs a value"; return false; }
                     value = v;
                     break;
@@ -151,6 +159,16 @@ internal sealed record CommandLine
                     { error = $"--house-ad-server needs an http or https address, not '{Short(value)}'"; return false; }
                     r = r with { HouseAdServer = value };
                     break;
+                case "--ads-fill":
+                    if (!TryNumber(value!, 0f, 1f, out float fill))
+                    { error = $"--ads-fill needs a share from 0 to 1 (for example 0.5), not '{Short(value)}'"; return false; }
+                    r = r with { AdsFill = fill };
+                    break;
+                case "--ads-delay":
+                    if (!TryNumber(value!, 0f, AdNetworkSettings.MaxLoadDelay, out float delay))
+                    { error = FormattableString.Invariant($"--ads-delay needs a number of seconds from 0 to {AdNetworkSettings.MaxLoadDelay:0}, not '{Short(value)}'"); return false; }
+                    r = r with { AdsDelay = delay };
+                    break;
                 case "--window-size":
                     if (!TryWindowSize(value!, out var size))
                     { error = $"--window-size needs WIDTHxHEIGHT, each from {MinWindowSide} to {MaxWindowSide} pixels (for example 360x640), not '{Short(value)}'"; return false; }
@@ -177,6 +195,11 @@ internal sealed record CommandLine
         result = r;
         return true;
     }
+
+    // Plain decimals only: no sign, exponent, thousands separator, infinity or NaN slips through.
+    private static bool TryNumber(string value, float min, float max, out float number) =>
+        float.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out number)
+        && number >= min && number <= max;
 
     // Digits only on both sides of one x: no signs, spaces or exponents slip through.
     private static bool TryWindowSize(string value, out WindowSize size)

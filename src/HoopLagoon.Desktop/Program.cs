@@ -2,6 +2,7 @@ using System.Diagnostics;
 using HoopLagoon.Engine;
 using HoopLagoon.Engine.Backend;
 using HoopLagoon.Engine.Platform;
+using HoopLagoon.Engine.Platform.Ads;
 using HoopLagoon.Engine.Raylib;
 
 namespace HoopLagoon.Desktop;
@@ -100,6 +101,11 @@ public static class Program
             EchoLog = cl.Verbose,
             ErrorOutput = stderr,
             Offline = cl.Offline,
+            Ads = new AdNetworkSettings
+            {
+                FillRate = cl.AdsFill ?? AdNetworkSettings.Default.FillRate,
+                LoadDelay = cl.AdsDelay ?? AdNetworkSettings.Default.LoadDelay,
+            },
         };
         var launch = new LaunchOptions
         {

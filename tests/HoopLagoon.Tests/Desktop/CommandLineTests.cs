@@ -13,6 +13,7 @@ public class CommandLineTests
             "--headless", "--frames", "120", "--seconds", "2.5", "--script", "in.jsonl", "--dump-state", "out.json",
             "--seed", "-42", "--data-dir", "saves", "--offline", "--platform", "ios", "--build", "qa", "--autoplay",
             "--house-ad-server", "http://127.0.0.1:8080/ads", "--verbose", "--window-size", "360x640",
+            "--ads-fill", "0.25", "--ads-delay", "2.5",
         ];
         Assert.True(CommandLine.TryParse(args, out var cl, out var error), error);
         Assert.Equal(
@@ -21,7 +22,7 @@ public class CommandLineTests
                 Headless = true, Frames = 120, Seconds = 2.5, ScriptFile = "in.jsonl", DumpStateFile = "out.json",
                 Seed = -42, DataDir = "saves", Offline = true, Platform = RuntimePlatform.IPhonePlayer,
                 Build = LaunchBuild.QA, Autoplay = true, HouseAdServer = "http://127.0.0.1:8080/ads", Verbose = true,
-                WindowSize = new WindowSize(360, 640),
+                WindowSize = new WindowSize(360, 640), AdsFill = 0.25f, AdsDelay = 2.5f,
             },
             cl);
     }
@@ -95,6 +96,16 @@ public class CommandLineTests
     [InlineData("--window-size +360x640", "--window-size")]
     [InlineData("--window-size 360.5x640", "--window-size")]
     [InlineData("--window-size 99999999999x640", "--window-size")]
+    [InlineData("--ads-fill", "--ads-fill")]
+    [InlineData("--ads-fill 1.5", "--ads-fill")]
+    [InlineData("--ads-fill -0.1", "--ads-fill")]
+    [InlineData("--ads-fill NaN", "--ads-fill")]
+    [InlineData("--ads-fill 5e-1", "--ads-fill")]
+    [InlineData("--ads-fill 50%", "--ads-fill")]
+    [InlineData("--ads-delay 61", "--ads-delay")]
+    [InlineData("--ads-delay -1", "--ads-delay")]
+    [InlineData("--ads-delay Infinity", "--ads-delay")]
+    [InlineData("--ads-delay 1,5", "--ads-delay")]
     public void Bad_arguments_exit_2_with_one_line_naming_the_option(string args, string named)
     {
         var stdout = new StringWriter();
@@ -139,6 +150,7 @@ public class CommandLineTests
                  {
                      "--headless", "--frames", "--seconds", "--script", "--dump-state", "--screenshot", "--seed", "--data-dir",
                      "--offline", "--platform", "--build", "--autoplay", "--house-ad-server", "--verbose", "--window-size", "--help",
+                     "--ads-fill", "--ads-delay",
                  })
         {
             Assert.Contains(option, text);
