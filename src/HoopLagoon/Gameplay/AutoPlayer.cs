@@ -1,5 +1,6 @@
 using System.Numerics;
 using HoopLagoon.Engine;
+using HoopLagoon.Engine.Platform.Ads;
 using HoopLagoon.Engine.Physics;
 using HoopLagoon.Engine.UI;
 using HoopLagoon.Screens;
@@ -108,12 +109,23 @@ public sealed class AutoPlayer : Component
         }
         _beat -= Host.Clock.UnscaledDeltaTime;
         if (_beat > 0f) return;
+        // An ad in front of the screen: close it as soon as it lets us.
+        var overlays = OverlayButtons.Of(Host);
+        if (overlays.CoversScreens)
+        {
+            if (overlays.TryGetButtonCenter(AdCard.CloseButtonName, out var close)) TapAt(close);
+            return;
+        }
         var screen = ui.ActiveScreen;
         if (screen == null || !screen.Animator.IsShown) return;
         var button = ButtonFor(active, screen);
         if (button == null || !button.IsInteractable) return;
-        var bounds = RectTransform.Of(button.GameObject).GetScreenBounds();
-        Host.Input.InjectDown(Finger, new Vector2(bounds.X + bounds.Width * 0.5f, bounds.Y + bounds.Height * 0.5f));
+        TapAt(RectTransform.Of(button.GameObject).GetScreenBounds().Center);
+    }
+
+    private void TapAt(Vector2 point)
+    {
+        Host.Input.InjectDown(Finger, point);
         _down = true;
         _tapping = true;
         // A tap that moved nothing on is tried again a beat later.

@@ -30,6 +30,8 @@ public interface IAds
     void AdsTemporarilyDisabled();
     /// <summary>Coins a watched currency video pays.</summary>
     int RewardAmount { get; }
+    /// <summary>Requests every switched-on ad kind; the age gate calls it once the age range is known.</summary>
+    void SetupAdmob() { }
 }
 
 /// <summary>

@@ -110,6 +110,8 @@ public static class GameScene
         var game = BuildGameController(diagnostics);
         BuildAudio();
         new GameObject(nameof(AnalyticsController)).AddComponent<AnalyticsController>();
+        new GameObject(nameof(AdController)).AddComponent<AdController>()
+            .Configure(AdController.LocalAndroidIds, AdController.LocalIOSIds, CurrencyRewardVideoAdRewardAmount);
         MissionLadder.BuildController();
         new GameObject(nameof(FairnessController)).AddComponent<FairnessController>();
         new GameObject(nameof(HouseBannerFeed)).AddComponent<HouseBannerFeed>();

@@ -1,6 +1,7 @@
 using HoopLagoon.Engine;
 using HoopLagoon.Engine.Backend;
 using HoopLagoon.Engine.Platform;
+using HoopLagoon.Engine.Platform.Ads;
 using HoopLagoon.Engine.Tests;
 using HoopLagoon.Services;
 
@@ -12,16 +13,18 @@ namespace HoopLagoon.Tests.Harness;
 /// <c>Frames</c>/<c>Seconds</c>/<c>RunUntil</c>, touch (<c>Down</c>, <c>Tap</c>, <c>DownInWorld</c>),
 /// press or hold keys, read <see cref="Record"/> and the files, and assert. A restart is a second harness
 /// on the same <see cref="TempFolder"/>, after the first is disposed. <c>install: false</c> gives a bare
-/// host for tests that build their own objects. The play-field helpers are in GameHarness.Play.cs.
+/// host for tests that build their own objects. The play-field helpers are in GameHarness.Play.cs,
+/// the ads' in GameHarness.Ads.cs.
 /// </summary>
 public sealed partial class GameHarness : EngineHarness
 {
     public GameHarness(int seed = 1, bool draw = false, bool autoplay = false, bool skipStartup = true,
         LaunchBuild build = LaunchBuild.Publish, string version = "1.0.0", TempFolder? folder = null,
         IBackend? backend = null, bool install = true, Action<GameHost>? afterInstall = null, TextWriter? errorOutput = null,
-        DateTime? clock = null, Action<GameHost>? beforeInstall = null, bool offline = false, string? analyticsFile = null)
+        DateTime? clock = null, Action<GameHost>? beforeInstall = null, bool offline = false, string? analyticsFile = null,
+        AdNetworkSettings? ads = null)
         : base(seed, draw, backend, folder?.Path, new RecordingPlatformServices(),
-            GameApp.Identity with { Version = version }, errorOutput, offline)
+            GameApp.Identity with { Version = version }, errorOutput, offline, ads)
     {
         // Before the game scene is built: what its controllers read as they wake (service settings, ...).
         beforeInstall?.Invoke(Host);

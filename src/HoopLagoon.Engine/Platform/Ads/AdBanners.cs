@@ -39,6 +39,7 @@ internal sealed class AdBanners : Component
         var canvas = AdLook.Canvas(parent, "Ad Banners", SortingOrder, Reference);
         var banners = canvas.GameObject.AddComponent<AdBanners>();
         banners._canvas = canvas;
+        canvas.GameObject.SetActive(false);
         return banners;
     }
 
@@ -63,6 +64,7 @@ internal sealed class AdBanners : Component
             if (_banners[i].View != view) continue;
             GameObject.Destroy(_banners[i].Look.Root);
             _banners.RemoveAt(i);
+            RestWhenEmpty();
             return;
         }
     }
@@ -74,6 +76,15 @@ internal sealed class AdBanners : Component
         var creative = view.Creative;
         if (creative != null && creative != look.Styled) Style(look, creative);
         look.Root.SetActive(view.IsShown);
+        RestWhenEmpty();
+    }
+
+    // The canvas rests while no banner is on it.
+    private void RestWhenEmpty()
+    {
+        bool any = false;
+        for (int i = 0; i < _banners.Count && !any; i++) any = _banners[i].Look.Root.ActiveSelf;
+        if (GameObject.ActiveSelf != any) GameObject.SetActive(any);
     }
 
     private Look? Find(BannerView view)

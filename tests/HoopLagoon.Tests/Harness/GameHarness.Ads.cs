@@ -1,0 +1,40 @@
+using HoopLagoon.Engine.Platform.Ads;
+using HoopLagoon.Monetisation;
+using HoopLagoon.Screens;
+
+namespace HoopLagoon.Tests.Harness;
+
+/// <summary>The ads seen from a test: the controller, the local network, the age range, and the card's buttons.</summary>
+public sealed partial class GameHarness
+{
+    /// <summary>Settings that answer every load on the next frame, for tests that do not wait on a delay.</summary>
+    public static readonly AdNetworkSettings InstantAds = new() { LoadDelay = 0f };
+
+    public const int Child = 1, Teen = 2, Adult = 3;
+
+    public AdController Ads => AdController.Instance;
+    public AdNetwork AdNetwork => Ads.Network;
+    public AdCardKind CardOnShow => AdNetwork.CardKind;
+
+    /// <summary>Stands in for the age gate: stores the range and sets the ads up, as a submit does.</summary>
+    public void AnswerAgeGate(int range)
+    {
+        Assert.True(RunUntil(() => UI.ActiveUI != UIController.UIType.Display, 2f), "The scene did not come up.");
+        Record.AgeRangeType = range;
+        Ads.SetupAdmob();
+    }
+
+    /// <summary>Waits until the card is up and can be closed (after an interstitial's countdown), then taps its close button.</summary>
+    public void CloseAdCard(float within = 30f)
+    {
+        Assert.True(RunUntil(() => AdNetwork.Card.CloseAvailable, within), $"No ad card to close ({CardOnShow}).");
+        TapButton(AdCard.CloseButtonName);
+    }
+
+    /// <summary>Waits until the video's countdown has run out, so closing it pays.</summary>
+    public void WatchVideo()
+    {
+        Assert.Equal(AdCardKind.Rewarded, CardOnShow);
+        Assert.True(RunUntil(() => AdNetwork.Card.Watched, AdNetworkSettings.MaxCardSeconds), "The video did not run out.");
+    }
+}
