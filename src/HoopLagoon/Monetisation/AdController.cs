@@ -26,10 +26,6 @@ public sealed partial class AdController : Component, IAds
     public const string MaxContentRatingKey = "max_ad_content_rating";
     public const string UnderAgeOfConsentKey = "tag_for_under_age_of_consent";
 
-    // The saved age range until the age gate owns it: None 0, YoungerThanThirteen 1,
-    // ThirteenToSeventeen 2, EighteenAndOlder 3. Debug and QA builds play as adults.
-    private const int AgeRangeNone = 0, AgeRangeChild = 1, AgeRangeTeen = 2, AgeRangeAdult = 3;
-
     private RewardBasedVideoAdType _rewardBasedVideoAdType = RewardBasedVideoAdType.Currency;
     private bool _rewardBasedVideoAdGameContinueRewarded;
     private AdPosition _adPosition = AdPosition.Bottom;
@@ -137,18 +133,20 @@ public sealed partial class AdController : Component, IAds
     // itself on its first frame from the range in the save (none on a new save: no ad is requested).
     protected override void Start()
     {
-        if (AgeRange != AgeRangeNone) SetupAdmob();
+        if (AgeRange != AgeRangeType.None) SetupAdmob();
     }
 
-    /// <summary>The age range in force: the saved one, or an adult's in debug and QA builds.</summary>
-    private int AgeRange =>
-        GameController.Instance.Build == GameController.BuildType.PublishBuild ? SaveGameController.Instance.SaveGameData.AgeRangeType : AgeRangeAdult;
+    /// <summary>The age range in force; until the age gate is there, debug and QA builds play as adults.</summary>
+    private AgeRangeType AgeRange =>
+        Host.Get<IPrivacy>() == null && GameController.Instance.Build != GameController.BuildType.PublishBuild
+            ? AgeRangeType.EighteenAndOlder
+            : PrivacyRules.AgeRange(Host);
 
     private static bool Online => GameController.Instance.CheckInternetAvailability();
 
     private static string PlatformId(string android, string ios) => Application.Platform == RuntimePlatform.IPhonePlayer ? ios : android;
 
-    /// <summary>Requests every switched-on ad kind, once the age range is known.</summary>
+    /// <summary>Requests every switched-on ad kind, once the age range is known; only the first call acts.</summary>
     public void SetupAdmob()
     {
         if (_setUp) return;
@@ -171,11 +169,11 @@ public sealed partial class AdController : Component, IAds
         var request = new AdRequest();
         switch (AgeRange)
         {
-            case AgeRangeChild:
+            case AgeRangeType.YoungerThanThirteen:
                 request.TagForChildDirectedTreatment = true;
                 request.AddExtra(MaxContentRatingKey, "PG");
                 break;
-            case AgeRangeTeen:
+            case AgeRangeType.ThirteenToSeventeen:
                 request.AddExtra(UnderAgeOfConsentKey, "true");
                 request.AddExtra(MaxContentRatingKey, "T");
                 break;

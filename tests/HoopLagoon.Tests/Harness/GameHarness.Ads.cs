@@ -10,17 +10,15 @@ public sealed partial class GameHarness
     /// <summary>Settings that answer every load on the next frame, for tests that do not wait on a delay.</summary>
     public static readonly AdNetworkSettings InstantAds = new() { LoadDelay = 0f };
 
-    public const int Child = 1, Teen = 2, Adult = 3;
-
     public AdController Ads => AdController.Instance;
     public AdNetwork AdNetwork => Ads.Network;
     public AdCardKind CardOnShow => AdNetwork.CardKind;
 
     /// <summary>Stands in for the age gate: stores the range and sets the ads up, as a submit does.</summary>
-    public void AnswerAgeGate(int range)
+    public void AnswerAgeGate(AgeRangeType range)
     {
         Assert.True(RunUntil(() => UI.ActiveUI != UIController.UIType.Display, 2f), "The scene did not come up.");
-        Record.AgeRangeType = range;
+        Record.AgeRangeType = (int)range;
         Ads.SetupAdmob();
     }
 

@@ -16,7 +16,7 @@ public sealed class AdCardInputTests
     {
         using var game = new GameHarness(ads: GameHarness.InstantAds);
         game.ToMainMenu();
-        game.AnswerAgeGate(GameHarness.Adult);
+        game.AnswerAgeGate(AgeRangeType.EighteenAndOlder);
         game.Frames(1);
         var play = RectTransform.Of(game.Button("Play").GameObject).GetScreenBounds().Center;
         game.Ads.DisplayRewardBasedVideo(RewardBasedVideoAdType.Currency);
@@ -52,7 +52,7 @@ public sealed class AdCardInputTests
     {
         using var game = new GameHarness(ads: GameHarness.InstantAds);
         game.ToMainMenu();
-        game.AnswerAgeGate(GameHarness.Adult);
+        game.AnswerAgeGate(AgeRangeType.EighteenAndOlder);
         game.Frames(1);
         game.Record.AdsDelayCounter = 0;
         float at = game.Host.Clock.UnscaledTime;

@@ -1,5 +1,6 @@
 using HoopLagoon.Engine.Platform.Ads;
 using HoopLagoon.Services;
+using HoopLagoon.Monetisation;
 using HoopLagoon.Tests.Harness;
 using HoopLagoon.Tests.Screens;
 using UI = HoopLagoon.Screens.UIController.UIType;
@@ -15,7 +16,7 @@ public sealed class AdInterstitialTests
         var game = new GameHarness(ads: GameHarness.InstantAds);
         game.ToMainMenu();
         if (shortCoolDown) game.Ads.SetSwitches(banner: true, interstitial: true, video: true, secondsUntilNextInterstitial: CoolDown);
-        game.AnswerAgeGate(GameHarness.Adult);
+        game.AnswerAgeGate(AgeRangeType.EighteenAndOlder);
         return game;
     }
 

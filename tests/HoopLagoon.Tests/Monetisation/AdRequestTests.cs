@@ -17,7 +17,7 @@ public sealed class AdRequestTests
         Assert.False(game.Ads.IsRewardBasedVideoAdLoaded());
         Assert.Equal(0, game.AdNetwork.PendingEvents);
 
-        game.AnswerAgeGate(GameHarness.Adult);
+        game.AnswerAgeGate(AgeRangeType.EighteenAndOlder);
         // Banner, interstitial and video are out; none is answered inside the call.
         Assert.Equal(3, game.AdNetwork.PendingEvents);
         Assert.False(game.Ads.BannerLoaded);
@@ -31,10 +31,10 @@ public sealed class AdRequestTests
     }
 
     [Theory]
-    [InlineData(GameHarness.Child, new[] { "tag_for_child_directed_treatment=true", "max_ad_content_rating=PG" })]
-    [InlineData(GameHarness.Teen, new[] { "tag_for_under_age_of_consent=true", "max_ad_content_rating=T" })]
-    [InlineData(GameHarness.Adult, new string[0])]
-    public void Every_request_carries_the_extras_of_the_age_range_and_the_card_shows_them(int range, string[] extras)
+    [InlineData(AgeRangeType.YoungerThanThirteen, new[] { "tag_for_child_directed_treatment=true", "max_ad_content_rating=PG" })]
+    [InlineData(AgeRangeType.ThirteenToSeventeen, new[] { "tag_for_under_age_of_consent=true", "max_ad_content_rating=T" })]
+    [InlineData(AgeRangeType.EighteenAndOlder, new string[0])]
+    public void Every_request_carries_the_extras_of_the_age_range_and_the_card_shows_them(AgeRangeType range, string[] extras)
     {
         using var game = new GameHarness(ads: GameHarness.InstantAds);
         game.ToMainMenu();
@@ -74,7 +74,7 @@ public sealed class AdRequestTests
         game.ToMainMenu();
         Assert.Equal(false, game.Dumped("RewardedVideoLoaded"));
         Assert.Equal("None", game.Dumped("AdCard"));
-        game.AnswerAgeGate(GameHarness.Teen);
+        game.AnswerAgeGate(AgeRangeType.ThirteenToSeventeen);
         game.StartPlaying();
         Assert.Equal(true, game.Dumped("NetworkBannerShown"));
         Assert.Equal(true, game.Dumped("RewardedVideoLoaded"));

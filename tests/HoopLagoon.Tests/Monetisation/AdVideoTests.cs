@@ -35,7 +35,7 @@ public sealed class AdVideoTests
     public void A_coins_video_pays_twenty_saved_coins_when_watched_and_nothing_when_closed_early(bool watch, int paid)
     {
         using var game = new GameHarness(ads: GameHarness.InstantAds);
-        game.AnswerAgeGate(GameHarness.Adult);
+        game.AnswerAgeGate(AgeRangeType.EighteenAndOlder);
         game.ToMainMenu();
         Assert.True(game.RunUntil(() => game.Ads.IsRewardBasedVideoAdLoaded(), 1f));
         int coins = game.Record.Coin;
@@ -62,7 +62,7 @@ public sealed class AdVideoTests
     {
         var start = new DateTime(2027, 3, 14, 16, 5, 9);
         using var game = new GameHarness(ads: GameHarness.InstantAds, clock: start);
-        game.AnswerAgeGate(GameHarness.Adult);
+        game.AnswerAgeGate(AgeRangeType.EighteenAndOlder);
         game.ToMainMenu();
         Assert.True(game.RunUntil(() => game.Ads.IsRewardBasedVideoAdLoaded(), 1f));
         game.Ads.DisplayRewardBasedVideo(RewardBasedVideoAdType.AdsTemporarilyDisabled);
@@ -80,7 +80,7 @@ public sealed class AdVideoTests
     /// <summary>Plays a game out to the continue offer, with a video ready.</summary>
     private static void ToContinueOffer(GameHarness game)
     {
-        game.AnswerAgeGate(GameHarness.Adult);
+        game.AnswerAgeGate(AgeRangeType.EighteenAndOlder);
         game.StartPlaying();
         Assert.True(game.Ads.IsRewardBasedVideoAdLoaded());
         game.RunOutTheClock();
@@ -124,7 +124,7 @@ public sealed class AdVideoTests
     public void With_no_fill_a_phone_goes_from_the_countdown_straight_to_game_over()
     {
         using var game = new GameHarness(ads: GameHarness.InstantAds with { FillRate = 0f });
-        game.AnswerAgeGate(GameHarness.Adult);
+        game.AnswerAgeGate(AgeRangeType.EighteenAndOlder);
         game.StartPlaying();
         Assert.False(game.Ads.IsRewardBasedVideoAdLoaded());
         game.RunOutTheClock();
@@ -138,7 +138,7 @@ public sealed class AdVideoTests
         using var game = new GameHarness(ads: GameHarness.InstantAds with { FillRate = 0f });
         // A flavour that offers the continue without asking for a loaded video first.
         game.Platform.Platform = RuntimePlatform.LinuxPlayer;
-        game.AnswerAgeGate(GameHarness.Adult);
+        game.AnswerAgeGate(AgeRangeType.EighteenAndOlder);
         game.StartPlaying();
         game.RunOutTheClock();
         Assert.True(game.RunUntil(() => game.UI.ActiveUI == UI.GameContinue && game.UI.ActiveScreen!.Animator.IsShown, 3f));
@@ -155,7 +155,7 @@ public sealed class AdVideoTests
         using var game = new GameHarness(ads: GameHarness.InstantAds);
         game.ToMainMenu();
         game.Ads.SetSwitches(banner: false, interstitial: false, video: false);
-        game.AnswerAgeGate(GameHarness.Adult);
+        game.AnswerAgeGate(AgeRangeType.EighteenAndOlder);
         game.Frames(2);
         game.Ads.DisplayRewardBasedVideo(RewardBasedVideoAdType.Currency);
         game.Ads.DisplayInterstitial();
