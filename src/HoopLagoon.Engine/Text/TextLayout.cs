@@ -58,6 +58,7 @@ public sealed class TextLayout
     private bool _wrap, _autoSize;
     private Vector2 _box;
     private TextAlignment _alignment;
+    private float _pixelsPerUnit = 1f;
 
     public RichTextDocument Document => _doc;
     public IReadOnlyList<TextPiece> Pieces => _pieces;
@@ -71,9 +72,12 @@ public sealed class TextLayout
     public int LayoutCount { get; private set; }
 
     /// <summary>Brings parse and layout up to date with the inputs; does nothing when none changed.</summary>
+    /// <param name="pixelsPerUnit">Screen pixels per layout unit the text will mostly be drawn at: widths are
+    /// measured with the font face drawing picks at that scale, so the runs of a line meet without gaps.</param>
     public void Update(IRenderBackend backend, FontSet fonts, string? text, float size, Vector2 box,
-        TextAlignment alignment, bool wrap, bool autoSize)
+        TextAlignment alignment, bool wrap, bool autoSize, float pixelsPerUnit = 1f)
     {
+        if (!(pixelsPerUnit > 0f) || float.IsInfinity(pixelsPerUnit)) pixelsPerUnit = 1f;
         bool reparse = !_parsed || size != _size || !string.Equals(text, _text, StringComparison.Ordinal);
         if (reparse)
         {
@@ -84,10 +88,11 @@ public sealed class TextLayout
             _measured = false;
             ParseCount++;
         }
-        if (!_measured || wrap != _wrap || fonts != _fonts)
+        if (!_measured || wrap != _wrap || fonts != _fonts || pixelsPerUnit != _pixelsPerUnit)
         {
             _wrap = wrap;
             _fonts = fonts;
+            _pixelsPerUnit = pixelsPerUnit;
             Measure(backend, fonts);
             _measured = true;
             _laidOut = false;
@@ -167,13 +172,13 @@ public sealed class TextLayout
     private void AddChunk(IRenderBackend backend, FontSet fonts, int runIndex, in RichTextRun run, int start, int length, ref float lineWidth)
     {
         string text = start == 0 && length == run.Text.Length ? run.Text : run.Text.Substring(start, length);
-        float width = MeasureWidth(backend, fonts, text, run.Size, run.Bold);
+        float width = MeasureWidth(backend, fonts, text, run.Size, run.Bold, _pixelsPerUnit);
         int spaces = 0;
         while (spaces < length && text[length - 1 - spaces] == ' ') spaces++;
         float trailing = 0;
         if (spaces > 0)
         {
-            float spaceWidth = MeasureWidth(backend, fonts, " ", run.Size, run.Bold);
+            float spaceWidth = MeasureWidth(backend, fonts, " ", run.Size, run.Bold, _pixelsPerUnit);
             trailing = spaces == length ? width : MathF.Min(width, spaces * (spaceWidth + run.Size * LetterSpacing));
         }
         bool first = _chunks.Count == _lineChunkStart[^1];
@@ -185,10 +190,11 @@ public sealed class TextLayout
         });
     }
 
-    private static float MeasureWidth(IRenderBackend backend, FontSet fonts, string text, float size, bool bold)
+    private static float MeasureWidth(IRenderBackend backend, FontSet fonts, string text, float size, bool bold, float pixelsPerUnit)
     {
         if (text.Length == 0 || size <= 0) return 0;
-        return backend.MeasureText(fonts.Get(backend, bold, size), text, size, size * LetterSpacing).X;
+        float px = size * pixelsPerUnit;
+        return backend.MeasureText(fonts.Get(backend, bold, px), text, px, px * LetterSpacing).X / pixelsPerUnit;
     }
 
     private void Layout()

@@ -14,6 +14,7 @@ public sealed class Label : Graphic
 {
     private readonly TextLayout _layout = new();
     private string _text = "";
+    private Canvas? _canvas;
 
     public string Text { get => _text; set => _text = value ?? ""; }
     public float FontSize { get; set; } = 36f;
@@ -54,7 +55,10 @@ public sealed class Label : Graphic
     private FontSet UpdateLayout(Backend.IRenderBackend backend, in Rect rect)
     {
         var fonts = Font ?? Host.Fonts.Default;
-        _layout.Update(backend, fonts, _text, FontSize, rect.Size, Alignment, WordWrap, AutoSize);
+        // Measured at the canvas's scale, not the label's own: a label popping in does not re-measure each frame.
+        if (_canvas == null || _canvas.IsDestroyed) _canvas = RectTransform.Canvas;
+        float pixelsPerUnit = _canvas?.ScaleFactor ?? 1f;
+        _layout.Update(backend, fonts, _text, FontSize, rect.Size, Alignment, WordWrap, AutoSize, pixelsPerUnit);
         return fonts;
     }
 }
