@@ -1,4 +1,5 @@
 using System.Numerics;
+using HoopLagoon.Animation;
 using HoopLagoon.Assets.Art;
 using HoopLagoon.Engine;
 using HoopLagoon.Engine.Text;
@@ -41,6 +42,7 @@ public static class PlayScreens
     public static readonly Vector2 RewardButtonSize = new(520f, 96f);
     public static readonly Vector2 RewardButtonPosition = new(0f, -250f);
     public const float BadgeSide = 44f;
+    public static readonly Vector2 BadgePulse = new(1.2f, 1.2f);
     public const UIGame.DisplayRewardVasedVideoAdType RewardVideoType = UIGame.DisplayRewardVasedVideoAdType.Currency;
     public const string AdFreeText = "1 hour ad-free";
 
@@ -130,6 +132,7 @@ public static class PlayScreens
             new Vector2(MenuButtonSize.X * 0.5f - 8f, MenuButtonSize.Y * 0.5f - 8f));
         ScreenKit.AddImage(badge.GameObject, UiArt.Circle((int)BadgeSide), ScreenKit.Red);
         ScreenKit.Text(badge.Transform, "Badge Mark", "<b>!</b>", new Vector2(BadgeSide, BadgeSide), Vector2.Zero, 32f, ScreenKit.White);
+        badge.GameObject.AddComponent<UIRectScaleAnimator>().AnimationScale = BadgePulse;
         badge.GameObject.SetActive(false);
         menu.UnclaimedMissionBadge = badge.GameObject;
         menu.MissionEnabled = MissionEnabled;

@@ -1,4 +1,5 @@
 using System.Collections;
+using HoopLagoon.Animation;
 using HoopLagoon.Engine;
 using HoopLagoon.Engine.Routines;
 using HoopLagoon.Engine.UI;
@@ -80,11 +81,15 @@ public sealed class UIMainMenu : UIScreen
     {
         var badge = _unclaimedMissionNotificationContainerObject;
         if (badge == null) return;
+        var pulse = badge.GetComponent<UIRectScaleAnimator>();
         if (_missionEnabled && GameServices.Of(Host).Missions.IsMissionUnclaimed())
         {
             badge.SetActive(true);
+            pulse?.StartAnimation();
             return;
         }
+        // The pulse is stopped before its object goes inactive, where it would only wait.
+        if (_missionEnabled) pulse?.StopAnimation();
         badge.SetActive(false);
     }
 }

@@ -42,6 +42,8 @@ public abstract class UIViewCounter : Component
 
     protected override void Start()
     {
+        // Made all at once here, so no basket or ticket of a game makes one.
+        for (int i = 0; i < CachedFigures; i++) _figures[i] = GameController.NumberToStringCommaNumber(i);
         _amount = SavedAmount;
         Show(_amount);
     }
@@ -95,7 +97,7 @@ public abstract class UIViewCounter : Component
         if (_text == null || value == _shown) return;
         _shown = value;
         _text.Text = (uint)value < CachedFigures
-            ? _figures[value] ??= GameController.NumberToStringCommaNumber(value)
+            ? _figures[value] ?? GameController.NumberToStringCommaNumber(value)
             : GameController.NumberToStringCommaNumber(value);
     }
 }

@@ -74,7 +74,16 @@ public sealed class MainMenuAndHudTests
         var menu = game.UI.UIMainMenu!;
         Assert.Equal("Best  1,234", menu.BestScoreText!.Text);
         Assert.True(menu.UnclaimedMissionBadge!.ActiveSelf);
+        var pulse = menu.UnclaimedMissionBadge.GetComponent<HoopLagoon.Animation.UIRectScaleAnimator>()!;
+        Assert.True(pulse.Animating);
 
+        // Claimed: the pulse stops before the badge goes.
+        GameServices.Of(game.Host).Missions = new NoMissions();
+        menu.IsMissionUnclaimed();
+        Assert.False(pulse.Animating);
+        Assert.False(menu.UnclaimedMissionBadge.ActiveSelf);
+
+        GameServices.Of(game.Host).Missions = new OneUnclaimed();
         menu.MissionEnabled = false;
         menu.IsMissionUnclaimed();
         Assert.False(menu.UnclaimedMissionBadge.ActiveSelf);
