@@ -177,3 +177,33 @@ public sealed class AdCardTests
         Assert.Equal(AdCard.ExtrasTitle + "\ntag_for_under_age_of_consent=true\nmax_ad_content_rating=T", stage.Network.Card.ExtrasText);
     }
 }
+
+public sealed class AdCardAllocationTests
+{
+    [Fact]
+    public void Frames_under_a_counting_card_with_fingers_on_it_allocate_nothing()
+    {
+        using var stage = new AdStage(new AdNetworkSettings { LoadDelay = 0f, RewardedVideoSeconds = 100f });
+        var video = stage.Network.RewardBasedVideo;
+        video.LoadAd(new AdRequest(), "video");
+        stage.Test.Frames(1);
+        video.Show();
+        var point = new System.Numerics.Vector2(200, 300);
+
+        void Round()
+        {
+            for (int f = 0; f < 30; f++)
+            {
+                stage.Test.Down(point + new System.Numerics.Vector2(f, 0));
+                if (f % 10 == 0) stage.Test.PressKey(Key.Enter);
+                stage.Test.Frames(1);
+            }
+            stage.Test.Up();
+            stage.Test.Frames(1);
+        }
+
+        Round();
+        Assert.Equal(0, Allocations.Quietest(Round));
+        Assert.Equal(AdCardKind.Rewarded, stage.Network.CardKind);
+    }
+}

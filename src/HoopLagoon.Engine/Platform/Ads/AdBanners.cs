@@ -14,10 +14,11 @@ internal sealed class AdBanners : Component
     public const int SortingOrder = AdCard.SortingOrder - 1;
     /// <summary>Banner sizes are in the units of a phone's 360-wide portrait view.</summary>
     private static readonly Vector2 Reference = new(360f, 640f);
-    private const float IconSize = 38f, IconRadius = 8f, Gap = 6f;
+    private const float IconSize = 38f, Gap = 6f;
     private static readonly Vector2 CallSize = new(72f, 28f);
     private static readonly Vector2 BadgeSize = new(20f, 13f);
-    private const float TitleSize = 15f, PitchSize = 11f, CallTextSize = 12f, BadgeTextSize = 9f, InitialSize = 24f;
+    private const float TitleSize = 14f, PitchSize = 10f, CallTextSize = 12f, BadgeTextSize = 9f, InitialSize = 24f;
+    private const float TitleRowY = 12f, PitchRowY = -10f;
 
     private sealed class Look
     {
@@ -112,18 +113,21 @@ internal sealed class AdBanners : Component
 
         float textLeft = Gap + IconSize + Gap;
         float textWidth = size.X - textLeft - CallSize.X - 2 * Gap;
-        var title = AdLook.Text(AdLook.Rect(root.Transform, "Title", new Vector2(0f, 0.5f), new Vector2(textWidth, size.Y * 0.5f), new Vector2(textLeft, size.Y * 0.2f)),
+        // Top row: the "Ad" badge, then the product; below it the pitch, shrunk to fit two lines.
+        var badge = AdLook.Rect(root.Transform, "Badge", new Vector2(0f, 0.5f), BadgeSize, new Vector2(textLeft, TitleRowY));
+        AdLook.Picture(badge, AdLook.Rounded(new Vector2(40f, 26f), 6f), AdLook.BadgeColor);
+        AdLook.Text(AdLook.Stretch(badge.Transform, "Badge Text"), AdLook.BadgeText, BadgeTextSize, AdLook.BadgeInk, TextAlignment.MiddleCenter);
+        float titleLeft = textLeft + BadgeSize.X + 4f;
+        var title = AdLook.Text(AdLook.Rect(root.Transform, "Title", new Vector2(0f, 0.5f), new Vector2(size.X - titleLeft - CallSize.X - 2 * Gap, 20f), new Vector2(titleLeft, TitleRowY)),
             "", TitleSize, AdCreative.Sample.Ink, TextAlignment.MiddleLeft);
-        var pitch = AdLook.Text(AdLook.Rect(root.Transform, "Pitch", new Vector2(0f, 0.5f), new Vector2(textWidth, size.Y * 0.4f), new Vector2(textLeft, -size.Y * 0.22f)),
-            "", PitchSize, AdLook.SoftInk, TextAlignment.MiddleLeft);
+        title.AutoSize = true;
+        var pitch = AdLook.Text(AdLook.Rect(root.Transform, "Pitch", new Vector2(0f, 0.5f), new Vector2(textWidth, 24f), new Vector2(textLeft, PitchRowY)),
+            "", PitchSize, AdLook.SoftInk, TextAlignment.MiddleLeft, wrap: true);
+        pitch.AutoSize = true;
 
         var call = AdLook.Rect(root.Transform, "Call", new Vector2(1f, 0.5f), CallSize, new Vector2(-Gap, 0f));
         var callImage = AdLook.Picture(call, AdLook.Rounded(new Vector2(144f, 56f), 28f), AdCreative.Sample.Accent);
         var callText = AdLook.Text(AdLook.Stretch(call.Transform, "Call Text"), "", CallTextSize, Color.White, TextAlignment.MiddleCenter);
-
-        var badge = AdLook.Rect(root.Transform, "Badge", new Vector2(0f, 1f), BadgeSize, Vector2.Zero);
-        AdLook.Picture(badge, AdLook.Rounded(new Vector2(40f, 26f), 6f), AdLook.BadgeColor);
-        AdLook.Text(AdLook.Stretch(badge.Transform, "Badge Text"), AdLook.BadgeText, BadgeTextSize, AdLook.BadgeInk, TextAlignment.MiddleCenter);
 
         root.GameObject.SetActive(false);
         return new Look { Root = root.GameObject, Icon = iconImage, Initial = initial, Title = title, Pitch = pitch, Call = callImage, CallText = callText };
