@@ -26,6 +26,9 @@ public sealed class ScrollRect : Component, IPointerDownHandler, IBeginDragHandl
     private const float VelocityFollow = 10f;
     // Share of the viewport an overstretch reaches when pulled infinitely far.
     private const float RubberStiffness = 0.55f;
+    // Below this scale (a screen shrinking away or growing in) the view's units cannot be measured
+    // from screen points without large rounding errors, so the content is left as it is.
+    private const float MinMeasurableScale = 0.01f;
 
     private Vector2 _velocity;
     private bool _dragging;
@@ -160,6 +163,12 @@ public sealed class ScrollRect : Component, IPointerDownHandler, IBeginDragHandl
     protected override void LateUpdate()
     {
         if (!HasContent) return;
+        var scale = View.Transform.LossyScale;
+        if (MathF.Abs(scale.X) < MinMeasurableScale || MathF.Abs(scale.Y) < MinMeasurableScale)
+        {
+            _hasPrevious = false;
+            return;
+        }
         float dt = UseRealTime ? Host.Clock.UnscaledDeltaTime : Host.Clock.DeltaTime;
         var position = ContentPosition();
         if (!_dragging && dt > 0)

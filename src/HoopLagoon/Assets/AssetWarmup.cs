@@ -8,7 +8,7 @@ using HoopLagoon.Services;
 namespace HoopLagoon.Assets;
 
 /// <summary>
-/// Synthesises the sounds and paints the play field's pictures and the screens' icons on worker threads while the logo
+/// Synthesises the sounds and paints the play field's pictures, the screens' icons and the shop's pictures on worker threads while the logo
 /// shows. The game scene is built on the main thread a step per frame; without this its first use
 /// of each asset would stall the logo's fade for the time the asset takes to make. Every asset is
 /// made once per process behind a thread-safe cache, so the builder simply finds it ready (or waits
@@ -35,7 +35,7 @@ public static class AssetWarmup
             s_saveFormat ??= Task.Run(WarmSaveFormat);
             var sound = music ? s_sound ??= Task.Run(SoundBank.CreateAll) : s_effects ??= Task.Run(SoundBank.CreateEffects);
             if (!paint) return Task.WhenAll(s_saveFormat, sound);
-            s_art ??= Task.Run(static () => Parallel.Invoke(PaintPlayField, PaintEffects, UiArt.Warm));
+            s_art ??= Task.Run(static () => Parallel.Invoke(PaintPlayField, PaintEffects, UiArt.Warm, ShopArt.Warm));
             return Task.WhenAll(s_saveFormat, sound, s_art);
         }
     }
@@ -53,7 +53,7 @@ public static class AssetWarmup
         Prepare(GameArt.Backboard);
         Prepare(GameArt.RimBack);
         Prepare(GameArt.RimFront);
-        Prepare(GameArt.BallSkin(0));
+        for (int i = 0; i < GameArt.BallSkinCount; i++) Prepare(GameArt.BallSkin(i));
         Prepare(GameArt.BallHighlight);
     }
 

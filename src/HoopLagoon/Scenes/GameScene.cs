@@ -85,6 +85,7 @@ public static class GameScene
         var assets = new GameObject(nameof(AssetController)).AddComponent<AssetController>();
         assets.AudioAsset = audioAsset;
         assets.MissionAsset = MissionLadder.BuildAsset();
+        assets.ShopItemAsset = ShopPrices.BuildAsset();
         new GameObject(nameof(AudioController)).AddComponent<AudioController>().Configure(mixer, panHalfWidth: GameAudio.PanHalfWidth);
     }
 

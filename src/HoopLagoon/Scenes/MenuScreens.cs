@@ -8,15 +8,13 @@ using HoopLagoon.Screens;
 
 namespace HoopLagoon.Scenes;
 
-/// <summary>The menus and dialogs: options, credits, shop, missions, confirm and info.</summary>
+/// <summary>The menus and dialogs: options, credits, shop (built by <see cref="ShopScreen"/>), missions, confirm and info.</summary>
 public static class MenuScreens
 {
     /// <summary>The options this game shows: volume sliders and check toggles.</summary>
     public const UIOptions.UIOptionsType OptionsStyle = UIOptions.UIOptionsType.Default;
     public const string OptionsTitle = "Options";
     public const string CreditsTitle = "Credits";
-    public const string ShopTitle = "Ball Shop";
-    public const string ShopLine = "The shelves are being stocked with new balls.\nCheck back soon!";
     public const string MissionTitle = "Missions";
     public const string MissionLine = "Fresh missions are being pinned to the board.\nCheck back soon!";
     public const string MadeBy = "Made by " + GameScene.MakerName;
@@ -54,7 +52,7 @@ public static class MenuScreens
     {
         ui.UIOptions = BuildOptions(ui, root, OptionsStyle);
         ui.UICredits = BuildCredits(ui, root);
-        ui.UIShop = BuildPlaceholder<UIShop>(ui, root, "Shop", ShopTitle, ShopLine, UiIcon.Shop);
+        ui.UIShop = ShopScreen.Build(ui, root);
         ui.UIMission = BuildPlaceholder<UIMission>(ui, root, "Mission", MissionTitle, MissionLine, UiIcon.Missions);
         // The dialogs come last so that they draw over every full screen.
         ui.UIConfirm = BuildConfirm(ui, root);

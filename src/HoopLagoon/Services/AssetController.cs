@@ -1,5 +1,6 @@
 using HoopLagoon.Engine;
 using HoopLagoon.Progression;
+using HoopLagoon.Screens;
 
 namespace HoopLagoon.Services;
 
@@ -14,6 +15,9 @@ public sealed class AssetController : Component
 
     /// <summary>The mission ladder, set by the scene; its entries' counters are live progress.</summary>
     public MissionAsset MissionAsset { get; set; } = new();
+
+    /// <summary>The ball shop's items, set by the scene.</summary>
+    public ShopItemAsset ShopItemAsset { get; set; } = new();
 
     protected override void Awake() => Singleton<AssetController>.Register(this);
 }

@@ -124,6 +124,26 @@ public class ScrollRectTests
     }
 
     [Fact]
+    public void A_view_shrunk_to_nothing_and_grown_back_keeps_its_content_where_it_was()
+    {
+        var (ui, scroll) = Build();
+        using var _ = ui;
+        scroll.VerticalNormalizedPosition = 0.5f;
+        var content = scroll.Content!;
+        var before = content.AnchoredPosition;
+        // As a screen does when it is put away and brought back: its scale runs down to 0 and up again.
+        var view = scroll.Transform;
+        foreach (float s in new[] { 0.5f, 0.05f, 0.004f, 0f, 0f, 0.0005f, 0.02f, 0.3f, 1f })
+        {
+            view.LocalScale = new Vector3(s, s, 1f);
+            ui.Test.Frames(1);
+        }
+        ui.Test.Seconds(1);
+        Assert.Equal(before.X, content.AnchoredPosition.X, 3);
+        Assert.Equal(before.Y, content.AnchoredPosition.Y, 3);
+    }
+
+    [Fact]
     public void A_flick_into_the_far_end_of_a_clamped_view_stops_there()
     {
         var (ui, scroll) = Build(ScrollMovement.Clamped);

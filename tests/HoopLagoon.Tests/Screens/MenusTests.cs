@@ -25,7 +25,6 @@ public sealed class MenusTests
 
     [Theory]
     [InlineData(UI.Credits, "Credits")]
-    [InlineData(UI.Shop, "Ball Shop")]
     [InlineData(UI.Mission, "Missions")]
     public void A_full_screen_opens_from_the_main_menu_without_the_backdrop_and_Back_or_Escape_returns(UI screen, string title)
     {

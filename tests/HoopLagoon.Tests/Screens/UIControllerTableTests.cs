@@ -196,7 +196,8 @@ public sealed class UIControllerTableTests
             bool onOverlays = op == "UIHide";
             Row(op, "Game", "D G P", 1);
             Row(op, "MainMenu", "D MM C", 2); // Back, then the exit question's own click
-            foreach (var s in new[] { "Options", "Credits", "Shop", "Mission" }) Row(op, s, "D MM", 1);
+            foreach (var s in new[] { "Options", "Credits", "Mission" }) Row(op, s, "D MM", 1);
+            Row(op, "Shop", "D MM", 2); // Back, then the shop's list jumping home to its first page
             Row(op, "Confirm", "D MM", 1);
             Row(op, "Info", "D MM", 1);
             Row(op, "GameOver+Confirm", "D G GO", 1);

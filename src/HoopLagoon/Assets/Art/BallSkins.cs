@@ -36,9 +36,9 @@ internal static partial class BallSkins
     public static BallSkinDesign Design(int index) => s_designs.Value[index];
 
     /// <summary>Paints a design on a square canvas, the ball touching all four sides.</summary>
-    public static void Paint(PixelCanvas canvas, BallSkinDesign design)
+    public static void Paint(PixelCanvas canvas, BallSkinDesign design, int samples = Supersample.Fine)
     {
-        Supersample.Fill(canvas, new Ball(canvas.Width * 0.5f, design.Pattern, design.Gloss), Supersample.Fine);
+        Supersample.Fill(canvas, new Ball(canvas.Width * 0.5f, design.Pattern, design.Gloss), samples);
     }
 
     // The fifty designs stay delegates (a struct each would be fifty types for one call a sample);
