@@ -8,7 +8,8 @@ namespace HoopLagoon.Scenes;
 
 /// <summary>
 /// The screens step of the game scene: under the screen controller, the UI canvas, the shared
-/// backdrop (first, so it starts behind everything), every screen, and the keyboard's focus ring.
+/// backdrop (first, so it starts behind everything), every screen with the cross-promotion overlay
+/// between the main menu and the dialogs, and the keyboard's focus ring.
 /// </summary>
 public static class ScreenScene
 {
@@ -40,6 +41,7 @@ public static class ScreenScene
         ui.UIBackgroundGO = backdrop.GameObject;
 
         PlayScreens.Build(ui, root);
+        CrossPromotionScene.Build(root);
         MenuScreens.Build(ui, root);
 
         var ring = RectTransform.Create("Focus Ring", root);
