@@ -116,16 +116,16 @@ public static class PlayScreens
         menu.BestScorePrefix = BestPrefix;
 
         ScreenKit.CardPanel(c, "Menu Card", MenuCardSize, MenuCardPosition);
-        Lift(ScreenKit.Button(menu, c, "Play", "Play", UiIcon.Play, ButtonStyle.Primary, PlayButtonSize, PlayButtonPosition,
-            ui.DisplayUIGame, defaultFocus: true));
-        Lift(ScreenKit.Button(menu, c, "Shop", "Shop", UiIcon.Shop, ButtonStyle.Secondary, MenuButtonSize,
-            new Vector2(-MenuColumnX, MenuRowOneY), ui.DisplayUIShop));
-        var missions = Lift(ScreenKit.Button(menu, c, "Missions", "Missions", UiIcon.Missions, ButtonStyle.Secondary, MenuButtonSize,
-            new Vector2(MenuColumnX, MenuRowOneY), ui.DisplayUIMission));
-        Lift(ScreenKit.Button(menu, c, "Options", "Options", UiIcon.Gear, ButtonStyle.Neutral, MenuButtonSize,
-            new Vector2(-MenuColumnX, MenuRowTwoY), ui.DisplayUIOptions));
-        Lift(ScreenKit.Button(menu, c, "Credits", "Credits", UiIcon.Credits, ButtonStyle.Neutral, MenuButtonSize,
-            new Vector2(MenuColumnX, MenuRowTwoY), ui.DisplayUICredits));
+        ScreenKit.Button(menu, c, "Play", "Play", UiIcon.Play, ButtonStyle.Primary, PlayButtonSize, PlayButtonPosition,
+            ui.DisplayUIGame, defaultFocus: true);
+        ScreenKit.Button(menu, c, "Shop", "Shop", UiIcon.Shop, ButtonStyle.Secondary, MenuButtonSize,
+            new Vector2(-MenuColumnX, MenuRowOneY), ui.DisplayUIShop);
+        var missions = ScreenKit.Button(menu, c, "Missions", "Missions", UiIcon.Missions, ButtonStyle.Secondary, MenuButtonSize,
+            new Vector2(MenuColumnX, MenuRowOneY), ui.DisplayUIMission);
+        ScreenKit.Button(menu, c, "Options", "Options", UiIcon.Gear, ButtonStyle.Neutral, MenuButtonSize,
+            new Vector2(-MenuColumnX, MenuRowTwoY), ui.DisplayUIOptions);
+        ScreenKit.Button(menu, c, "Credits", "Credits", UiIcon.Credits, ButtonStyle.Neutral, MenuButtonSize,
+            new Vector2(MenuColumnX, MenuRowTwoY), ui.DisplayUICredits);
 
         // The badge on the missions button's top-right corner.
         var badge = ScreenKit.Place(missions.Transform, "Unclaimed Mission Badge", new Vector2(BadgeSide, BadgeSide),
@@ -140,10 +140,10 @@ public static class PlayScreens
         // The reward-video buttons belong to the HUD, which switches them off while a game is on;
         // they sit here, where the player sees them between games.
         int reward = GameController.DefaultCurrencyRewardVideoAdRewardAmount;
-        var coins = Lift(ScreenKit.Button(menu, c, "FreeCoins", "Watch for +" + reward + " coins", UiIcon.Video, ButtonStyle.Secondary,
-            RewardButtonSize, RewardButtonPosition, game.RewardBasedVideoAdCurrency));
-        var adFree = Lift(ScreenKit.Button(menu, c, "AdFree", AdFreeText, UiIcon.AdFree, ButtonStyle.Secondary,
-            RewardButtonSize, RewardButtonPosition, game.RewardBasedVideoAdsTemporarilyDisabled));
+        var coins = ScreenKit.Button(menu, c, "FreeCoins", "Watch for +" + reward + " coins", UiIcon.Video, ButtonStyle.Secondary,
+            RewardButtonSize, RewardButtonPosition, game.RewardBasedVideoAdCurrency);
+        var adFree = ScreenKit.Button(menu, c, "AdFree", AdFreeText, UiIcon.AdFree, ButtonStyle.Secondary,
+            RewardButtonSize, RewardButtonPosition, game.RewardBasedVideoAdsTemporarilyDisabled);
         game.RewardBasedVideoAdCurrencyButton = Holder(coins);
         game.RewardBasedVideoAdAdsTemporarilyDisabledButton = Holder(adFree);
         game.RewardVideoType = RewardVideoType;
@@ -154,8 +154,8 @@ public static class PlayScreens
     {
         var hud = ScreenKit.Screen<UIGame>(root, "Game", out var content);
         var c = content.Transform;
-        Lift(ScreenKit.IconButton(hud, c, "Pause", UiIcon.Pause, ButtonStyle.Quiet, PauseButtonPosition, ui.DisplayUIPause,
-            anchor: new Vector2(0.5f, 1f), side: PauseButtonSide));
+        ScreenKit.IconButton(hud, c, "Pause", UiIcon.Pause, ButtonStyle.Quiet, PauseButtonPosition, ui.DisplayUIPause,
+            anchor: new Vector2(0.5f, 1f), side: PauseButtonSide);
 
         var pill = ScreenKit.Place(c, "Mission Line", MissionPillSize, MissionPillPosition, new Vector2(0.5f, 0f));
         ScreenKit.AddImage(pill.GameObject, UiArt.RoundedRect((int)MissionPillSize.X, (int)MissionPillSize.Y, MissionPillSize.Y * 0.5f),
@@ -185,10 +185,10 @@ public static class PlayScreens
         var c = content.Transform;
         ScreenKit.CardPanel(c, "Pause Card", PauseCardSize, Vector2.Zero);
         ScreenKit.Title(c, "Paused", PauseCardSize.X - 60f, new Vector2(0f, 160f));
-        Lift(ScreenKit.Button(pause, c, "Resume", "Resume", UiIcon.Resume, ButtonStyle.Primary, DialogButtonSize, new Vector2(0f, 20f),
-            ui.UIHide, defaultFocus: true));
-        Lift(ScreenKit.Button(pause, c, "Menu", "Menu", UiIcon.Home, ButtonStyle.Neutral, DialogSmallButtonSize, new Vector2(0f, -130f),
-            ui.DisplayUIMainMenu));
+        ScreenKit.Button(pause, c, "Resume", "Resume", UiIcon.Resume, ButtonStyle.Primary, DialogButtonSize, new Vector2(0f, 20f),
+            ui.UIHide, defaultFocus: true);
+        ScreenKit.Button(pause, c, "Menu", "Menu", UiIcon.Home, ButtonStyle.Neutral, DialogSmallButtonSize, new Vector2(0f, -130f),
+            ui.DisplayUIMainMenu);
         return pause;
     }
 
@@ -222,10 +222,10 @@ public static class PlayScreens
         ringImage.FillOrigin = 2;
         offer.SetProgressBars(bar.GameObject, fillImage, ring.GameObject, ringImage);
 
-        Lift(ScreenKit.Button(offer, c, "Yes", "Yes", UiIcon.Video, ButtonStyle.Primary, DialogButtonSize, new Vector2(0f, -100f),
-            offer.Yes, defaultFocus: true));
-        var no = Lift(ScreenKit.Button(offer, c, "No", "No thanks", UiIcon.Close, ButtonStyle.Neutral, DialogSmallButtonSize,
-            new Vector2(0f, -235f), ui.UIHide));
+        ScreenKit.Button(offer, c, "Yes", "Yes", UiIcon.Video, ButtonStyle.Primary, DialogButtonSize, new Vector2(0f, -100f),
+            offer.Yes, defaultFocus: true);
+        var no = ScreenKit.Button(offer, c, "No", "No thanks", UiIcon.Close, ButtonStyle.Neutral, DialogSmallButtonSize,
+            new Vector2(0f, -235f), ui.UIHide);
         offer.NoButton = Holder(no);
         offer.GameContinueEnabled = ContinueEnabled;
         offer.ProgressBar = ContinueBar;
@@ -258,45 +258,13 @@ public static class PlayScreens
             new Vector2(0f, top - 510f), RecentFontSize, ScreenKit.SoftInk, TextAlignment.MiddleCenter, wrap: true);
         over.RecentScoresText = recent;
 
-        Lift(ScreenKit.Button(over, k, "PlayAgain", "Play Again", UiIcon.Replay, ButtonStyle.Primary, DialogButtonSize,
-            new Vector2(0f, top - 650f), ui.DisplayUIGame, defaultFocus: true));
-        Lift(ScreenKit.Button(over, k, "Menu", "Menu", UiIcon.Home, ButtonStyle.Neutral, DialogSmallButtonSize,
-            new Vector2(0f, top - 785f), ui.DisplayUIMainMenu));
+        ScreenKit.Button(over, k, "PlayAgain", "Play Again", UiIcon.Replay, ButtonStyle.Primary, DialogButtonSize,
+            new Vector2(0f, top - 650f), ui.DisplayUIGame, defaultFocus: true);
+        ScreenKit.Button(over, k, "Menu", "Menu", UiIcon.Home, ButtonStyle.Neutral, DialogSmallButtonSize,
+            new Vector2(0f, top - 785f), ui.DisplayUIMainMenu);
         return over;
     }
 
-    /// <summary>
-    /// The kit hangs a button's shadow under the button itself, which draws it over the face; here the
-    /// shadow moves beside the button, under a holder in the button's place, so it draws beneath it.
-    /// The holder is what a screen shows and hides (<see cref="Holder"/>), taking the shadow along.
-    /// </summary>
-    private static Button Lift(Button button)
-    {
-        var rect = RectTransform.Of(button.GameObject);
-        var parent = rect.Transform.Parent!;
-        var holder = RectTransform.Create(button.GameObject.Name + " Holder", parent);
-        ScreenKit.Stretch(holder);
-        holder.Transform.SetSiblingIndex(rect.Transform.GetSiblingIndex());
-        rect.Transform.SetParent(holder.Transform, worldPositionStays: false);
-        for (int i = 0; i < rect.Transform.ChildCount; i++)
-        {
-            var child = rect.Transform.GetChild(i);
-            if (!child.GameObject.Name.EndsWith(" Shadow", StringComparison.Ordinal)) continue;
-            var shadow = RectTransform.Of(child.GameObject);
-            shadow.Transform.SetParent(holder.Transform, worldPositionStays: false);
-            shadow.AnchorMin = rect.AnchorMin;
-            shadow.AnchorMax = rect.AnchorMax;
-            shadow.Pivot = rect.Pivot;
-            shadow.SizeDelta = rect.SizeDelta;
-            shadow.AnchoredPosition = rect.AnchoredPosition + ButtonShadowDrop;
-            shadow.Transform.SetAsFirstSibling();
-            break;
-        }
-        return button;
-    }
-
-    private static readonly Vector2 ButtonShadowDrop = new(0f, -6f);
-
-    /// <summary>The object that shows and hides a lifted button with its shadow.</summary>
-    private static GameObject Holder(Button button) => button.Transform.Parent!.GameObject;
+    /// <summary>The object that shows and hides a button; its shadow is its child and goes with it.</summary>
+    private static GameObject Holder(Button button) => button.GameObject;
 }

@@ -60,12 +60,12 @@ public sealed partial class UIController
         screen?.Display(false);
     }
 
-    public void DisplayUIPause() => OverGame(_uiPause, UIType.Pause, click: true);
-    public void DisplayUIGameContinue() => OverGame(_uiGameContinue, UIType.GameContinue, click: true);
-    public void DisplayUIGameOver() => OverGame(_uiGameOver, UIType.GameOver, click: true);
-    public void DisplayUITutorial() => OverGame(_uiTutorial, UIType.Tutorial, click: false);
+    public void DisplayUIPause() => OverGame(_uiPause, click: true);
+    public void DisplayUIGameContinue() => OverGame(_uiGameContinue, click: true);
+    public void DisplayUIGameOver() => OverGame(_uiGameOver, click: true);
+    public void DisplayUITutorial() => OverGame(_uiTutorial, click: false);
 
-    private void OverGame(UIScreen? screen, UIType type, bool click)
+    private void OverGame(UIScreen? screen, bool click)
     {
         if (click) Click();
         if (_activeUI != UIType.Game) { NotImplemented(); return; }
