@@ -13,12 +13,11 @@ public sealed class CrossPromotion : Engine.Component
 
     public Image? RawIconImage { get => _rawIconImage; internal set => _rawIconImage = value; }
 
-    /// <summary>Shows a downloaded icon, its corners rounded off (the picture is ours from here on).</summary>
-    public void SetIcon(Texture2D icon)
+    /// <summary>A downloaded icon ready to show, its corners rounded off (the picture is ours from here on).</summary>
+    public static Sprite IconSprite(Texture2D icon)
     {
-        if (_rawIconImage == null) return;
         RoundCorners(icon, IconCornerShare);
-        _rawIconImage.Sprite = Sprite.FromTexture(icon, name: "Cross Promotion Icon");
+        return Sprite.FromTexture(icon, name: "Cross Promotion Icon");
     }
 
     /// <summary>Clears the pixels outside a rounded rectangle of the picture's size; only the corner squares are walked.</summary>

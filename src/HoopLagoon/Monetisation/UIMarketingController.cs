@@ -4,6 +4,7 @@ using System.Numerics;
 using HoopLagoon.Animation;
 using HoopLagoon.Engine;
 using HoopLagoon.Engine.Platform;
+using HoopLagoon.Engine.Rendering;
 using HoopLagoon.Engine.Routines;
 using HoopLagoon.Engine.Tweening;
 using HoopLagoon.Engine.UI;
@@ -46,7 +47,6 @@ public sealed partial class UIMarketingController : Component, ICrossPromotion
     private GameObject? _crossPromotionBottomObject, _crossPromotionLeftObject, _crossPromotionRightObject;
     private GameObject? _crossPromotionObject;
     private RectTransform? _crossPromotionRect;
-    private CrossPromotion? _crossPromotion;
     private Image? _crossPromotionIconRawImage;
     private UIRectPunchScaleAnimator? _uiCrossPromotionRectPunchScaleAnimator;
     private Button? _crossPromotionButton;
@@ -55,6 +55,7 @@ public sealed partial class UIMarketingController : Component, ICrossPromotion
     // A showing asked for while the picked game's icon was still on its way: it slides in when the icon arrives.
     private bool _displayWhenLoaded;
     private RoutineHandle _iconRoutine;
+    private readonly Dictionary<int, Sprite> _icons = new();
 
     public static UIMarketingController Instance => Singleton<UIMarketingController>.Instance;
     public static bool Exists => Singleton<UIMarketingController>.Exists;
@@ -106,8 +107,7 @@ public sealed partial class UIMarketingController : Component, ICrossPromotion
         {
             _crossPromotionRect = RectTransform.Of(_crossPromotionObject);
             MoveTo(Offsets(_crossPromotionType).Hidden);
-            _crossPromotion = _crossPromotionObject.GetComponent<CrossPromotion>();
-            _crossPromotionIconRawImage = _crossPromotion?.RawIconImage;
+            _crossPromotionIconRawImage = _crossPromotionObject.GetComponent<CrossPromotion>()?.RawIconImage;
             _uiCrossPromotionRectPunchScaleAnimator = _crossPromotionObject.GetComponent<UIRectPunchScaleAnimator>();
             _crossPromotionButton = _crossPromotionObject.GetComponent<Button>();
         }
@@ -118,7 +118,7 @@ public sealed partial class UIMarketingController : Component, ICrossPromotion
     protected override void OnDestroy()
     {
         _crossPromotionAnimationSequence.Kill();
-        if (Singleton<UIMarketingController>.Exists && Instance == this) OverlayButtons.Of(Host).Remove(this);
+        OverlayButtons.Of(Host).Remove(this);
     }
 
     /// <summary>Asks the server for the list, unless the device is offline now: then nothing is asked in this run.</summary>
@@ -229,16 +229,29 @@ public sealed partial class UIMarketingController : Component, ICrossPromotion
 
     public IEnumerator GetPNG(CrossPromotionGameData game)
     {
-        var request = Http.Of(Host).GetImage(game.ImageURL);
-        yield return request;
-        if (!request.Succeeded || request.Texture == null)
+        // Each game's icon is fetched once a run: a game picked again (every new game picks) reuses it,
+        // arriving on a later frame as a download would, and pictures do not pile up on the graphics card.
+        if (!_icons.TryGetValue(game.Pid, out var icon))
         {
-            Debug.Log(LogPrefix + "the icon of game " + game.Pid.ToString(CultureInfo.InvariantCulture) + " at " + game.ImageURL
-                + " cannot be used: " + (request.Error ?? "it is no picture"));
-            HideCrossPromotion();
-            yield break;
+            var request = Http.Of(Host).GetImage(game.ImageURL);
+            yield return request;
+            if (!request.Succeeded || request.Texture == null)
+            {
+                Debug.Log(LogPrefix + "the icon of game " + game.Pid.ToString(CultureInfo.InvariantCulture) + " at " + game.ImageURL
+                    + " cannot be used: " + (request.Error ?? "it is no picture"));
+                HideCrossPromotion();
+                yield break;
+            }
+            icon = CrossPromotion.IconSprite(request.Texture);
+            _icons[game.Pid] = icon;
         }
-        _crossPromotion?.SetIcon(request.Texture);
+        else
+        {
+            int asked = Host.Clock.FrameCount;
+            while (Host.Clock.FrameCount == asked) yield return null;
+        }
+
+        if (_crossPromotionIconRawImage != null) _crossPromotionIconRawImage.Sprite = icon;
         _crossPromotionGameLoaded = true;
         if (_displayWhenLoaded) DisplayCrossPromotion();
     }

@@ -193,6 +193,29 @@ public class CrossPromotionTests
     }
 
     [Fact]
+    public void A_game_picked_again_shows_the_icon_it_fetched_before_and_the_server_is_asked_for_it_once()
+    {
+        using var server = ListServer(s => $$"""{ "CrossPromotionGameDataList": [ {{Entry(s, 4, "https://example.test/4")}} ] }""");
+        using var game = Game(server.Url(""));
+        ShowsWithin(game);
+        var icon = game.Marketing.CrossPromotionObject!.GetComponent<CrossPromotion>()!.RawIconImage!;
+        var first = icon.Sprite;
+
+        for (int round = 0; round < 2; round++)
+        {
+            game.PressPlay();
+            Assert.False(game.Marketing.CrossPromotionGameLoaded);
+            game.Frames(1);
+            Assert.True(game.Marketing.CrossPromotionGameLoaded);
+            game.StartPlaying();
+            BackToMainMenu(game);
+            Assert.True(game.Marketing.CrossPromotionDisplayed);
+        }
+        Assert.Same(first, icon.Sprite);
+        Assert.Equal(2, server.Connections); // the list and one icon
+    }
+
+    [Fact]
     public void The_list_keeps_the_first_of_a_repeated_id_leaves_out_odd_entries_and_the_games_own_and_says_so_once()
     {
         using var server = ListServer(s => $$"""
