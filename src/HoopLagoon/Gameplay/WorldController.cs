@@ -263,6 +263,8 @@ public sealed partial class WorldController : Component
     {
         _previousGameState = _currentGameState;
         _currentGameState = gameState;
+        // The disk waits while a game is in play; what changed is written when play stops.
+        SaveGameController.Instance.DeferWrites(gameState is GameStateType.GamePlaying or GameStateType.GameContinuePlaying);
         switch (gameState)
         {
             case GameStateType.GameNotPlaying:

@@ -38,6 +38,8 @@ public sealed partial class SaveGameController : Component
     private readonly JsonRecord.Utf8Writer _json = new();
     private bool _hacked;
     private bool _writesHeld;
+    private bool _writesDeferred;
+    private bool _writePending;
     private SaveGameData _saveGameData = new();
     private string? _filePath;
     private string? _temporaryFilePath;
@@ -65,10 +67,19 @@ public sealed partial class SaveGameController : Component
         LoadGame();
     }
 
-    /// <summary>Writes the whole record with a fresh digest. Does nothing in the hacked state.</summary>
+    /// <summary>
+    /// Writes the whole record with a fresh digest. Does nothing in the hacked state. While writes are
+    /// deferred (a game in play) it only notes that the record changed.
+    /// </summary>
     public void SaveGame()
     {
         if (_hacked || _writesHeld) return;
+        if (_writesDeferred)
+        {
+            _writePending = true;
+            return;
+        }
+        _writePending = false;
         _saveGameData.Version = Application.Version;
         // The digest stops before its own value, so both texts share the hashed part.
         Span<byte> digest = stackalloc byte[DigestHexLength];
@@ -81,6 +92,37 @@ public sealed partial class SaveGameController : Component
             text = _json.Write(_saveGameData);
         }
         Write(text);
+    }
+
+    /// <summary>
+    /// Holds the file writes of a game in play, so no frame of play touches the disk: the record is
+    /// written once when the game stops playing, when the window loses focus, and at exit.
+    /// </summary>
+    public void DeferWrites(bool defer)
+    {
+        _writesDeferred = defer;
+        if (!defer && _writePending) SaveGame();
+    }
+
+    /// <summary>Whether a deferred write waits.</summary>
+    public bool WritePending => _writePending;
+
+    protected override void Update()
+    {
+        if (_writePending && Host.Input.FocusLost) WriteNow();
+    }
+
+    protected override void OnDisable()
+    {
+        if (_writePending) WriteNow();
+    }
+
+    private void WriteNow()
+    {
+        bool deferred = _writesDeferred;
+        _writesDeferred = false;
+        SaveGame();
+        _writesDeferred = deferred;
     }
 
     public void LoadGame() => Load(recover: true);

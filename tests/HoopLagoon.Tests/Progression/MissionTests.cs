@@ -66,7 +66,9 @@ public class MissionTests
         {
             Assert.Equal(3, game.ShootAndWait());
             read.Add(Missions.CurrentCounter);
-            Assert.Equal(read[^1], CountersInFile(game)[0]);
+            Assert.Equal(read[^1], game.Record.MissionCounterArray[0]);
+            // Kept in the record; the disk waits until the game stops playing.
+            Assert.True(game.Save.WritePending);
         }
         Assert.Equal([3, 6, 9], read);
         Assert.False(Missions.MissionCompleteDuringGameplay);
@@ -78,15 +80,17 @@ public class MissionTests
         Assert.Equal(0, Missions.CurrentCounter);
         Assert.True(Missions.MissionCompleteDuringGameplay);
         Assert.Equal(MissionLadder.Content(10), Missions.CompletedContent);
-        var file = CountersInFile(game);
-        Assert.Equal((10, 0), (file[0], file[1]));
         Assert.Equal((int)Mission.Mission2, game.Record.CurrentMissionType);
 
         // The score keeps rising, but no counter moves again in this game.
         Assert.Equal(3, game.ShootAndWait());
         Assert.Equal(0, Missions.CurrentCounter);
-        Assert.Equal(0, CountersInFile(game)[1]);
         Assert.True(Missions.IsMissionUnclaimed());
+
+        // The game's end writes what play changed.
+        RunOut(game);
+        var file = CountersInFile(game);
+        Assert.Equal((10, 0), (file[0], file[1]));
     }
 
     [Theory]

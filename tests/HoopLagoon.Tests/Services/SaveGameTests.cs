@@ -298,3 +298,48 @@ public class SaveGameTests
         Assert.Equal(SaveText.ExpectedDigest(game.ReadSaveFile()), game.Record.HashOfContents);
     }
 }
+
+public sealed class SaveDuringPlayTests
+{
+    private static int CoinInFile(GameHarness game) =>
+        System.Text.Json.JsonDocument.Parse(game.ReadSaveFile()).RootElement.GetProperty("Coin").GetInt32();
+
+    [Fact]
+    public void A_game_in_play_keeps_its_changes_in_the_record_and_writes_them_when_play_stops()
+    {
+        using var game = new GameHarness();
+        game.StartPlaying();
+        int before = CoinInFile(game);
+        GameController.Instance.AddCoin(7, 0f);
+        game.Frames(2);
+        Assert.Equal(before + 7, game.Record.Coin);
+        Assert.Equal(before, CoinInFile(game));
+        Assert.True(game.Save.WritePending);
+
+        game.RunOutTheClock();
+        Assert.False(game.Save.WritePending);
+        Assert.Equal(before + 7, CoinInFile(game));
+    }
+
+    [Fact]
+    public void Losing_the_window_or_closing_the_game_writes_what_a_game_in_play_changed()
+    {
+        using var folder = new TempFolder();
+        var backend = new HoopLagoon.Tests.Gameplay.KeyboardFocusBackend();
+        using (var game = new GameHarness(folder: folder, backend: backend))
+        {
+            game.StartPlaying();
+            GameController.Instance.AddCoin(3, 0f);
+            Assert.True(game.Save.WritePending);
+            backend.LoseFocus();
+            game.Frames(2);
+            Assert.False(game.Save.WritePending);
+            Assert.Equal(3, CoinInFile(game));
+
+            GameController.Instance.AddCoin(4, 0f);
+            Assert.True(game.Save.WritePending);
+        }
+        using var again = new GameHarness(folder: folder);
+        Assert.Equal(7, again.Record.Coin);
+    }
+}
