@@ -12,17 +12,18 @@ namespace HoopLagoon.Engine;
 /// Kinds: down, move, up (a finger), key (one press), keydown and keyup (a key held between them), and
 /// tap (a finger down for one frame and up the next) at a point or on a button of the active screen
 /// named by "button" (its centre, found through the host's <see cref="IButtonDirectory"/> when the tap
-/// fires), and type (the characters of "text" typed on one frame, for a focused text field). Points are view pixels (origin bottom-left) unless "space" is "world". "t" is seconds of
+/// fires), type (the characters of "text" typed on one frame, for a focused text field), and select
+/// (the entry "option" of the drop-down named by "button", picked as a tap on its row would). Points are view pixels (origin bottom-left) unless "space" is "world". "t" is seconds of
 /// real time since start-up; an optional "finger" picks the finger id. Events at the same time keep
-/// their order. A named button that is not there stops the frame with a <see cref="ScriptFailedException"/>.
+/// their order. A named button (or drop-down entry) that is not there stops the frame with a <see cref="ScriptFailedException"/>.
 /// </summary>
 public sealed class ScriptedInput
 {
-    public enum Kind { Down, Move, Up, Key, KeyDown, KeyUp, Tap, Type }
+    public enum Kind { Down, Move, Up, Key, KeyDown, KeyUp, Tap, Type, Select }
 
     /// <summary>One event; <paramref name="Line"/> is its line in the script text (0 for events made in code).</summary>
     public readonly record struct Event(float Time, Kind Kind, Vector2 Point, bool World, int Finger, Key Key,
-        string? Button = null, int Line = 0, string? Text = null);
+        string? Button = null, int Line = 0, string? Text = null, string? Option = null);
 
     /// <summary>Highest finger id a script may use.</summary>
     public const int MaxFinger = 31;
@@ -30,11 +31,13 @@ public sealed class ScriptedInput
     public const int MaxButtonName = 64;
     /// <summary>Longest text one type event may give.</summary>
     public const int MaxText = 256;
+    /// <summary>Longest drop-down entry a select event may name.</summary>
+    public const int MaxOption = 64;
     /// <summary>Longest piece of a bad value an error message quotes.</summary>
     private const int QuoteLength = 24;
 
     [Flags]
-    private enum Needs { Nothing = 0, Point = 1, Key = 2, PointOrButton = 4, Text = 8 }
+    private enum Needs { Nothing = 0, Point = 1, Key = 2, PointOrButton = 4, Text = 8, ButtonAndOption = 16 }
 
     // One row per event kind: a new kind is a row here and a case in Apply.
     private static readonly (string Name, Kind Kind, Needs Needs)[] Kinds =
@@ -47,6 +50,7 @@ public sealed class ScriptedInput
         ("keyup", Kind.KeyUp, Needs.Key),
         ("tap", Kind.Tap, Needs.PointOrButton),
         ("type", Kind.Type, Needs.Text),
+        ("select", Kind.Select, Needs.ButtonAndOption),
     ];
 
     private static readonly string KindList = string.Join(", ", Array.ConvertAll(Kinds, k => k.Name));
@@ -134,6 +138,19 @@ public sealed class ScriptedInput
             else wantsPoint = true;
         }
 
+        string? option = null;
+        if ((needs & Needs.ButtonAndOption) != 0)
+        {
+            if (!o.TryGetProperty("button", out var b)) throw new FormatException("a select needs \"button\", the drop-down's name");
+            if (!IsButtonName(b))
+                throw new FormatException($"\"button\" must be a drop-down's name (up to {MaxButtonName} letters and digits), not {Quote(b)}");
+            button = b.GetString();
+            if (!o.TryGetProperty("option", out var x)) throw new FormatException("\"option\" is missing");
+            if (!IsOptionText(x))
+                throw new FormatException($"\"option\" must be an entry's text, 1 to {MaxOption} characters without control characters, not {Quote(x)}");
+            option = x.GetString();
+        }
+
         var p = Vector2.Zero;
         if (wantsPoint) p = new Vector2(Number(o, "x"), Number(o, "y"));
 
@@ -152,7 +169,7 @@ public sealed class ScriptedInput
                 throw new FormatException($"\"text\" must be 1 to {MaxText} characters without control characters, not {Quote(x)}");
             typed = x.GetString();
         }
-        return new Event(t, kind, p, world, finger, key, button, line, typed);
+        return new Event(t, kind, p, world, finger, key, button, line, typed, option);
     }
 
     private static bool IsButtonName(JsonElement v)
@@ -170,6 +187,16 @@ public sealed class ScriptedInput
         if (v.ValueKind != JsonValueKind.String) return false;
         var text = v.GetString()!;
         if (text.Length == 0 || text.Length > MaxText) return false;
+        foreach (char c in text)
+            if (char.IsControl(c)) return false;
+        return true;
+    }
+
+    private static bool IsOptionText(JsonElement v)
+    {
+        if (v.ValueKind != JsonValueKind.String) return false;
+        var text = v.GetString()!;
+        if (text.Length == 0 || text.Length > MaxOption) return false;
         foreach (char c in text)
             if (char.IsControl(c)) return false;
         return true;
@@ -244,6 +271,7 @@ public sealed class ScriptedInput
                     _tapFingers |= 1u << e.Finger;
                     break;
                 case Kind.Type: host.Input.InjectText(e.Text ?? ""); break;
+                case Kind.Select: Select(host, e); break;
             }
         }
     }
@@ -263,8 +291,30 @@ public sealed class ScriptedInput
             directory.GetButtonNames(names);
             there = names.Count == 0 ? "it has no buttons" : "buttons: " + string.Join(", ", names);
         }
-        string where = e.Line > 0 ? $"line {e.Line}" : $"event {_next}";
-        throw new ScriptFailedException(e.Line, $"{where}: no button \"{e.Button}\" on the active screen ({there})");
+        throw new ScriptFailedException(e.Line, $"{Where(e)}: no button \"{e.Button}\" on the active screen ({there})");
+    }
+
+    private string Where(in Event e) => e.Line > 0 ? $"line {e.Line}" : $"event {_next}";
+
+    // The drop-down is the one a tap on its name would reach; its entry is picked at once, as if the
+    // list had been opened and the row tapped, so the script needs no row positions.
+    private void Select(GameHost host, in Event e)
+    {
+        var at = ButtonCenter(host, e);
+        Dropdown? dropdown = null;
+        for (var t = Canvas.Raycast(at)?.Transform; t != null && dropdown == null; t = t.Parent)
+            dropdown = t.GameObject.GetComponent<Dropdown>();
+        if (dropdown == null || !dropdown.IsInteractable)
+            throw new ScriptFailedException(e.Line, $"{Where(e)}: \"{e.Button}\" is not a drop-down");
+        var options = dropdown.Options;
+        for (int i = 0; i < options.Count; i++)
+        {
+            if (!string.Equals(options[i], e.Option, StringComparison.OrdinalIgnoreCase)) continue;
+            dropdown.Pick(i);
+            return;
+        }
+        throw new ScriptFailedException(e.Line,
+            $"{Where(e)}: no entry \"{e.Option}\" in \"{e.Button}\" (entries: {string.Join(", ", options)})");
     }
 
 }

@@ -26,6 +26,8 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     private bool _expanded;
 
     public UIEvent<int> OnValueChanged { get; } = new();
+    /// <summary>After a row of the list is picked, also the one already chosen (which changes no value).</summary>
+    public UIEvent<int> OnItemPicked { get; } = new();
 
     // The list's look; the game may restyle the rows through Rows after the first open.
     public float RowHeight = DefaultRowHeight;
@@ -115,10 +117,14 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         if (_blocker != null && !_blocker.IsDestroyed) _blocker.GameObject.SetActive(false);
     }
 
-    internal void Pick(int index)
+    /// <summary>Picks an option as a tap on its row of the open list would.</summary>
+    public void Pick(int index)
     {
         Hide();
+        if (_options.Count == 0) return;
         Set(index, notify: true);
+        var error = OnItemPicked.Invoke(_value);
+        if (error != null) Host.ReportException(error);
     }
 
     protected override void OnEnable()

@@ -15,7 +15,7 @@ namespace HoopLagoon.Gameplay;
 /// Resume on the pause screen, and OK (or No) on any dialog. Its aim wobbles, so it scores often but
 /// not always.
 /// </summary>
-public sealed class AutoPlayer : Component
+public sealed partial class AutoPlayer : Component
 {
     public const int Finger = 0;
     /// <summary>How deep under the water line it releases a ball.</summary>
@@ -54,6 +54,7 @@ public sealed class AutoPlayer : Component
 
     protected override void Update()
     {
+        if (AnswerAgeGate()) return;
         var world = WorldController.Instance;
         float dt = Host.Clock.DeltaTime;
         TrackHoop(world, dt);

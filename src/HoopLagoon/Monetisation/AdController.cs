@@ -129,13 +129,6 @@ public sealed partial class AdController : Component, IAds
         if (Application.Platform is RuntimePlatform.Android or RuntimePlatform.IPhonePlayer) Network.Initialize(PlatformId(_androidAdmobAppId, _iOSAdmobAppId));
     }
 
-    // Until the age gate sets up the services that depend on the age range, the controller does it
-    // itself on its first frame from the range in the save (none on a new save: no ad is requested).
-    protected override void Start()
-    {
-        if (AgeRange != AgeRangeType.None) SetupAdmob();
-    }
-
     /// <summary>The age range in force; until the age gate is there, debug and QA builds play as adults.</summary>
     private AgeRangeType AgeRange =>
         Host.Get<IPrivacy>() == null && GameController.Instance.Build != GameController.BuildType.PublishBuild

@@ -32,6 +32,15 @@ public interface IAds
     int RewardAmount { get; }
     /// <summary>Requests every switched-on ad kind; the age gate calls it once the age range is known.</summary>
     void SetupAdmob() { }
+    /// <summary>
+    /// Turns the house banner off for a protected player or an opt-out; the age gate calls it once the
+    /// range is known. The banner comes from the maker's own server, not the ad network, so it applies
+    /// whatever the network.
+    /// </summary>
+    void CustomBannerPrivacyCheck()
+    {
+        if (HouseBannerFeed.Exists) HouseBannerFeed.Instance.CustomBannerPrivacyCheck();
+    }
 }
 
 /// <summary>

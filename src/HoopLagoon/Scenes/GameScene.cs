@@ -35,6 +35,8 @@ public static class GameScene
     public const string PackageIdPrefix = "com.torvane";
     /// <summary>The game has no App Store listing yet.</summary>
     public const int AppleID = 0;
+    /// <summary>The maker's site; the age gate links to its privacy page.</summary>
+    public const string PrivacyPolicyHost = "https://www.torvanegames.com";
 
     // The maker's pages, opened from the credits.
     public const string MakerName = "Torvane Games";
@@ -117,6 +119,8 @@ public static class GameScene
         new GameObject(nameof(FairnessController)).AddComponent<FairnessController>();
         new GameObject(nameof(HouseBannerFeed)).AddComponent<HouseBannerFeed>();
         var ui = new GameObject(nameof(UIController)).AddComponent<UIController>();
+        new GameObject(nameof(UIPrivacyController)).AddComponent<UIPrivacyController>().PrivacyPolicyHost = PrivacyPolicyHost;
+        new GameObject(nameof(AttributionController)).AddComponent<AttributionController>();
         yield return ++step / (float)total;
 
         // Step 2: the play field and its camera (placed by the play field's own settings).

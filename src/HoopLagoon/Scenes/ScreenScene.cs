@@ -43,6 +43,7 @@ public static class ScreenScene
         PlayScreens.Build(ui, root);
         CrossPromotionScene.Build(root);
         MenuScreens.Build(ui, root);
+        PrivacyScreen.Build(root);
 
         var ring = RectTransform.Create("Focus Ring", root);
         ScreenKit.Stretch(ring);

@@ -122,8 +122,9 @@ public sealed partial class UIController : Component
     protected override void Start()
     {
         if (SaveGameController.Instance.Hacked) _uiInfo?.Hacked();
-        // Until an age gate stands in front, the first screen follows at once.
-        ShowFirstUI();
+        // The age gate decides what comes next: itself, or the first screen at once.
+        if (UIPrivacyController.Exists) UIPrivacyController.Instance.DisplayPrivacy();
+        else ShowFirstUI();
     }
 
     /// <summary>Shows the first screen from the base of the history.</summary>

@@ -65,9 +65,6 @@ public sealed class UIOptions : UIScreen
     private static SaveGameData Save => SaveGameController.Instance.SaveGameData;
     private bool ImageStyle => _uiOptionsType == UIOptionsType.Image;
 
-    // Until an age gate applies the saved settings when it closes, the widgets take them on the first frame.
-    protected override void Start() => UpdateGameUI();
-
     protected override void Update()
     {
         var ui = UIController.Instance;

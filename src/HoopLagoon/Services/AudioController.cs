@@ -104,12 +104,6 @@ public sealed partial class AudioController : Component
         }
     }
 
-    protected override void Start()
-    {
-        // Until the age gate restores them on its own, the saved volumes apply from the first frame.
-        SetAudioToNormalValue();
-    }
-
     protected override void Update()
     {
         if (_musicVoices.Count == 0) return;

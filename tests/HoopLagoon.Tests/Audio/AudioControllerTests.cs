@@ -1,6 +1,7 @@
 using System.Numerics;
 using HoopLagoon.Assets.Sound;
 using HoopLagoon.Engine.Audio;
+using HoopLagoon.Monetisation;
 using HoopLagoon.Scenes;
 using HoopLagoon.Screens;
 using HoopLagoon.Services;
@@ -82,7 +83,8 @@ public class AudioControllerTests
     public void On_the_silent_device_a_track_lasts_its_real_length_under_its_own_name()
     {
         using var folder = new TempFolder();
-        using var g = new GameHarness(folder: folder);
+        // Under the age gate nothing restarts the playlist, which runs on by itself (unheard).
+        using var g = new GameHarness(folder: folder, ageRange: UIPrivacyController.AgeRangeType.None);
         g.Frames(2);
         var audio = AudioController.Instance;
         Assert.Equal(1, audio.PlayingBackgroundMusicIndex);
@@ -100,7 +102,8 @@ public class AudioControllerTests
     public void Playlist_starts_with_the_second_track_and_alternates()
     {
         using var folder = new TempFolder();
-        using var g = new GameHarness(folder: folder);
+        // Under the age gate nothing restarts the playlist, which runs on by itself (unheard).
+        using var g = new GameHarness(folder: folder, ageRange: UIPrivacyController.AgeRangeType.None);
         g.Frames(2);
         var audio = AudioController.Instance;
         Assert.Equal(1, audio.PlayingBackgroundMusicIndex);

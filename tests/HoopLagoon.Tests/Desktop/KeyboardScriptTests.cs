@@ -40,7 +40,8 @@ public sealed class KeyboardScriptTests : IDisposable
         string dump = Path.Combine(_dir, "state.json");
         File.WriteAllText(script, KeyboardOnlyScript(150f));
         var stderr = new StringWriter();
-        int code = Program.Run(["--headless", "--seconds", "150", "--seed", "1", "--script", script,
+        // A QA build plays with its debug age range, so the age gate of the new save does not stand in front.
+        int code = Program.Run(["--headless", "--build", "qa", "--seconds", "150", "--seed", "1", "--script", script,
             "--data-dir", Path.Combine(_dir, "data"), "--dump-state", dump], new StringWriter(), stderr);
         Assert.True(code == Program.ExitOk, stderr.ToString());
 

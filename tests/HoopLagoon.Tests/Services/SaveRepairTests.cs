@@ -15,7 +15,7 @@ public class SaveRepairTests
     /// <summary>A played-in record as the game writes it, with one member set to raw JSON and a valid digest.</summary>
     private static string Crafted(params (string Member, string Json)[] members)
     {
-        var record = new SaveGameData { Version = "1.0.0", Coin = 50, HighScore = 7, GamePlayCounter = 4 };
+        var record = new SaveGameData { Version = "1.0.0", Coin = 50, HighScore = 7, GamePlayCounter = 4, AgeRangeType = 3 };
         record.GameOverScoreList.AddRange(new[] { 7, 2 });
         record.OwnShopItemArray[Owned] = true;
         record.MissionCounterArray[2] = 5;
