@@ -50,7 +50,8 @@ public static class PrivacyScreen
     private static readonly Vector2 SwitchSize = new(112f, 60f);
     private const float KnobSide = 48f;
     private static readonly Vector2 LinkSize2 = new(360f, 72f);
-    private static readonly Vector2 FocusPadding = new(18f, 18f);
+    private const float LinkIcon = 40f, LinkGap = 12f;
+    private static readonly Vector2 FocusPadding = new(40f, 24f);
 
     /// <summary>Where each piece of one arrangement goes on its card.</summary>
     private sealed record Arrangement(
@@ -285,11 +286,16 @@ public static class PrivacyScreen
     {
         var rect = ScreenKit.Place(card, "PrivacyPolicy", LinkSize2, position);
         ScreenKit.AddImage(rect.GameObject, null, new Color(1f, 1f, 1f, 0f), raycast: true);
-        var iconRect = ScreenKit.Place(rect.Transform, "Link Icon", new Vector2(40f, 40f), new Vector2(-LinkSize2.X * 0.5f + 40f, 0f));
+        var label = ScreenKit.Text(rect.Transform, "Link Label", PrivacyPolicyText, new Vector2(LinkSize2.X - LinkIcon - LinkGap, LinkSize2.Y),
+            Vector2.Zero, LinkSize, ScreenKit.Sky, TextAlignment.MiddleCenter, wrap: false);
+        // The icon sits just before the words, and the pair is centred on the link.
+        float width = MathF.Min(label.GetPreferredSize().X, LinkSize2.X - LinkIcon - LinkGap);
+        float start = -(LinkIcon + LinkGap + width) * 0.5f;
+        label.RectTransform.SizeDelta = new Vector2(width + 4f, LinkSize2.Y);
+        label.RectTransform.AnchoredPosition = new Vector2(start + LinkIcon + LinkGap + width * 0.5f, 0f);
+        var iconRect = ScreenKit.Place(rect.Transform, "Link Icon", new Vector2(LinkIcon, LinkIcon), new Vector2(start + LinkIcon * 0.5f, 0f));
         ScreenKit.AddImage(iconRect.GameObject, UiArt.Icon(UiIcon.Link), ScreenKit.Sky).PreserveAspect = true;
-        var label = ScreenKit.Text(rect.Transform, "Link Label", PrivacyPolicyText, new Vector2(LinkSize2.X - 80f, LinkSize2.Y),
-            new Vector2(24f, 0f), LinkSize, ScreenKit.Sky, TextAlignment.MiddleCenter, wrap: false);
-        var underline = ScreenKit.Place(rect.Transform, "Underline", new Vector2(label.GetPreferredSize().X, 3f), new Vector2(24f, -20f));
+        var underline = ScreenKit.Place(rect.Transform, "Underline", new Vector2(width, 3f), new Vector2(label.RectTransform.AnchoredPosition.X, -20f));
         ScreenKit.AddImage(underline.GameObject, null, ScreenKit.Sky);
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = label;
