@@ -4,7 +4,7 @@ namespace HoopLagoon.Monetisation;
 
 /// <summary>
 /// Marks a scene object that a child must not see (links out of the game, social pages): it is shown
-/// exactly while the age range is not <see cref="UIPrivacyController.AgeRangeType.YoungerThanThirteen"/>,
+/// exactly while the age range is not <see cref="AgeRangeType.YoungerThanThirteen"/>,
 /// checked on its first frame and again when the gate sets the range.
 /// </summary>
 public sealed class ObjectDisabledOnUnderAge : Component
@@ -13,7 +13,7 @@ public sealed class ObjectDisabledOnUnderAge : Component
 
     public void DisabledOnUnderAge()
     {
-        var range = UIPrivacyController.Exists ? UIPrivacyController.Instance.AgeRange : UIPrivacyController.AgeRangeType.None;
-        GameObject.SetActive(range != UIPrivacyController.AgeRangeType.YoungerThanThirteen);
+        var range = UIPrivacyController.Exists ? UIPrivacyController.Instance.AgeRange : AgeRangeType.None;
+        GameObject.SetActive(range != AgeRangeType.YoungerThanThirteen);
     }
 }

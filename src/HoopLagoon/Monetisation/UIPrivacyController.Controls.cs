@@ -52,6 +52,9 @@ public sealed partial class UIPrivacyController : IOverlayButtons
         var dropdown = ActiveLayout?.MonthDropdown;
         int index = (int)month - 1;
         if (dropdown == null || !dropdown.IsExpanded || index < 0 || index >= dropdown.Rows.Count) return false;
+        // The rows of a list opened this frame take their places at the next drawing or hit test; a hit
+        // test on the list lays them out now.
+        Canvas.Raycast(dropdown.List!.GetScreenBounds().Center);
         screenCenter = RectTransform.Of(dropdown.Rows[index].GameObject).GetScreenBounds().Center;
         return true;
     }

@@ -14,10 +14,8 @@ namespace HoopLagoon.Monetisation;
 /// audio is silent and nothing else has started; the submit starts the services that depend on the
 /// range, the music and the first screen.
 /// </summary>
-public sealed partial class UIPrivacyController : Component
+public sealed partial class UIPrivacyController : Component, IPrivacy
 {
-    public enum AgeRangeType { None = 0, YoungerThanThirteen = 1, ThirteenToSeventeen = 2, EighteenAndOlder = 3 }
-
     /// <summary>The month list runs January first, so a month's list index is its number minus one.</summary>
     public enum MonthType
     {
@@ -78,6 +76,8 @@ public sealed partial class UIPrivacyController : Component
         _ageRangeType = build is GameController.BuildType.DebugBuild or GameController.BuildType.QABuild
             ? _debugAgeRangeType
             : SavedRange(SaveGameController.Instance.SaveGameData.AgeRangeType);
+        // The services that follow the range read the one in force here, not the saved one.
+        Host.Set<IPrivacy>(this);
         // While the card is up its controls are the only buttons a tap by name can reach.
         OverlayButtons.Of(Host).Add(this);
     }

@@ -84,7 +84,7 @@ public class AudioControllerTests
     {
         using var folder = new TempFolder();
         // Under the age gate nothing restarts the playlist, which runs on by itself (unheard).
-        using var g = new GameHarness(folder: folder, ageRange: UIPrivacyController.AgeRangeType.None);
+        using var g = new GameHarness(folder: folder, ageRange: AgeRangeType.None);
         g.Frames(2);
         var audio = AudioController.Instance;
         Assert.Equal(1, audio.PlayingBackgroundMusicIndex);
@@ -103,7 +103,7 @@ public class AudioControllerTests
     {
         using var folder = new TempFolder();
         // Under the age gate nothing restarts the playlist, which runs on by itself (unheard).
-        using var g = new GameHarness(folder: folder, ageRange: UIPrivacyController.AgeRangeType.None);
+        using var g = new GameHarness(folder: folder, ageRange: AgeRangeType.None);
         g.Frames(2);
         var audio = AudioController.Instance;
         Assert.Equal(1, audio.PlayingBackgroundMusicIndex);

@@ -23,13 +23,13 @@ public sealed partial class GameHarness : EngineHarness
         LaunchBuild build = LaunchBuild.Publish, string version = "1.0.0", TempFolder? folder = null,
         IBackend? backend = null, bool install = true, Action<GameHost>? afterInstall = null, TextWriter? errorOutput = null,
         DateTime? clock = null, Action<GameHost>? beforeInstall = null, bool offline = false, string? analyticsFile = null,
-        AdNetworkSettings? ads = null, UIPrivacyController.AgeRangeType ageRange = UIPrivacyController.AgeRangeType.EighteenAndOlder)
+        AdNetworkSettings? ads = null, AgeRangeType ageRange = AgeRangeType.EighteenAndOlder)
         : base(seed, draw, backend, folder?.Path, new RecordingPlatformServices(),
             GameApp.Identity with { Version = version }, errorOutput, offline, ads)
     {
         // Before the game scene is built: what its controllers read as they wake (service settings, ...).
         beforeInstall?.Invoke(Host);
-        if (install && ageRange != UIPrivacyController.AgeRangeType.None) AnswerAgeGateBeforehand(DataFolder, ageRange, version);
+        if (install && ageRange != AgeRangeType.None) AnswerAgeGateBeforehand(DataFolder, ageRange, version);
         if (install)
             GameApp.Install(Host, new LaunchOptions { SkipStartup = skipStartup, Autoplay = autoplay, Build = build, Clock = clock, Offline = offline, AnalyticsFile = analyticsFile });
         afterInstall?.Invoke(Host);
@@ -40,7 +40,7 @@ public sealed partial class GameHarness : EngineHarness
     /// (<c>ageRange: None</c>), a folder without a save gets a new save whose gate is already answered,
     /// so the game opens where it did before the gate existed. A folder with a save keeps it.
     /// </summary>
-    private static void AnswerAgeGateBeforehand(string folder, UIPrivacyController.AgeRangeType range, string version)
+    private static void AnswerAgeGateBeforehand(string folder, AgeRangeType range, string version)
     {
         string path = folder + SaveGameController.FileName;
         if (File.Exists(path) || File.Exists(path + SaveGameController.BackupFileSuffix)) return;

@@ -54,7 +54,7 @@ public class AnalyticsTests
 
     public static TheoryData<int, bool, bool> Ranges => new()
     {
-        // saved age range, opted out, sent
+        // age range in force (0: the gate is still up), opted out, sent
         { 0, false, true },
         { 1, false, false },
         { 2, false, true },
@@ -69,10 +69,9 @@ public class AnalyticsTests
     public void Events_of_children_and_of_players_who_opted_out_are_dropped(int ageRange, bool optedOut, bool sent)
     {
         string file;
-        using (var game = new GameHarness())
+        using (var game = new GameHarness(ageRange: (AgeRangeType)ageRange))
         {
             file = game.DataFolder + AnalyticsController.FileName;
-            game.Record.AgeRangeType = ageRange;
             game.Record.CCPAComplianceEnabled = optedOut;
             int before = AnalyticsController.Instance.EventsWritten;
             AnalyticsController.Instance.CustomEvent("TestFirst");

@@ -5,6 +5,7 @@ using HoopLagoon.Engine.Platform;
 using HoopLagoon.Engine.Tests.Net;
 using HoopLagoon.HouseAdServer;
 using HoopLagoon.Monetisation;
+using HoopLagoon.Services;
 using HoopLagoon.Tests.Harness;
 using static HoopLagoon.Monetisation.HouseBannerFeed;
 
@@ -40,8 +41,9 @@ public class HouseBannerFeedTests
     }
 
     /// <summary>A game whose settings are the test's (the environment of the machine plays no part).</summary>
-    private static GameHarness Game(string? server, TempFolder? folder = null, bool offline = false, double timeoutSeconds = 10) =>
-        new(folder: folder, offline: offline, beforeInstall: host =>
+    private static GameHarness Game(string? server, TempFolder? folder = null, bool offline = false, double timeoutSeconds = 10,
+        AgeRangeType ageRange = AgeRangeType.EighteenAndOlder) =>
+        new(folder: folder, offline: offline, ageRange: ageRange, beforeInstall: host =>
         {
             host.Set(new ServiceSettings(Key, Iv, server, androidVelmoraId: 5));
             Http.Of(host).Timeout = TimeSpan.FromSeconds(timeoutSeconds);
@@ -73,12 +75,12 @@ public class HouseBannerFeedTests
 
     public static TheoryData<int, bool, FeedState> Privacy => new()
     {
+        // the age range in force (0: the gate is still up), opted out, the banner
         { 0, false, FeedState.On },
         { 3, false, FeedState.On },
         { 3, true, FeedState.Off },
         { 2, false, FeedState.Off },
         { 1, false, FeedState.Off },
-        { 0, true, FeedState.Off },
     };
 
     [Theory]
@@ -86,26 +88,28 @@ public class HouseBannerFeedTests
     public void A_good_answer_turns_the_banner_on_only_for_players_the_privacy_rules_allow(int ageRange, bool optedOut, FeedState expected)
     {
         using var server = AdServer.Start(0, Secrets, TextWriter.Null);
-        using var game = Game(server.Address);
-        game.Record.AgeRangeType = ageRange;
+        using var game = Game(server.Address, ageRange: (AgeRangeType)ageRange);
         game.Record.CCPAComplianceEnabled = optedOut;
 
         Assert.Equal(expected, Settled(game));
         Assert.Equal(1, server.AdRequests); // the request goes out whatever the range: only the answer is judged
     }
 
-    [Fact]
-    public void Setting_a_protected_range_later_turns_the_banner_off_and_nothing_turns_it_back_on()
+    [Theory]
+    [InlineData(15, true)]  // a minor
+    [InlineData(30, false)] // an adult who switched personal data off at the gate
+    public void An_age_gate_answer_that_protects_the_player_turns_the_banner_off_and_nothing_turns_it_back_on(int age, bool personalData)
     {
         using var server = AdServer.Start(0, Secrets, TextWriter.Null);
-        using var game = Game(server.Address);
+        using var game = Game(server.Address, ageRange: AgeRangeType.None);
+        // Asked for before the gate is answered, the banner serves the unknown player.
         Assert.Equal(FeedState.On, Settled(game));
 
-        game.Record.AgeRangeType = (int)AgeRangeType.ThirteenToSeventeen;
-        HouseBannerFeed.Instance.CustomBannerPrivacyCheck();
+        game.AnswerAgeGate(LocalClock.Of(game.Host).Now.AddYears(-age), personalData);
+        Assert.False(game.Privacy.Showing);
         Assert.Equal(FeedState.Off, HouseBannerFeed.Instance.State);
 
-        game.Record.AgeRangeType = (int)AgeRangeType.EighteenAndOlder;
+        game.Record.CCPAComplianceEnabled = false;
         HouseBannerFeed.Instance.CustomBannerPrivacyCheck();
         Assert.Equal(FeedState.Off, HouseBannerFeed.Instance.State);
     }

@@ -27,6 +27,8 @@ public sealed class UIControllerTableTests
     {
         private readonly NoAds _none = new();
         public bool CustomAdDisplaying => false;
+        public void SetupAdmob() { }
+        public void CustomBannerPrivacyCheck() { }
         public void DisplayBanner() { }
         public void HideBanner() { }
         public void DisplayInterstitial() { }
