@@ -1,0 +1,255 @@
+using HoopLagoon.Engine;
+using HoopLagoon.Engine.Backend;
+using HoopLagoon.Engine.Platform;
+using HoopLagoon.Monetisation;
+using HoopLagoon.Scenes;
+using HoopLagoon.Services;
+using HoopLagoon.Tests.Harness;
+using HoopLagoon.Tests.Screens;
+using UI = HoopLagoon.Screens.UIController.UIType;
+
+namespace HoopLagoon.Tests.Monetisation;
+
+/// <summary>When the age gate stands in front of the game, what it holds back, and what its answer starts.</summary>
+public class PrivacyGateTests
+{
+    private static readonly DateTime Today = new(2027, 3, 5, 10, 0, 0);
+
+    private static float Decibels(string parameter)
+    {
+        AudioController.Instance.AudioMixer!.GetFloat(parameter, out float db);
+        return db;
+    }
+
+    [Fact]
+    public void A_new_save_opens_on_the_gate_silent_and_the_answer_brings_the_music_and_the_main_menu()
+    {
+        using var game = new GameHarness(ageRange: AgeRangeType.None, clock: Today);
+        game.AwaitAgeGate();
+
+        Assert.Equal([UI.Display, UI.Privacy], game.UI.HistoryBottomToTop());
+        Assert.Equal(AgeRangeType.None, game.Privacy.AgeRange);
+        Assert.Equal("None", game.Dumped("AgeRange"));
+        Assert.Equal(GameApp.ProductName, game.Gate.ProductNameText.Text);
+        Assert.True(game.Gate.PersonalDataToggle.IsOn);
+        Assert.Equal(["Month", "Day", "Year", "PersonalData", "PrivacyPolicy"], game.ActiveButtons());
+        Assert.Equal(-80f, Decibels(AudioController.MusicVolumeParameter));
+        Assert.Equal(-80f, Decibels(AudioController.EffectsVolumeParameter));
+        // Nothing behind it has started: the main menu never showed, and a click is not even played.
+        Assert.Equal(0, game.Record.GamePlayCounter);
+        int plays = game.Sound.PlayCount;
+        AudioController.Instance.PlaySoundEffect(AudioController.SoundEffectType.ButtonClick);
+        game.PressKey(Key.Escape);
+        game.Frames(2);
+        Assert.Equal(0, game.Heard(AudioController.SoundEffectType.ButtonClick, plays));
+        Assert.True(game.Privacy.Showing);
+
+        int beforeAnswer = game.Sound.PlayCount;
+        game.AnswerAgeGate(Today.AddYears(-25));
+        Assert.Equal([UI.Display, UI.MainMenu], game.UI.HistoryBottomToTop());
+        Assert.False(game.Gate.ContainerObject.ActiveSelf);
+        Assert.Equal(AgeRangeType.EighteenAndOlder, game.Privacy.AgeRange);
+        Assert.Equal("EighteenAndOlder", game.Dumped("AgeRange"));
+        // The saved volumes are back and the first track plays from its start.
+        Assert.Equal(0f, Decibels(AudioController.MusicVolumeParameter));
+        Assert.Equal(0f, Decibels(AudioController.EffectsVolumeParameter));
+        var audio = AudioController.Instance;
+        Assert.Equal((int)audio.FirstBackgroundMusicToPlay, audio.PlayingBackgroundMusicIndex);
+        Assert.True(audio.MusicVoices[(int)audio.FirstBackgroundMusicToPlay].IsPlaying);
+        var heard = game.Sound.Plays;
+        Assert.Contains(heard.Skip(heard.Count - (game.Sound.PlayCount - beforeAnswer)), p => p.ClipName == audio.FirstBackgroundMusicToPlay.ToString());
+        Assert.Equal(1, game.Record.GamePlayCounter);
+    }
+
+    [Theory]
+    [InlineData(LaunchBuild.Publish, AgeRangeType.None, true, AgeRangeType.None)]
+    [InlineData(LaunchBuild.Publish, AgeRangeType.ThirteenToSeventeen, false, AgeRangeType.ThirteenToSeventeen)]
+    [InlineData(LaunchBuild.QA, AgeRangeType.None, false, AgeRangeType.EighteenAndOlder)]
+    [InlineData(LaunchBuild.Debug, AgeRangeType.None, false, AgeRangeType.EighteenAndOlder)]
+    [InlineData(LaunchBuild.QA, AgeRangeType.YoungerThanThirteen, false, AgeRangeType.EighteenAndOlder)]
+    public void The_gate_shows_only_in_a_publish_build_while_the_saved_range_is_none(
+        LaunchBuild build, AgeRangeType saved, bool gate, AgeRangeType inForce)
+    {
+        using var game = new GameHarness(build: build, ageRange: saved);
+        game.Frames(1);
+        Assert.Equal(gate, game.Privacy.Showing);
+        Assert.Equal(gate ? UI.Privacy : UI.MainMenu, game.UI.ActiveUI);
+        Assert.Equal(inForce, game.Privacy.AgeRange);
+        Assert.Equal(inForce.ToString(), game.Dumped("AgeRange"));
+        // Debug and QA builds play with the debug range and leave the saved one alone.
+        Assert.Equal((int)saved, game.Record.AgeRangeType);
+    }
+
+    [Fact]
+    public void After_a_reset_of_the_game_the_gate_comes_back_on_the_next_start_only()
+    {
+        using var folder = new TempFolder();
+        using (var game = new GameHarness(folder: folder, ageRange: AgeRangeType.None, clock: Today))
+        {
+            game.AnswerAgeGate(Today.AddYears(-15));
+            game.ToMainMenu();
+            game.TapButton("Options");
+            game.Settle();
+            game.TapButton("Reset");
+            game.Settle();
+            game.TapButton("Yes");
+            game.Settle();
+            Assert.Equal(0, game.Record.AgeRangeType);
+            // The range in force holds for the rest of the run.
+            Assert.Equal(AgeRangeType.ThirteenToSeventeen, game.Privacy.AgeRange);
+            Assert.False(game.Privacy.Showing);
+        }
+        using (var game = new GameHarness(folder: folder))
+        {
+            game.AwaitAgeGate();
+            Assert.Equal(AgeRangeType.None, game.Privacy.AgeRange);
+        }
+    }
+
+    /// <summary>No ad network: it only counts what the gate asks of it.</summary>
+    private sealed class CountingAds : IAds
+    {
+        private readonly NoAds _none = new();
+        public int Setups, BannerChecks;
+        public bool CustomAdDisplaying => false;
+        public void SetupAdmob() => Setups++;
+        public void CustomBannerPrivacyCheck() => BannerChecks++;
+        public void DisplayBanner() { }
+        public void HideBanner() { }
+        public void DisplayInterstitial() { }
+        public void CheckInternetConnectionAndRequest() { }
+        public bool IsRewardBasedVideoAdLoaded() => false;
+        public void DisplayRewardBasedVideo(RewardBasedVideoAdType type) => _none.DisplayRewardBasedVideo(type);
+        public void AdsTemporarilyDisabled() => _none.AdsTemporarilyDisabled();
+        public int RewardAmount => _none.RewardAmount;
+    }
+
+    public static TheoryData<int, bool, bool, bool, bool, bool> Ranges => new()
+    {
+        // age given, personal data allowed, answered at the gate (else saved before the start): attribution, marked objects shown, analytics heard
+        { 10, true, true, false, false, false },
+        { 15, true, true, true, true, true },
+        { 30, true, true, true, true, true },
+        { 30, false, true, true, true, false },
+        { 15, false, true, true, true, false },
+        { 10, true, false, false, false, false },
+        { 30, true, false, true, true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Ranges))]
+    public void Each_range_starts_what_it_allows(int age, bool personalData, bool atGate, bool attribution, bool markedShown, bool analytics)
+    {
+        var range = UIPrivacyController.RangeForAge(age);
+        var ads = new CountingAds();
+        ObjectDisabledOnUnderAge? marked = null;
+        using var game = new GameHarness(clock: Today, ageRange: atGate ? AgeRangeType.None : range, afterInstall: host =>
+        {
+            GameServices.Of(host).Ads = ads;
+            marked = new GameObject("Social Link").AddComponent<ObjectDisabledOnUnderAge>();
+        });
+        if (atGate)
+        {
+            game.AwaitAgeGate();
+            // Held back until the answer; a marked object shows meanwhile.
+            Assert.Equal(0, ads.Setups);
+            Assert.True(marked!.GameObject.ActiveSelf);
+            game.AnswerAgeGate(Today.AddYears(-age), personalData);
+        }
+        game.ToMainMenu();
+
+        Assert.Equal(range, game.Privacy.AgeRange);
+        Assert.Equal(!personalData, game.Record.CCPAComplianceEnabled);
+        Assert.Equal(1, ads.Setups);
+        Assert.Equal(1, ads.BannerChecks);
+        Assert.Equal(attribution, AttributionController.Instance.IsSetUp);
+        Assert.Equal(markedShown, marked!.GameObject.ActiveSelf);
+        // The first main menu of a save sends its event when the player may be counted.
+        Assert.Equal(analytics ? 1 : 0, game.Events("GameFirstPlay"));
+        if (atGate) Assert.Contains($"\"CCPAComplianceEnabled\": {(!personalData).ToString().ToLowerInvariant()}", game.ReadSaveFile());
+    }
+
+    [Fact]
+    public void The_built_in_player_answers_the_gate_as_a_thirty_year_old_and_plays_on()
+    {
+        using var game = new GameHarness(autoplay: true, ageRange: AgeRangeType.None, clock: Today);
+        game.AwaitAgeGate();
+        Assert.True(game.RunUntil(() => !game.Privacy.Showing, 10f), "the built-in player left the gate unanswered");
+
+        Assert.Equal("March", game.Gate.MonthText.Text);
+        Assert.Equal("5", game.Gate.DayInputField.Text);
+        Assert.Equal("1997", game.Gate.YearInputField.Text);
+        Assert.Equal(AgeRangeType.EighteenAndOlder, game.Privacy.AgeRange);
+        Assert.False(game.Record.CCPAComplianceEnabled);
+        Assert.True(game.RunUntil(() => game.World.GamePlaying, 10f), "no game after the gate");
+    }
+
+    [Fact]
+    public void The_keyboard_alone_fills_in_the_gate_and_submits_it()
+    {
+        using var game = new GameHarness(ageRange: AgeRangeType.None, clock: Today);
+        game.AwaitAgeGate();
+        void Press(Key key)
+        {
+            game.PressKey(key);
+            game.Frames(2);
+        }
+
+        Press(Key.Tab);
+        Assert.Same(game.Gate.MonthDropdown, game.Privacy.FocusedControl);
+        Assert.True(game.Gate.FocusRing!.GameObject.ActiveSelf);
+        Press(Key.Right);
+        Assert.Equal("January", game.Gate.MonthText.Text);
+        Press(Key.Right);
+        Press(Key.Right);
+        Assert.Equal("March", game.Gate.MonthText.Text);
+
+        Press(Key.Tab);
+        Assert.True(game.Gate.DayInputField.IsEditing);
+        game.Type("45");
+        game.Frames(1);
+        Press(Key.Tab);
+        Assert.Equal("31", game.Gate.DayInputField.Text);
+        Assert.True(game.Gate.YearInputField.IsEditing);
+        game.Type("1990");
+        game.Frames(1);
+        // Space while typing is the field's, not a press of the focused control.
+        Press(Key.Space);
+        Assert.True(game.Gate.YearInputField.IsEditing);
+
+        Press(Key.Tab);
+        Assert.Same(game.Gate.PersonalDataToggle, game.Privacy.FocusedControl);
+        Press(Key.Space);
+        Assert.False(game.Gate.PersonalDataToggle.IsOn);
+        Press(Key.Tab);
+        Assert.Same(game.Gate.SubmitButton, game.Privacy.FocusedControl);
+        Press(Key.Enter);
+
+        Assert.False(game.Privacy.Showing);
+        Assert.Equal(AgeRangeType.EighteenAndOlder, game.Privacy.AgeRange);
+        Assert.True(game.Record.CCPAComplianceEnabled);
+    }
+
+    [Fact]
+    public void The_privacy_policy_link_opens_the_makers_privacy_page_and_the_gate_stays()
+    {
+        using var game = new GameHarness(ageRange: AgeRangeType.None);
+        game.AwaitAgeGate();
+        game.TapButton("PrivacyPolicy");
+        Assert.Equal([GameScene.PrivacyPolicyHost + UIPrivacyController.PrivacyPolicyPath], game.Platform.OpenedUrls);
+        Assert.StartsWith("https://", game.Platform.OpenedUrls[0]);
+        Assert.True(game.Privacy.Showing);
+    }
+
+    [Theory]
+    [InlineData(RuntimePlatform.Android, false)]
+    [InlineData(RuntimePlatform.IPhonePlayer, true)]
+    public void An_object_marked_for_ios_only_hides_itself_elsewhere(RuntimePlatform platform, bool shown)
+    {
+        using var game = new GameHarness();
+        game.Platform.Platform = platform;
+        var marked = new GameObject("Restore Purchases").AddComponent<ObjectDisabledNotOnIOS>();
+        game.Frames(1);
+        Assert.Equal(shown, marked.GameObject.ActiveSelf);
+    }
+}
