@@ -40,8 +40,9 @@ public sealed class KeyboardScriptTests : IDisposable
         string dump = Path.Combine(_dir, "state.json");
         File.WriteAllText(script, KeyboardOnlyScript(150f));
         var stderr = new StringWriter();
-        // A QA build plays with its debug age range, so the age gate of the new save does not stand in front.
-        int code = Program.Run(["--headless", "--build", "qa", "--seconds", "150", "--seed", "1", "--script", script,
+        // A QA build plays with its debug age range, so the age gate of the new save does not stand in
+        // front; and no ad fills, so no ad card or continue offer waits for an answer the keys never give.
+        int code = Program.Run(["--headless", "--build", "qa", "--ads-fill", "0", "--seconds", "150", "--seed", "1", "--script", script,
             "--data-dir", Path.Combine(_dir, "data"), "--dump-state", dump], new StringWriter(), stderr);
         Assert.True(code == Program.ExitOk, stderr.ToString());
 

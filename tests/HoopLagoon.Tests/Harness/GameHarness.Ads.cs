@@ -14,12 +14,11 @@ public sealed partial class GameHarness
     public AdNetwork AdNetwork => Ads.Network;
     public AdCardKind CardOnShow => AdNetwork.CardKind;
 
-    /// <summary>Stands in for the age gate: stores the range and sets the ads up, as a submit does.</summary>
+    /// <summary>Answers the age gate of a new save (<c>ageRange: None</c>) with a birthday in the range, which sets the ads up.</summary>
     public void AnswerAgeGate(AgeRangeType range)
     {
-        Assert.True(RunUntil(() => UI.ActiveUI != UIController.UIType.Display, 2f), "The scene did not come up.");
-        Record.AgeRangeType = (int)range;
-        Ads.SetupAdmob();
+        int age = range switch { AgeRangeType.YoungerThanThirteen => 10, AgeRangeType.ThirteenToSeventeen => 15, _ => 30 };
+        AnswerAgeGate(HoopLagoon.Services.LocalClock.Of(Host).Now.AddYears(-age));
     }
 
     /// <summary>Waits until the card is up and can be closed (after an interstitial's countdown), then taps its close button.</summary>

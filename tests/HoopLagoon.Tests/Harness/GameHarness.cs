@@ -25,7 +25,7 @@ public sealed partial class GameHarness : EngineHarness
         DateTime? clock = null, Action<GameHost>? beforeInstall = null, bool offline = false, string? analyticsFile = null,
         AdNetworkSettings? ads = null, AgeRangeType ageRange = AgeRangeType.EighteenAndOlder)
         : base(seed, draw, backend, folder?.Path, new RecordingPlatformServices(),
-            GameApp.Identity with { Version = version }, errorOutput, offline, ads)
+            GameApp.Identity with { Version = version }, errorOutput, offline, ads ?? NoFill)
     {
         // Before the game scene is built: what its controllers read as they wake (service settings, ...).
         beforeInstall?.Invoke(Host);
@@ -34,6 +34,12 @@ public sealed partial class GameHarness : EngineHarness
             GameApp.Install(Host, new LaunchOptions { SkipStartup = skipStartup, Autoplay = autoplay, Build = build, Clock = clock, Offline = offline, AnalyticsFile = analyticsFile });
         afterInstall?.Invoke(Host);
     }
+
+    /// <summary>
+    /// The ad network of a test that asks for no ads: an answered gate sets the ads up, but no ad ever
+    /// fills, so no card comes up in play and no continue offer waits on a video.
+    /// </summary>
+    public static readonly AdNetworkSettings NoFill = new() { FillRate = 0f };
 
     /// <summary>
     /// A game on a new save of a publish build opens on the age gate. Unless a test asks for the gate

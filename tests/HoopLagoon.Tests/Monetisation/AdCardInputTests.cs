@@ -14,16 +14,16 @@ public sealed class AdCardInputTests
     [Fact]
     public void The_card_takes_every_tap_and_key_from_the_screen_beneath_and_only_its_own_buttons_are_offered()
     {
-        using var game = new GameHarness(ads: GameHarness.InstantAds);
-        game.ToMainMenu();
+        using var game = new GameHarness(ads: GameHarness.InstantAds, ageRange: AgeRangeType.None);
         game.AnswerAgeGate(AgeRangeType.EighteenAndOlder);
+        game.ToMainMenu();
         game.Frames(1);
         var play = RectTransform.Of(game.Button("Play").GameObject).GetScreenBounds().Center;
         game.Ads.DisplayRewardBasedVideo(RewardBasedVideoAdType.Currency);
         Assert.Equal(["AdClose", "AdAction"], game.ActiveButtons());
         Assert.False(game.UI.TryGetButtonCenter("Play", out _));
 
-        int clicks = game.Clicks(0);
+        int plays = game.Sound.PlayCount;
         var focus = game.UI.FocusedButton;
         game.Tap(play);
         game.PressKey(Key.Enter);
@@ -34,7 +34,7 @@ public sealed class AdCardInputTests
         Assert.Equal(UI.MainMenu, game.UI.ActiveUI);
         Assert.Equal(AdCardKind.Rewarded, game.CardOnShow);
         Assert.Same(focus, game.UI.FocusedButton);
-        Assert.Equal(0, game.Clicks(clicks));
+        Assert.Equal(0, game.Clicks(plays));
 
         // Escape is the card's close, not the menu's quit question.
         game.PressKey(Key.Escape);
@@ -50,9 +50,9 @@ public sealed class AdCardInputTests
     [Fact]
     public void A_script_taps_the_close_button_by_name_once_the_interstitial_lets_it()
     {
-        using var game = new GameHarness(ads: GameHarness.InstantAds);
-        game.ToMainMenu();
+        using var game = new GameHarness(ads: GameHarness.InstantAds, ageRange: AgeRangeType.None);
         game.AnswerAgeGate(AgeRangeType.EighteenAndOlder);
+        game.ToMainMenu();
         game.Frames(1);
         game.Record.AdsDelayCounter = 0;
         float at = game.Host.Clock.UnscaledTime;

@@ -13,10 +13,10 @@ public sealed class AdInterstitialTests
 
     private static GameHarness NewGame(bool shortCoolDown = false)
     {
-        var game = new GameHarness(ads: GameHarness.InstantAds);
-        game.ToMainMenu();
+        var game = new GameHarness(ads: GameHarness.InstantAds, ageRange: AgeRangeType.None);
         if (shortCoolDown) game.Ads.SetSwitches(banner: true, interstitial: true, video: true, secondsUntilNextInterstitial: CoolDown);
         game.AnswerAgeGate(AgeRangeType.EighteenAndOlder);
+        game.ToMainMenu();
         return game;
     }
 

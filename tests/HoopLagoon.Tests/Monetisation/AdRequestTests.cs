@@ -10,8 +10,8 @@ public sealed class AdRequestTests
     [Fact]
     public void A_new_save_requests_no_ad_until_the_age_range_is_known_and_then_the_answers_come_on_later_frames()
     {
-        using var game = new GameHarness(ads: new AdNetworkSettings { LoadDelay = 0.5f });
-        game.ToMainMenu();
+        using var game = new GameHarness(ads: new AdNetworkSettings { LoadDelay = 0.5f }, ageRange: AgeRangeType.None);
+        game.AwaitAgeGate();
         game.Seconds(2f);
         Assert.Null(game.Ads.Banner);
         Assert.False(game.Ads.IsRewardBasedVideoAdLoaded());
@@ -36,9 +36,9 @@ public sealed class AdRequestTests
     [InlineData(AgeRangeType.EighteenAndOlder, new string[0])]
     public void Every_request_carries_the_extras_of_the_age_range_and_the_card_shows_them(AgeRangeType range, string[] extras)
     {
-        using var game = new GameHarness(ads: GameHarness.InstantAds);
-        game.ToMainMenu();
+        using var game = new GameHarness(ads: GameHarness.InstantAds, ageRange: AgeRangeType.None);
         game.AnswerAgeGate(range);
+        game.ToMainMenu();
         Assert.Equal(extras, game.AdNetwork.LastRequestExtras);
         Assert.Equal(extras, (IEnumerable<string>)game.Dumped("LastAdRequestExtras")!);
 
@@ -59,7 +59,7 @@ public sealed class AdRequestTests
     [Fact]
     public void A_qa_build_plays_as_an_adult_whatever_the_save_says()
     {
-        using var game = new GameHarness(ads: GameHarness.InstantAds, build: LaunchBuild.QA);
+        using var game = new GameHarness(ads: GameHarness.InstantAds, build: LaunchBuild.QA, ageRange: AgeRangeType.None);
         game.ToMainMenu();
         game.Frames(2);
         Assert.Equal(0, game.Record.AgeRangeType);
@@ -70,8 +70,8 @@ public sealed class AdRequestTests
     [Fact]
     public void The_dump_tells_the_banner_the_cool_down_the_video_and_the_card()
     {
-        using var game = new GameHarness(ads: GameHarness.InstantAds);
-        game.ToMainMenu();
+        using var game = new GameHarness(ads: GameHarness.InstantAds, ageRange: AgeRangeType.None);
+        game.AwaitAgeGate();
         Assert.Equal(false, game.Dumped("RewardedVideoLoaded"));
         Assert.Equal("None", game.Dumped("AdCard"));
         game.AnswerAgeGate(AgeRangeType.ThirteenToSeventeen);

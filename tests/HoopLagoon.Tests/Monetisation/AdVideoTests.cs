@@ -34,7 +34,7 @@ public sealed class AdVideoTests
     [InlineData(false, 0)]
     public void A_coins_video_pays_twenty_saved_coins_when_watched_and_nothing_when_closed_early(bool watch, int paid)
     {
-        using var game = new GameHarness(ads: GameHarness.InstantAds);
+        using var game = new GameHarness(ads: GameHarness.InstantAds, ageRange: AgeRangeType.None);
         game.AnswerAgeGate(AgeRangeType.EighteenAndOlder);
         game.ToMainMenu();
         Assert.True(game.RunUntil(() => game.Ads.IsRewardBasedVideoAdLoaded(), 1f));
@@ -61,7 +61,7 @@ public sealed class AdVideoTests
     public void A_watched_ad_free_video_starts_the_hour_at_the_local_time_in_the_stored_pattern()
     {
         var start = new DateTime(2027, 3, 14, 16, 5, 9);
-        using var game = new GameHarness(ads: GameHarness.InstantAds, clock: start);
+        using var game = new GameHarness(ads: GameHarness.InstantAds, clock: start, ageRange: AgeRangeType.None);
         game.AnswerAgeGate(AgeRangeType.EighteenAndOlder);
         game.ToMainMenu();
         Assert.True(game.RunUntil(() => game.Ads.IsRewardBasedVideoAdLoaded(), 1f));
@@ -90,7 +90,7 @@ public sealed class AdVideoTests
     [Fact]
     public void A_continue_video_watched_to_the_end_continues_the_game_and_its_close_shows_no_game_over()
     {
-        using var game = new GameHarness(ads: GameHarness.InstantAds);
+        using var game = new GameHarness(ads: GameHarness.InstantAds, ageRange: AgeRangeType.None);
         ToContinueOffer(game);
         game.TapButton("Yes");
         Assert.Equal(AdCardKind.Rewarded, game.CardOnShow);
@@ -110,7 +110,7 @@ public sealed class AdVideoTests
     [Fact]
     public void A_continue_video_closed_early_ends_the_game()
     {
-        using var game = new GameHarness(ads: GameHarness.InstantAds);
+        using var game = new GameHarness(ads: GameHarness.InstantAds, ageRange: AgeRangeType.None);
         ToContinueOffer(game);
         game.TapButton("Yes");
         game.Seconds(3f);
@@ -123,7 +123,7 @@ public sealed class AdVideoTests
     [Fact]
     public void With_no_fill_a_phone_goes_from_the_countdown_straight_to_game_over()
     {
-        using var game = new GameHarness(ads: GameHarness.InstantAds with { FillRate = 0f });
+        using var game = new GameHarness(ads: GameHarness.InstantAds with { FillRate = 0f }, ageRange: AgeRangeType.None);
         game.AnswerAgeGate(AgeRangeType.EighteenAndOlder);
         game.StartPlaying();
         Assert.False(game.Ads.IsRewardBasedVideoAdLoaded());
@@ -135,7 +135,7 @@ public sealed class AdVideoTests
     [Fact]
     public void With_no_fill_a_continue_offered_anyway_ends_in_game_over_with_the_video_message()
     {
-        using var game = new GameHarness(ads: GameHarness.InstantAds with { FillRate = 0f });
+        using var game = new GameHarness(ads: GameHarness.InstantAds with { FillRate = 0f }, ageRange: AgeRangeType.None);
         // A flavour that offers the continue without asking for a loaded video first.
         game.Platform.Platform = RuntimePlatform.LinuxPlayer;
         game.AnswerAgeGate(AgeRangeType.EighteenAndOlder);
@@ -152,10 +152,10 @@ public sealed class AdVideoTests
     [Fact]
     public void Videos_switched_off_log_their_error_and_show_nothing()
     {
-        using var game = new GameHarness(ads: GameHarness.InstantAds);
-        game.ToMainMenu();
+        using var game = new GameHarness(ads: GameHarness.InstantAds, ageRange: AgeRangeType.None);
         game.Ads.SetSwitches(banner: false, interstitial: false, video: false);
         game.AnswerAgeGate(AgeRangeType.EighteenAndOlder);
+        game.ToMainMenu();
         game.Frames(2);
         game.Ads.DisplayRewardBasedVideo(RewardBasedVideoAdType.Currency);
         game.Ads.DisplayInterstitial();
