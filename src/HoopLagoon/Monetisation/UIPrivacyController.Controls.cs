@@ -65,7 +65,17 @@ public sealed partial class UIPrivacyController : IOverlayButtons
         var layout = ActiveLayout;
         if (layout == null) return;
         SlideKnob(layout);
+        UnmarkUnpickedMonth(layout);
         UpdateKeys(layout, Host.Input);
+    }
+
+    // The list's value starts on January, which no one has picked yet: its row carries no check.
+    private static void UnmarkUnpickedMonth(PrivacyLayout layout)
+    {
+        var dropdown = layout.MonthDropdown;
+        if (!dropdown.IsExpanded || layout.MonthText.Text != MonthCaption || dropdown.Value >= dropdown.Rows.Count) return;
+        var check = dropdown.Rows[dropdown.Value].Check;
+        if (check.Enabled) check.Enabled = false;
     }
 
     private void SlideKnob(PrivacyLayout layout)

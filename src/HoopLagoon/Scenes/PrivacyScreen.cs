@@ -11,13 +11,15 @@ using HoopLagoon.Services;
 namespace HoopLagoon.Scenes;
 
 /// <summary>
-/// The age gate's card, over everything on the UI canvas, in its two arrangements: portrait (one
-/// column) and landscape (the welcome on the left, the form on the right). The field behind is dimmed
-/// and takes no taps. Positions are canvas units from the card's centre.
+/// The age gate's card on a canvas of its own, over the screens and the coin and score counters, in
+/// its two arrangements: portrait (one column) and landscape (the welcome on the left, the form on the
+/// right). The field behind is dimmed and takes no taps. Positions are canvas units from the card's centre.
 /// </summary>
 public static class PrivacyScreen
 {
     public const string Name = "Privacy";
+    /// <summary>Above the screens and the counters; below an ad card and the developer overlay.</summary>
+    public const int SortingOrder = 25;
     public const string IntroText = "Welcome! Before you play, please tell us your date of birth.";
     public const string DateCaptionText = "Date of birth";
     public const string DayPlaceholder = "DD";
@@ -77,7 +79,10 @@ public static class PrivacyScreen
         var privacy = host.FindObjectOfType<UIPrivacyController>(includeInactive: true);
         if (privacy == null) return;
         var icon = host.FindObjectOfType<GameController>(includeInactive: true)?.DefaultIconSprite;
-        var root = RectTransform.Create(Name, uiRoot);
+        var canvas = SceneCanvas.Build(Name + " Canvas");
+        canvas.Transform.SetParent(uiRoot.Parent, worldPositionStays: false);
+        canvas.SortingOrder = SortingOrder;
+        var root = RectTransform.Create(Name, canvas.Transform);
         ScreenKit.Stretch(root);
         privacy.PortraitLayout = BuildLayout(privacy, root.Transform, Portrait, icon);
         privacy.LandscapeLayout = BuildLayout(privacy, root.Transform, Landscape, icon);
