@@ -12,10 +12,11 @@ public sealed partial class GameHarness
     /// <summary>
     /// Writes a sound save into the folder before any game runs on it, changed as the test needs (an
     /// age range, games already followed), so the game reads it at creation as it would a player's.
+    /// Like a player's, its age gate is answered (an adult's) unless the change says otherwise.
     /// </summary>
     public static void WriteSave(TempFolder folder, Action<SaveGameData> change)
     {
-        var record = new SaveGameData { Version = "1.0.0" };
+        var record = new SaveGameData { Version = "1.0.0", AgeRangeType = (int)AgeRangeType.EighteenAndOlder };
         change(record);
         record.HashOfContents = SaveGameController.Digest(JsonRecord.ToJson(record));
         File.WriteAllText(folder.Path + SaveGameController.FileName, JsonRecord.ToJson(record));
