@@ -7,6 +7,9 @@ public interface IOverlayButtons : IButtonDirectory
 {
     /// <summary>While true nothing beneath the layer takes a tap, so the screens' buttons are not offered.</summary>
     bool CoversScreens { get; }
+
+    /// <summary>Adds the buttons the keyboard focus may visit now, after the active screen's own.</summary>
+    void GetFocusableButtons(List<Button> buttons) { }
 }
 
 /// <summary>
@@ -47,6 +50,12 @@ public sealed class OverlayButtons
             if (_layers[i].TryGetButtonCenter(name, out screenCenter)) return true;
         screenCenter = default;
         return false;
+    }
+
+    /// <summary>Adds the buttons the keyboard may visit on every layer, lowest layer first.</summary>
+    public void GetFocusableButtons(List<Button> buttons)
+    {
+        for (int i = 0; i < _layers.Count; i++) _layers[i].GetFocusableButtons(buttons);
     }
 
     /// <summary>Adds the names of every layer's buttons, highest layer first.</summary>

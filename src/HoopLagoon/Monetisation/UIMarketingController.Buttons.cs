@@ -26,6 +26,11 @@ public sealed partial class UIMarketingController : IOverlayButtons
         if (Tappable()) names.Add(ButtonName);
     }
 
+    public void GetFocusableButtons(List<Button> buttons)
+    {
+        if (Tappable()) buttons.Add(_crossPromotionButton!);
+    }
+
     // A dialog over the main menu is the active screen then, and its backdrop takes the taps.
     private bool Tappable() =>
         _crossPromotionDisplayed && _crossPromotionButton is { IsInteractable: true }

@@ -34,6 +34,7 @@ public sealed partial class UIController
         var screen = FollowActiveScreen();
         if (screen == null) { PlaceFocusRing(); return; }
         if (_focused != null && !_focused.IsInteractable) SetFocus(StartingFocus(screen));
+        if (OverlayButtons.Of(Host).CoversScreens) { PlaceFocusRing(); return; }
 
         if (KeyBindings.FocusNext(input)) { _keyboardUsed = true; Step(screen, 1); }
         else if (KeyBindings.FocusPrevious(input)) { _keyboardUsed = true; Step(screen, -1); }
@@ -68,22 +69,29 @@ public sealed partial class UIController
         return null;
     }
 
+    private readonly List<Button> _focusOrder = new();
+
+    // The active screen's buttons, then those of the layers over it that the keyboard may visit
+    // (the cross-promotion card on the main menu).
     private void Step(UIScreen screen, int direction)
     {
+        var order = _focusOrder;
+        order.Clear();
         var buttons = screen.Buttons;
-        int count = buttons.Count;
+        for (int i = 0; i < buttons.Count; i++) order.Add(buttons[i].Button);
+        OverlayButtons.Of(Host).GetFocusableButtons(order);
+        int count = order.Count;
         if (count == 0) return;
-        int at = -1;
-        for (int i = 0; i < count; i++)
-            if (buttons[i].Button == _focused) { at = i; break; }
+        int at = order.IndexOf(_focused!);
         int start = at >= 0 ? at : direction > 0 ? -1 : count;
         for (int n = 1; n <= count; n++)
         {
             int i = ((start + direction * n) % count + count) % count;
-            if (!buttons[i].Button.IsInteractable) continue;
-            SetFocus(buttons[i].Button);
-            return;
+            if (!order[i].IsInteractable) continue;
+            SetFocus(order[i]);
+            break;
         }
+        order.Clear();
     }
 
     private void SetFocus(Button? button)

@@ -110,6 +110,25 @@ public class CrossPromotionTests
     }
 
     [Fact]
+    public void The_keyboard_focus_reaches_the_card_after_the_main_menu_buttons_and_Enter_opens_its_page()
+    {
+        using var server = AdServer.Start(0, null, TextWriter.Null);
+        using var game = Game(server.Address);
+        ShowsWithin(game);
+        int opened = game.Platform.OpenedUrls.Count;
+        var card = game.Marketing.CrossPromotionButton!;
+        for (int i = 0; i < 12 && game.UI.FocusedButton != card; i++)
+        {
+            game.PressKey(HoopLagoon.Engine.Backend.Key.Tab);
+            game.Frames(1);
+        }
+        Assert.Same(card, game.UI.FocusedButton);
+        game.PressKey(HoopLagoon.Engine.Backend.Key.Enter);
+        game.Frames(1);
+        Assert.Equal(opened + 1, game.Platform.OpenedUrls.Count);
+    }
+
+    [Fact]
     public void Only_the_main_menu_shows_the_overlay_and_every_game_that_starts_picks_a_game_afresh()
     {
         using var server = AdServer.Start(0, null, TextWriter.Null);
