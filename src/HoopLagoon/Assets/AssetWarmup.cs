@@ -35,7 +35,7 @@ public static class AssetWarmup
             s_saveFormat ??= Task.Run(WarmSaveFormat);
             var sound = music ? s_sound ??= Task.Run(SoundBank.CreateAll) : s_effects ??= Task.Run(SoundBank.CreateEffects);
             if (!paint) return Task.WhenAll(s_saveFormat, sound);
-            s_art ??= Task.Run(static () => Parallel.Invoke(PaintPlayField, PaintEffects, UiArt.Warm, ShopArt.Warm));
+            s_art ??= Task.Run(static () => Parallel.Invoke(PaintPlayField, PaintEffects, UiArt.Warm, ShopArt.Warm, TutorialArt.Warm));
             return Task.WhenAll(s_saveFormat, sound, s_art);
         }
     }

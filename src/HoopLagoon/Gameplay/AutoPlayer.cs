@@ -139,6 +139,7 @@ public sealed partial class AutoPlayer : Component
         UIController.UIType.GameContinue => screen.FindButton("No"),
         UIController.UIType.GameOver => screen.FindButton("PlayAgain"),
         UIController.UIType.Pause => screen.FindButton("Resume"),
+        UIController.UIType.Tutorial => screen.FindButton("Play") is { IsInteractable: true } play ? play : screen.FindButton("NextPage"),
         _ => screen.FindButton("OK") ?? screen.FindButton("No"),
     };
 

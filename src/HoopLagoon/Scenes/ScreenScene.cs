@@ -42,6 +42,7 @@ public static class ScreenScene
 
         PlayScreens.Build(ui, root);
         CrossPromotionScene.Build(root);
+        TutorialScreen.Build(ui, root);
         MenuScreens.Build(ui, root);
         PrivacyScreen.Build(root);
 
