@@ -79,7 +79,10 @@ public sealed class UITutorial : UIScreen, ITutorialGate, IStateSnapshot
     protected override void Awake()
     {
         base.Awake();
-        GameServices.Of(Host).Tutorial = this;
+        // A gate set on the host before the scene woke stays in charge (the tests keep the tutorial
+        // away so); otherwise this screen is the one the HUD asks.
+        var services = GameServices.Of(Host);
+        if (services.Tutorial is NoTutorial) services.Tutorial = this;
         _tutorialPageUIScrollRectSnapScroll = GetComponentInChildren<UIScrollRectSnapScroll>(includeInactive: true);
         SetupTutorial();
     }

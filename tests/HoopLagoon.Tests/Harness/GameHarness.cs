@@ -14,7 +14,8 @@ namespace HoopLagoon.Tests.Harness;
 /// <c>Frames</c>/<c>Seconds</c>/<c>RunUntil</c>, touch (<c>Down</c>, <c>Tap</c>, <c>DownInWorld</c>),
 /// press or hold keys, read <see cref="Record"/> and the files, and assert. A restart is a second harness
 /// on the same <see cref="TempFolder"/>, after the first is disposed. <c>install: false</c> gives a bare
-/// host for tests that build their own objects. The play-field helpers are in GameHarness.Play.cs,
+/// host for tests that build their own objects; <c>tutorial: true</c> lets the tutorial show over the
+/// first game as it does for a player. The play-field helpers are in GameHarness.Play.cs,
 /// the ads' in GameHarness.Ads.cs.
 /// </summary>
 public sealed partial class GameHarness : EngineHarness
@@ -23,10 +24,12 @@ public sealed partial class GameHarness : EngineHarness
         LaunchBuild build = LaunchBuild.Publish, string version = "1.0.0", TempFolder? folder = null,
         IBackend? backend = null, bool install = true, Action<GameHost>? afterInstall = null, TextWriter? errorOutput = null,
         DateTime? clock = null, Action<GameHost>? beforeInstall = null, bool offline = false, string? analyticsFile = null,
-        AdNetworkSettings? ads = null, AgeRangeType ageRange = AgeRangeType.EighteenAndOlder)
+        AdNetworkSettings? ads = null, AgeRangeType ageRange = AgeRangeType.EighteenAndOlder, bool tutorial = false)
         : base(seed, draw, backend, folder?.Path, new RecordingPlatformServices(),
             GameApp.Identity with { Version = version }, errorOutput, offline, ads ?? NoFill)
     {
+        // The tutorial would cover the first game of every test; a test that is about it asks for it.
+        if (!tutorial) GameServices.Of(Host).Tutorial = new TutorialKeptAway();
         // Before the game scene is built: what its controllers read as they wake (service settings, ...).
         beforeInstall?.Invoke(Host);
         if (install && ageRange != AgeRangeType.None) AnswerAgeGateBeforehand(DataFolder, ageRange, version);
@@ -68,4 +71,10 @@ public sealed partial class GameHarness : EngineHarness
         Host.FindObjectOfType<DebugFile>(includeInactive: true)?.Flush();
         return File.Exists(LogFile) ? File.ReadAllText(LogFile) : "";
     }
+}
+
+/// <summary>The harness's tutorial gate, set before the scene wakes: it never shows the tutorial.</summary>
+internal sealed class TutorialKeptAway : HoopLagoon.Progression.ITutorialGate
+{
+    public void DisplayTutorial() { }
 }

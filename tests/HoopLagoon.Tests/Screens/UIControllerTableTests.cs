@@ -42,8 +42,8 @@ public sealed class UIControllerTableTests
     private static readonly UI[] Overlays = [UI.Pause, UI.GameContinue, UI.GameOver, UI.Tutorial, UI.RateGame, UI.Confirm, UI.Info];
 
     /// <summary>
-    /// A game on its main menu with every screen in place. The tutorial and the rate prompt, not built
-    /// yet, take part through their classes' screen contract, placed like the scene places screens.
+    /// A game on its main menu with every screen in place. The rate prompt, not built yet, takes part
+    /// through its class's screen contract, placed like the scene places screens.
     /// </summary>
     private static GameHarness AtMainMenu(TempFolder? folder = null)
     {
@@ -181,7 +181,8 @@ public sealed class UIControllerTableTests
         Row("DisplayUIPause", "Game", "D G P", 1);
         Row("DisplayUIGameContinue", "Game", "D G GC", 1);
         Row("DisplayUIGameOver", "Game", "D G GO", 1);
-        Row("DisplayUITutorial", "Game", "D G T", 0);
+        // The tutorial's pager clicks as it goes to the first page, on the way in and on the way out.
+        Row("DisplayUITutorial", "Game", "D G T", 1);
         foreach (var s in new[] { "MainMenu", "Credits", "GameOver" })
             Row("DisplayUIRateGame", s, StartHistory[s] + " RG", 0);
         foreach (var s in new[] { "Game", "MainMenu", "Options", "Credits", "Shop", "Mission", "GameOver" })
@@ -209,7 +210,7 @@ public sealed class UIControllerTableTests
                 Row(op, "Pause", "D G", 1);
                 Row(op, "GameContinue", "D G", 1);
                 Row(op, "GameOver", "D G G", 2); // a new game, which clicks again
-                Row(op, "Tutorial", "D G", 1);
+                Row(op, "Tutorial", "D G", 2);
                 Row(op, "RateGame", "D MM", 1);
             }
             else
@@ -265,10 +266,11 @@ public sealed class UIControllerTableTests
             Assert.Equal(refusals + 1, game.LogCount(UIController.DisplayNotImplementedLog));
         }
 
-        // The backdrop dims the field exactly while an overlay is on top, and sits behind that screen.
+        // The backdrop dims the field exactly while an overlay is on top, and sits behind that screen;
+        // the tutorial takes it but keeps it away, as its pages talk about the field.
         var top = after[^1];
         bool overlay = Array.IndexOf(Overlays, top) >= 0;
-        Assert.Equal(overlay, game.UI.BackdropShown);
+        Assert.Equal(overlay && top != UI.Tutorial, game.UI.BackdropShown);
         if (overlay) Assert.Same(game.UI.ScreenOf(top)!.Transform, game.UI.UIBackgroundRect!.Transform.Parent);
         game.Settle();
         if (top != UI.Display) Assert.True(game.UI.ScreenOf(top)!.Animator.IsShown, top + " should be on show");
@@ -278,7 +280,6 @@ public sealed class UIControllerTableTests
     [InlineData("Pause")]
     [InlineData("GameContinue")]
     [InlineData("GameOver")]
-    [InlineData("Tutorial")]
     [InlineData("RateGame")]
     public void A_tap_on_the_dimmed_field_around_an_overlay_that_owns_the_moment_does_nothing(string start)
     {
