@@ -69,9 +69,9 @@ public static class TutorialScreen
         screen.TutorialDisplayType = ShowWhen;
         var card = ScreenKit.CardPanel(content.Transform, "Tutorial Card", CardSize, CardPosition).Transform;
 
+        // Nothing on the pages takes the finger and the wheel is off: the pages turn only through the
+        // page operations, which keep the dots, the board's arrows and the animations in step.
         var view = ScreenKit.Place(card, "Tutorial Pages View", ViewSize, ViewPosition);
-        // The whole view takes the finger, so a swipe anywhere on the page turns it.
-        ScreenKit.AddImage(view.GameObject, null, new Color(1f, 1f, 1f, 0f), raycast: true);
         view.GameObject.AddComponent<RectMask>();
         var pages = RectTransform.Create("Tutorial Pages", view.Transform);
         BuildGrab(Page(pages.Transform, 0));
@@ -109,6 +109,7 @@ public static class TutorialScreen
         pager.FadedChild = UIScrollRectSnapScroll.ChildType.Image;
         pager.PreviousPageButtonChildImage = previousChevron;
         pager.NextPageButtonChildImage = nextChevron;
+        pager.WheelTurnsPages = false;
 
         screen.TutorialPageContainer = pages;
         screen.TutorialPageIndexContainer = dots;
