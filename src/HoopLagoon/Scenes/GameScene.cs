@@ -135,6 +135,7 @@ public static class GameScene
         var score = BuildCounter(canvas, "Score Counter", new Vector2(1f, 1f), TextAlignment.MiddleRight, null);
         game.UIViewCoin = coin.GameObject.AddComponent<UIViewCoin>();
         game.UIViewCoin.Text = coin;
+        MissionScreen.ConnectCoinCounter(ui, coin);
         game.UIViewScore = score.GameObject.AddComponent<UIViewScore>();
         game.UIViewScore.Text = score;
         // The tutorial hides the score figure while it shows.

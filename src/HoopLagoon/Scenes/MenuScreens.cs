@@ -8,15 +8,13 @@ using HoopLagoon.Screens;
 
 namespace HoopLagoon.Scenes;
 
-/// <summary>The menus and dialogs: options, credits, shop (built by <see cref="ShopScreen"/>), missions, confirm and info.</summary>
+/// <summary>The menus and dialogs: options, credits, shop (built by <see cref="ShopScreen"/>), missions (by <see cref="MissionScreen"/>), confirm and info.</summary>
 public static class MenuScreens
 {
     /// <summary>The options this game shows: volume sliders and check toggles.</summary>
     public const UIOptions.UIOptionsType OptionsStyle = UIOptions.UIOptionsType.Default;
     public const string OptionsTitle = "Options";
     public const string CreditsTitle = "Credits";
-    public const string MissionTitle = "Missions";
-    public const string MissionLine = "Fresh missions are being pinned to the board.\nCheck back soon!";
     public const string MadeBy = "Made by " + GameScene.MakerName;
     public const string MadeInCode = "Art and sound made in code";
     public const string FontCredit = "Quicksand font © 2011 The Quicksand Project Authors, under the SIL Open Font License 1.1";
@@ -53,7 +51,7 @@ public static class MenuScreens
         ui.UIOptions = BuildOptions(ui, root, OptionsStyle);
         ui.UICredits = BuildCredits(ui, root);
         ui.UIShop = ShopScreen.Build(ui, root);
-        ui.UIMission = BuildPlaceholder<UIMission>(ui, root, "Mission", MissionTitle, MissionLine, UiIcon.Missions);
+        ui.UIMission = MissionScreen.Build(ui, root);
         // The dialogs come last so that they draw over every full screen.
         ui.UIConfirm = BuildConfirm(ui, root);
         ui.UIInfo = BuildInfo(ui, root);
@@ -238,22 +236,6 @@ public static class MenuScreens
             c.Line(w * 0.16f, h * 0.16f, w * 0.84f, h * 0.84f, w * 0.09f, OffSlash);
         });
         return Sprite.FromTexture(texture, name: icon + " Off");
-    }
-
-    private static T BuildPlaceholder<T>(UIController ui, Transform root, string name, string title, string line, UiIcon icon)
-        where T : UIScreen, new()
-    {
-        var screen = ScreenKit.Screen<T>(root, name, out var content);
-        var page = ScreenKit.CardPanel(content.Transform, name + " Card", PageSize, Vector2.Zero).Transform;
-        Badge(page, icon, ScreenKit.Orange, PageSize.Y);
-        ScreenKit.Title(page, title, TextWidth, PageTitlePosition);
-        var art = ScreenKit.Place(page, name + " Art", new Vector2(220f, 220f), new Vector2(0f, 170f));
-        ScreenKit.AddImage(art.GameObject, UiArt.Circle(220), ScreenKit.Mist);
-        var glyph = ScreenKit.Place(art.Transform, name + " Art Icon", new Vector2(128f, 128f), Vector2.Zero);
-        ScreenKit.AddImage(glyph.GameObject, UiArt.Icon(icon), ScreenKit.Sky).PreserveAspect = true;
-        ScreenKit.Text(page, "Line", line, new Vector2(TextWidth, 200f), new Vector2(0f, -80f), ScreenKit.BodySize, ScreenKit.Ink);
-        BackButton(screen, ui, page);
-        return screen;
     }
 
     private static UIConfirm BuildConfirm(UIController ui, Transform root)

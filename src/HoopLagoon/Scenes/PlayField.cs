@@ -149,7 +149,8 @@ public static class PlayField
 
     // Pool sizes: enough for a busy moment of play, so a game never makes an object.
     public const int TextPoolAmount = 4;
-    public const int CoinPoolAmount = 10;
+    /// <summary>As many as a mission claim flies at once.</summary>
+    public const int CoinPoolAmount = Mission.MaxCoinSprites;
     public const int BallPoolAmount = 6;
     public const int TicketPoolAmount = 2;
     public const int TimePoolAmount = 2;

@@ -45,6 +45,7 @@ public static class ScreenScene
         TutorialScreen.Build(ui, root);
         MenuScreens.Build(ui, root);
         PrivacyScreen.Build(root);
+        ui.UIRateGame = RateScreen.Build(ui, root);
 
         var ring = RectTransform.Create("Focus Ring", root);
         ScreenKit.Stretch(ring);

@@ -15,11 +15,12 @@ public sealed class GameOverTests
 
     /// <summary>
     /// Plays a game that scores the given points and runs it out to the game-over screen. The missions
-    /// are left out, so no claim question comes over it.
+    /// and the rate prompt are left out, so neither the claim question nor the prompt comes over it.
     /// </summary>
     private static void PlayTo(GameHarness game, int score)
     {
         GameServices.Of(game.Host).Missions = new NoMissions();
+        GameServices.Of(game.Host).RatePrompt = new NoRatePrompt();
         game.StartPlaying();
         GameController.Instance.AddScore(score, 0f);
         game.RunOutTheClock();

@@ -17,9 +17,11 @@ namespace HoopLagoon.Tests.Screens;
 /// </summary>
 public sealed class UIControllerTableTests
 {
-    private sealed class RatePromptDue : IRatePrompt
+    /// <summary>The rate prompt is due once a run has started five games.</summary>
+    private static void MakeRatePromptDue(GameHarness game)
     {
-        public bool CanDisplay() => true;
+        for (int i = 0; i < 5; i++) GameController.Instance.IncrementGamePlayCounter();
+        Assert.True(GameServices.Of(game.Host).RatePrompt.CanDisplay());
     }
 
     /// <summary>No ad network, but a video that is still playing when asked for: the continue offer waits on it.</summary>
@@ -42,8 +44,7 @@ public sealed class UIControllerTableTests
     private static readonly UI[] Overlays = [UI.Pause, UI.GameContinue, UI.GameOver, UI.Tutorial, UI.RateGame, UI.Confirm, UI.Info];
 
     /// <summary>
-    /// A game on its main menu with every screen in place. The rate prompt, not built yet, takes part
-    /// through its class's screen contract, placed like the scene places screens.
+    /// A game on its main menu with every screen in place.
     /// </summary>
     private static GameHarness AtMainMenu(TempFolder? folder = null)
     {
@@ -52,20 +53,9 @@ public sealed class UIControllerTableTests
         // it needs none.
         game.Platform.Platform = RuntimePlatform.LinuxPlayer;
         game.ToMainMenu();
-        var ui = game.UI;
-        ui.UITutorial = StandIn(game, ui.UITutorial, "Tutorial");
-        ui.UIRateGame = StandIn(game, ui.UIRateGame, "Rate Game");
         game.Settle();
-        Assert.Equal([UI.Display, UI.MainMenu], ui.HistoryBottomToTop());
+        Assert.Equal([UI.Display, UI.MainMenu], game.UI.HistoryBottomToTop());
         return game;
-    }
-
-    private static T StandIn<T>(GameHarness game, T? built, string name) where T : UIScreen, new()
-    {
-        if (built != null) return built;
-        var screen = ScreenKit.Screen<T>(game.UI.UICanvas!.Transform, name, out _);
-        screen.Animator.HideUI();
-        return screen;
     }
 
     /// <summary>The screens a case starts from, each reached the way a player gets there.</summary>
@@ -87,7 +77,7 @@ public sealed class UIControllerTableTests
             case "Shop": ui.DisplayUIShop(); break;
             case "Mission": ui.DisplayUIMission(); break;
             case "RateGame":
-                GameServices.Of(game.Host).RatePrompt = new RatePromptDue();
+                MakeRatePromptDue(game);
                 ui.DisplayUIRateGame();
                 break;
             case "Confirm": ui.UIConfirm!.QuitApplication(); break;
@@ -133,6 +123,7 @@ public sealed class UIControllerTableTests
             game.Frames(1);
             return;
         }
+        if (operation == "DisplayUIRateGame") MakeRatePromptDue(game);
         typeof(UIController).GetMethod(operation)!.Invoke(game.UI, null);
     }
 
