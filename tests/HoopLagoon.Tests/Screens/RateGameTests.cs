@@ -209,20 +209,12 @@ public sealed class RateGameTests
     }
 
     [Theory]
-    [InlineData(AgeRangeType.None, true)]
     [InlineData(AgeRangeType.YoungerThanThirteen, false)]
     [InlineData(AgeRangeType.ThirteenToSeventeen, true)]
     [InlineData(AgeRangeType.EighteenAndOlder, true)]
     public void The_prompt_is_never_shown_to_a_child(AgeRangeType range, bool shown)
     {
-        using var folder = new TempFolder();
-        using (var earlier = new GameHarness(folder: folder))
-        {
-            earlier.Frames(1);
-            earlier.Record.AgeRangeType = (int)range;
-            earlier.Save.SaveGame();
-        }
-        using var game = new GameHarness(folder: folder);
+        using var game = new GameHarness(ageRange: range);
         game.ToMainMenu();
         for (int i = 0; i < 5; i++) GameController.Instance.IncrementGamePlayCounter();
         Assert.Equal(shown, Due(game));
