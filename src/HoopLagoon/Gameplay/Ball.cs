@@ -40,6 +40,7 @@ public sealed class Ball : Component
     private TrailRenderer? _trail;
     private LineRenderer? _aimLine;
     private SpriteRenderer? _skin;
+    private int _skinIndex;
     private Collider2D? _collider;
     private int _floatingLayer;
     private int _flyingLayer;
@@ -71,6 +72,8 @@ public sealed class Ball : Component
     public TrailRenderer? Trail => _trail;
     public LineRenderer? AimLine => _aimLine;
     public SpriteRenderer? Skin => _skin;
+    /// <summary>The shop skin the ball wears: the one equipped when it came out of the pool.</summary>
+    public int SkinIndex => _skinIndex;
     /// <summary>Physics layer of a ball in the water: floating balls push each other about.</summary>
     public int FloatingLayer { get => _floatingLayer; internal set => _floatingLayer = value; }
     /// <summary>
@@ -128,8 +131,8 @@ public sealed class Ball : Component
     public void Setup()
     {
         _useCount++;
-        if (_skin != null)
-            _skin.Sprite = World.GetBallSprite(SaveGameController.Instance.SaveGameData.CurrentEquippedShopItem);
+        _skinIndex = SaveGameController.Instance.SaveGameData.CurrentEquippedShopItem;
+        if (_skin != null) _skin.Sprite = World.GetBallSprite(_skinIndex);
         if (_trail != null)
         {
             _trail.Emitting = false;

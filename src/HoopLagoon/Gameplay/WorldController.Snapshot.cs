@@ -17,10 +17,23 @@ public sealed partial class WorldController : IStateSnapshot
         state["GameTime"] = GameTime;
         state["MovePatternSpeedAndDurationMultiplier"] = MovePatternSpeedAndDurationMultiplier;
         state["BasketsScored"] = BasketCount;
+        state["BallSkinsInPlay"] = BallSkinsInPlay();
+        if (GameController.Exists) state["GamesStartedThisRun"] = GameController.Instance.GamePlayCounter;
         var board = BackboardScript;
         if (board == null) return;
         var p = board.Transform.Position;
         state["BackboardPosition"] = new[] { p.X, p.Y };
         state["BackboardPattern"] = board.BackboackMovePatternType.ToString();
+    }
+
+    /// <summary>The skin of every ball of the pool that is out now.</summary>
+    private List<int> BallSkinsInPlay()
+    {
+        var skins = new List<int>();
+        var pool = PoolController.Exists ? PoolController.Instance.GetPoolData(PoolController.PoolType.Ball) : null;
+        if (pool == null) return skins;
+        foreach (var go in pool.Objects)
+            if (go.ActiveInHierarchy && go.GetComponent<Ball>() is { } ball) skins.Add(ball.SkinIndex);
+        return skins;
     }
 }

@@ -291,7 +291,7 @@ public sealed class UITutorial : UIScreen, ITutorialGate, IStateSnapshot
         if (go != null && go.ActiveSelf != active) go.SetActive(active);
     }
 
-    public void AddState(IDictionary<string, object?> state) => state["TutorialPage"] = _currentTutorialPageIndex;
+    public void AddState(IDictionary<string, object?> state) => state["CurrentTutorialPageIndex"] = _currentTutorialPageIndex;
 }
 
 /// <summary>The look of a page dot: its picture, colour and scale.</summary>

@@ -171,6 +171,7 @@ public sealed class ShopTests
             var balls = game.Balls();
             Assert.Equal(4, balls.Count);
             foreach (var ball in balls) Assert.Same(GameArt.BallSkin(5), ball.Skin!.Sprite);
+            Assert.Equal(new List<int> { 5, 5, 5, 5 }, game.Dumped("BallSkinsInPlay"));
         }
         using (var game = new GameHarness(folder: folder))
         {

@@ -63,7 +63,7 @@ public sealed class TutorialTests
         Assert.Equal(last, game.ActiveButtons().Contains("Play"));
         Assert.Equal(!last, game.ActiveButtons().Contains("NextPage"));
         Assert.Equal(index > 0, game.ActiveButtons().Contains("PreviousPage"));
-        Assert.Equal(index, game.Dumped("TutorialPage"));
+        Assert.Equal(index, game.Dumped("CurrentTutorialPageIndex"));
     }
 
     private static void PlayThrough(GameHarness game)
