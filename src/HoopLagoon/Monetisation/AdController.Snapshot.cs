@@ -11,5 +11,7 @@ public sealed partial class AdController : IStateSnapshot
         state["AdCardSecondsLeft"] = Network.CardSecondsLeft;
         state["LastAdRequestExtras"] = Network.LastRequestExtras;
         state["CustomAdDisplaying"] = CustomAdDisplaying;
+        state["CustomAdInitialized"] = CustomAdInitialized;
+        state["HouseBannerContent"] = HouseBannerContent.ToString();
     }
 }

@@ -89,9 +89,6 @@ public sealed partial class AdController : Component, IAds
     public bool NetworkBannerShown => _bannerView != null && _bannerView.IsShown;
     public BannerView? Banner => _bannerView;
     public AdNetwork Network => _network ??= AdNetwork.Of(Host);
-    /// <summary>The house banner is set up; it takes the network banner's place when it is.</summary>
-    public bool CustomAdInitialized => false;
-    public bool CustomAdDisplaying => false;
 
     public void SetAdmobRewardBasedVideoRewardAmount(int amount) => _admobRewardBasedVideoRewardAmount = amount;
 
@@ -127,6 +124,7 @@ public sealed partial class AdController : Component, IAds
         GameServices.Of(Host).Ads = this;
         Network.SetCreatives(Creatives);
         if (Application.Platform is RuntimePlatform.Android or RuntimePlatform.IPhonePlayer) Network.Initialize(PlatformId(_androidAdmobAppId, _iOSAdmobAppId));
+        SetUpHouseBanner();
     }
 
     /// <summary>The age range in force; until the age gate is there, debug and QA builds play as adults.</summary>
@@ -221,13 +219,16 @@ public sealed partial class AdController : Component, IAds
         }
         var save = SaveGameController.Instance.SaveGameData;
         if (!save.AdsEnabled || save.AdsTemporarilyDisabled || !Online) return;
-        // The house banner, once it exists, shows here instead.
+        _bannerWanted = true;
+        if (ShowHouseBanner()) return;
         _bannerView?.Show();
     }
 
     public void HideBanner()
     {
         if (!_admobBannerAd) return;
+        _bannerWanted = false;
+        if (_customAdInitialized) HideHouseBanner();
         _bannerView?.Hide();
     }
 

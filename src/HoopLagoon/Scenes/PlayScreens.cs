@@ -49,9 +49,12 @@ public static class PlayScreens
     // HUD.
     public const float PauseButtonSide = 96f;
     public static readonly Vector2 PauseButtonPosition = new(0f, -20f);
-    public static readonly Vector2 MissionPillSize = new(660f, 60f);
-    /// <summary>In the water below the floating balls, clear of the board wherever it moves.</summary>
-    public static readonly Vector2 MissionPillPosition = new(0f, 36f);
+    public static readonly Vector2 MissionPillSize = new(660f, 54f);
+    /// <summary>
+    /// In the water below the floating balls, clear of the board wherever it moves, and above the
+    /// banner (the bottom 100 units) with room under the game-over card (down to 170).
+    /// </summary>
+    public static readonly Vector2 MissionPillPosition = new(0f, 110f);
     public static readonly Color MissionPillColor = new(0.05f, 0.16f, 0.32f, 0.5f);
     public const float MissionFontSize = 28f;
     public static readonly Color MissionTextColor = ScreenKit.White;
