@@ -92,7 +92,11 @@ public class HouseBannerFeedTests
         game.Record.CCPAComplianceEnabled = optedOut;
 
         Assert.Equal(expected, Settled(game));
-        Assert.Equal(1, server.AdRequests); // the request goes out whatever the range: only the answer is judged
+        // The request goes out whatever the range: only the answer is judged. Only for an allowed
+        // player does the banner's web view ask for the page again, to show it.
+        if (expected == FeedState.On) Assert.True(game.RunUntilReal(() => game.Ads.HouseBannerView!.State is WebViewState.Loaded or WebViewState.Failed));
+        else game.RunUntilReal(() => false, 0.3);
+        Assert.Equal(expected == FeedState.On ? 2 : 1, server.AdRequests);
     }
 
     [Theory]
