@@ -1,3 +1,5 @@
+using HoopLagoon.Engine.Backend;
+using HoopLagoon.Engine.Platform;
 using HoopLagoon.Engine.Platform.Ads;
 using HoopLagoon.Monetisation;
 using HoopLagoon.Screens;
@@ -9,6 +11,18 @@ public sealed partial class GameHarness
 {
     /// <summary>Settings that answer every load on the next frame, for tests that do not wait on a delay.</summary>
     public static readonly AdNetworkSettings InstantAds = new() { LoadDelay = 0f };
+
+    /// <summary>
+    /// A game whose house banner asks this server (none: no server set), with the test cipher key and IV
+    /// and the given HTTP timeout; the machine's environment and Settings.json play no part.
+    /// </summary>
+    public static GameHarness WithHouseAdServer(string? server, double timeoutSeconds = 10, IBackend? backend = null, AdNetworkSettings? ads = null,
+        bool draw = false) =>
+        new(backend: backend, draw: draw, ads: ads ?? InstantAds, beforeInstall: host =>
+        {
+            host.Set(new ServiceSettings(HoopLagoon.Tests.Monetisation.HouseBannerFeedTests.Key, HoopLagoon.Tests.Monetisation.HouseBannerFeedTests.Iv, server, androidVelmoraId: 5));
+            Http.Of(host).Timeout = TimeSpan.FromSeconds(timeoutSeconds);
+        });
 
     public AdController Ads => AdController.Instance;
     public AdNetwork AdNetwork => Ads.Network;
