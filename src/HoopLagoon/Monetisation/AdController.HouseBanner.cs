@@ -38,6 +38,7 @@ public sealed partial class AdController
     private readonly Vector2 _bannerAnchorPivotBottomRight = new(1f, 0f);
     private readonly Vector2 _bannerAnchorPivotCenter = new(0.5f, 0.5f);
 
+    private GameObject? _advertismentCanvas;
     private CanvasScaler? _advertismentCanvasScale;
     private GameObject? _customBannerAdvertisementObject;
     private RectTransform? _customBannerAdvertisementRect;
@@ -66,7 +67,7 @@ public sealed partial class AdController
     // Step 1 of the set-up: the holder, the view following it (disabled), then the canvas scale and the position.
     private void SetUpHouseBanner()
     {
-        var canvasObject = new GameObject("Advertisement Canvas", Transform);
+        var canvasObject = _advertismentCanvas = new GameObject("Advertisement Canvas", Transform);
         canvasObject.AddComponent<Canvas>().SortingOrder = AdCanvasSortingOrder;
         _advertismentCanvasScale = canvasObject.AddComponent<CanvasScaler>();
         _customBannerAdvertisementRect = RectTransform.Create("Custom Banner Advertisement", canvasObject.Transform);
@@ -85,6 +86,8 @@ public sealed partial class AdController
         edge.RaycastTarget = false;
         _webView.ViewEnabled = false;
         _customBannerAdvertisementObject.SetActive(false);
+        // The canvas rests while the banner is hidden, as the network's banner canvas does.
+        canvasObject.SetActive(false);
 
         UpdateAdCanvasScalar();
         SetCustomAdPosition();
@@ -189,6 +192,7 @@ public sealed partial class AdController
             CustomBannerPrivacyCheck();
             return false;
         }
+        _advertismentCanvas!.SetActive(true);
         _customBannerAdvertisementObject!.SetActive(true);
         _webView!.ViewEnabled = true;
         _webView.Show();
@@ -204,6 +208,7 @@ public sealed partial class AdController
         _webView.Hide();
         _webView.ViewEnabled = false;
         _customBannerAdvertisementObject!.SetActive(false);
+        _advertismentCanvas!.SetActive(false);
         _customAdDisplaying = false;
     }
 

@@ -153,7 +153,7 @@ public class HouseBannerTests
                 _ => Answer.Text(200, "<html><body><img src=\"/fake.png\"></body></html>"),
             };
         });
-        using var game = Adult(answer == "refused" ? RefusingUrl().TrimEnd('/') : server.Url(""), timeoutSeconds: 0.5);
+        using var game = Adult(answer == "refused" ? RefusingUrl().TrimEnd('/') : server.Url(""), timeoutSeconds: answer == "slow" ? 0.5 : 10);
 
         Assert.False(game.Ads.CustomAdInitialized);
         Assert.Equal("None", game.Dumped("HouseBannerContent"));
