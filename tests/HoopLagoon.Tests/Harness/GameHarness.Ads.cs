@@ -14,11 +14,12 @@ public sealed partial class GameHarness
 
     /// <summary>
     /// A game whose house banner asks this server (none: no server set), with the test cipher key and IV
-    /// and the given HTTP timeout; the machine's environment and Settings.json play no part.
+    /// and the given HTTP timeout, ads that fill at once, and the gate answered with the range; the
+    /// machine's environment and Settings.json play no part.
     /// </summary>
     public static GameHarness WithHouseAdServer(string? server, double timeoutSeconds = 10, IBackend? backend = null, AdNetworkSettings? ads = null,
-        bool draw = false) =>
-        new(backend: backend, draw: draw, ads: ads ?? InstantAds, beforeInstall: host =>
+        bool draw = false, AgeRangeType ageRange = AgeRangeType.EighteenAndOlder) =>
+        new(backend: backend, draw: draw, ads: ads ?? InstantAds, ageRange: ageRange, beforeInstall: host =>
         {
             host.Set(new ServiceSettings(HoopLagoon.Tests.Monetisation.HouseBannerFeedTests.Key, HoopLagoon.Tests.Monetisation.HouseBannerFeedTests.Iv, server, androidVelmoraId: 5));
             Http.Of(host).Timeout = TimeSpan.FromSeconds(timeoutSeconds);

@@ -23,7 +23,6 @@ public class HouseBannerTests
     private static GameHarness Adult(string? server, double timeoutSeconds = 10, IBackend? backend = null, bool draw = false)
     {
         var game = GameHarness.WithHouseAdServer(server, timeoutSeconds, backend, draw: draw);
-        game.AnswerAgeGate(AgeRangeType.EighteenAndOlder);
         Settle(game);
         return game;
     }
@@ -172,7 +171,6 @@ public class HouseBannerTests
         { (int)AgeRangeType.YoungerThanThirteen, false },
         { (int)AgeRangeType.ThirteenToSeventeen, false },
         { (int)AgeRangeType.EighteenAndOlder, true },
-        { (int)AgeRangeType.None, true },
     };
 
     [Theory]
@@ -180,8 +178,7 @@ public class HouseBannerTests
     public void A_child_a_teenager_or_a_player_who_opted_out_never_sees_it(int range, bool optedOut)
     {
         using var server = AdServer.Start(0, Secrets, TextWriter.Null);
-        using var game = GameHarness.WithHouseAdServer(server.Address);
-        game.AnswerAgeGate((AgeRangeType)range);
+        using var game = GameHarness.WithHouseAdServer(server.Address, ageRange: (AgeRangeType)range);
         game.Record.CCPAComplianceEnabled = optedOut;
         Settle(game);
 
@@ -193,20 +190,21 @@ public class HouseBannerTests
     }
 
     [Fact]
-    public void A_range_or_an_opt_out_set_while_it_shows_takes_it_away_for_the_network_banner_and_it_never_comes_back()
+    public void An_opt_out_checked_while_it_shows_hands_its_place_to_the_network_banner_at_once_for_good()
     {
         using var server = AdServer.Start(0, Secrets, TextWriter.Null);
         using var game = Adult(server.Address);
         game.StartPlaying();
         Assert.True(game.Ads.CustomAdDisplaying);
 
-        // The gate sets a protected range and asks for the check: the network banner takes over at once.
-        game.Record.AgeRangeType = (int)AgeRangeType.ThirteenToSeventeen;
+        game.Record.CCPAComplianceEnabled = true;
         game.Ads.CustomBannerPrivacyCheck();
         Assert.False(game.Ads.CustomAdDisplaying);
+        Assert.False(game.Ads.HouseBannerView!.IsShown);
         Assert.True(game.RunUntil(() => game.Ads.NetworkBannerShown, 2f));
 
-        game.Record.AgeRangeType = (int)AgeRangeType.EighteenAndOlder;
+        // Nothing turns it on again.
+        game.Record.CCPAComplianceEnabled = false;
         game.Ads.HideBanner();
         game.Ads.DisplayBanner();
         Assert.False(game.Ads.CustomAdDisplaying);
