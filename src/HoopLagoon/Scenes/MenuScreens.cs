@@ -20,9 +20,9 @@ public static class MenuScreens
     public const string FontCredit = "Quicksand font © 2011 The Quicksand Project Authors, under the SIL Open Font License 1.1";
 
     // A full screen is a tall card over the field; a dialog a smaller one in the middle.
-    private static readonly Vector2 PageSize = new(640f, 1040f);
-    private static readonly Vector2 PageTitlePosition = new(0f, 385f);
-    private static readonly Vector2 BackPosition = new(0f, -410f);
+    private static readonly Vector2 PageSize = ScreenKit.PageCardSize;
+    private static readonly Vector2 PageTitlePosition = ScreenKit.PageTitlePosition;
+    private static readonly Vector2 BackPosition = ScreenKit.PageBackPosition;
     private static readonly Vector2 DialogSize = new(600f, 520f);
     private static readonly Vector2 InfoSize = new(600f, 480f);
     private const float TextWidth = 520f;
@@ -30,7 +30,7 @@ public static class MenuScreens
     // shows the warning, coin and reward colours as they are.
     private static readonly Color DialogCard = ScreenKit.Ink;
     private const float SmallTextSize = 30f;
-    private static readonly Vector2 BadgeSize = new(132f, 132f);
+    private static readonly Vector2 BadgeSize = ScreenKit.PageBadgeSize;
     private static readonly Vector2 DialogButtonSize = new(250f, 100f);
 
     // The options rows: an icon, a name and the widget on the right, on a soft pill that takes taps.

@@ -25,11 +25,11 @@ public static class MissionScreen
     public const string IncompleteLine = "Not yet!";
     public const string LockedHint = "Up next!";
 
-    private static readonly Vector2 PageSize = new(640f, 1040f);
-    private static readonly Vector2 TitlePosition = new(0f, 385f);
-    private static readonly Vector2 BackPosition = new(0f, -410f);
-    private static readonly Vector2 BadgeSize = new(132f, 132f);
-    private const float TitleWidth = 520f;
+    private static readonly Vector2 PageSize = ScreenKit.PageCardSize;
+    private static readonly Vector2 TitlePosition = ScreenKit.PageTitlePosition;
+    private static readonly Vector2 BackPosition = ScreenKit.PageBackPosition;
+    private static readonly Vector2 BadgeSize = ScreenKit.PageBadgeSize;
+    private const float TitleWidth = ScreenKit.PageTitleWidth;
 
     // The list: a clipped window on the card, rows one under another in it.
     private static readonly Vector2 ViewSize = new(600f, 664f);

@@ -42,6 +42,13 @@ public static class ScreenKit
     public static readonly Vector2 SmallButtonSize = new(240f, 96f);
     public static readonly Vector2 RoundButtonSize = new(120f, 120f);
 
+    // The card a full page (options, credits, shop, missions) sits on, with its badge, title and Back.
+    public static readonly Vector2 PageCardSize = new(640f, 1040f);
+    public static readonly Vector2 PageTitlePosition = new(0f, 385f);
+    public static readonly Vector2 PageBackPosition = new(0f, -410f);
+    public static readonly Vector2 PageBadgeSize = new(132f, 132f);
+    public const float PageTitleWidth = 520f;
+
     /// <summary>A screen object under the UI root with its animator, and its first child, the content panel.</summary>
     public static T Screen<T>(Transform uiRoot, string name, out RectTransform content) where T : UIScreen, new()
     {

@@ -19,11 +19,11 @@ public static class ShopScreen
     public const string PreviousPageName = "PreviousPage";
     public const string NextPageName = "NextPage";
 
-    private static readonly Vector2 CardSize = new(640f, 1040f);
-    private static readonly Vector2 TitlePosition = new(0f, 385f);
-    private static readonly Vector2 BackPosition = new(0f, -410f);
-    private static readonly Vector2 BadgeSize = new(132f, 132f);
-    private const float TitleWidth = 520f;
+    private static readonly Vector2 CardSize = ScreenKit.PageCardSize;
+    private static readonly Vector2 TitlePosition = ScreenKit.PageTitlePosition;
+    private static readonly Vector2 BackPosition = ScreenKit.PageBackPosition;
+    private static readonly Vector2 BadgeSize = ScreenKit.PageBadgeSize;
+    private const float TitleWidth = ScreenKit.PageTitleWidth;
 
     // The list: a page a little narrower than the card, so the arrows fit beside it.
     private static readonly Vector2 ViewSize = new(400f, 600f);
