@@ -6,6 +6,7 @@ using HoopLagoon.Engine;
 using HoopLagoon.Engine.Rendering;
 using HoopLagoon.Engine.Text;
 using HoopLagoon.Engine.UI;
+using HoopLagoon.Progression;
 using HoopLagoon.Screens;
 using HoopLagoon.Services;
 
@@ -145,7 +146,8 @@ public static class MissionScreen
             Disabled = Color.White,
         };
         button.OnClick.AddListener(row.ClaimReward);
-        screen.AddButton(UIMission.ClaimButtonPrefix + index.ToString(CultureInfo.InvariantCulture), button);
+        // Named after its mission: Mission1 is the first row.
+        screen.AddButton(((MissionController.MissionType)index).ToString(), button);
         var r = rect.Transform;
         float left = -RowSize.X * 0.5f, right = RowSize.X * 0.5f;
 
@@ -182,7 +184,7 @@ public static class MissionScreen
         var locked = ScreenKit.Place(r, "Locked", RowSize, Vector2.Zero);
         ScreenKit.AddImage(locked.GameObject, UiArt.RoundedRect((int)RowSize.X, (int)RowSize.Y, ScreenKit.ButtonRadius), LockWash);
         var lockIcon = ScreenKit.Place(locked.Transform, "Lock", new Vector2(LockSide, LockSide), new Vector2(columnX, BottomLineY));
-        ScreenKit.AddImage(lockIcon.GameObject, LockSprite(), ScreenKit.SoftInk).PreserveAspect = true;
+        ScreenKit.AddImage(lockIcon.GameObject, UiArt.Icon(UiIcon.Lock), ScreenKit.SoftInk).PreserveAspect = true;
         var hint = ScreenKit.Text(locked.Transform, "Locked Hint", "<b>" + LockedHint + "</b>", new Vector2(ColumnWidth, 40f),
             new Vector2(columnX, BottomLineY), MarkSize, ScreenKit.Sky, wrap: false);
         hint.AutoSize = true;
@@ -229,18 +231,4 @@ public static class MissionScreen
         var glyph = ScreenKit.Place(disc.Transform, "Badge Icon", BadgeSize * 0.56f, Vector2.Zero);
         ScreenKit.AddImage(glyph.GameObject, UiArt.Icon(icon), ScreenKit.White).PreserveAspect = true;
     }
-
-    private const int LockPixels = 96;
-
-    /// <summary>A padlock, painted white for tinting.</summary>
-    private static Sprite LockSprite() => Sprite.FromTexture(TextureFactory.GetOrCreate("mission-lock", LockPixels, LockPixels, static c =>
-    {
-        const float s = LockPixels;
-        c.StrokeCircle(s * 0.5f, s * 0.4f, s * 0.2f, s * 0.09f, Color.White);
-        c.FillRoundedRect(s * 0.2f, s * 0.42f, s * 0.6f, s * 0.48f, s * 0.1f, Color.White);
-        c.Mode = PixelCanvas.BlendMode.Erase;
-        c.FillCircle(s * 0.5f, s * 0.62f, s * 0.07f, Color.White);
-        c.Line(s * 0.5f, s * 0.62f, s * 0.5f, s * 0.76f, s * 0.06f, Color.White);
-        c.Mode = PixelCanvas.BlendMode.Normal;
-    }), name: "Lock");
 }

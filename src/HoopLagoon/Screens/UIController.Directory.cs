@@ -3,7 +3,8 @@ using HoopLagoon.Engine.UI;
 
 namespace HoopLagoon.Screens;
 
-// The active screen's buttons by name, for scripts and the state dump. The backdrop counts as a
+// The active screen's buttons by name, for scripts and the state dump: those that take a press and
+// that the screen lets a tap reach now (a mission row scrolled out of view does not). The backdrop counts as a
 // button named "Backdrop" while it dims the field and takes taps. Layers over the screens (a
 // full-screen ad, for one) are asked first; while one of them covers the screens, theirs are the
 // only buttons a tap can reach.
@@ -25,8 +26,9 @@ public sealed partial class UIController : IButtonDirectory
         if (overlays.TryGetButtonCenter(name, out screenCenter)) return true;
         if (overlays.CoversScreens) return false;
         if (name == BackdropButtonName) return TryBackdropPoint(out screenCenter);
-        var button = ActiveScreen?.FindButton(name);
-        if (button == null || !button.IsInteractable) return false;
+        var screen = ActiveScreen;
+        var button = screen?.FindButton(name);
+        if (button == null || !button.IsInteractable || !screen!.IsTappable(button)) return false;
         screenCenter = RectTransform.Of(button.GameObject).GetScreenBounds().Center;
         return true;
     }
@@ -41,7 +43,7 @@ public sealed partial class UIController : IButtonDirectory
         {
             var buttons = screen.Buttons;
             for (int i = 0; i < buttons.Count; i++)
-                if (buttons[i].Button.IsInteractable) names.Add(buttons[i].Name);
+                if (buttons[i].Button.IsInteractable && screen.IsTappable(buttons[i].Button)) names.Add(buttons[i].Name);
         }
         if (BackdropTappable()) names.Add(BackdropButtonName);
     }

@@ -18,8 +18,6 @@ public sealed class UIMission : UIScreen, IStateSnapshot
     public const string DisplayEvent = "UIMission";
     public const string ClaimedEvent = "UIMissionClaimed";
     public const string MultipleClaimedEvent = "UIMissionMultipleClaimed";
-    /// <summary>A row's claim button on the screen: this and the row's index (its mission type's value).</summary>
-    public const string ClaimButtonPrefix = "Claim";
 
     private RectTransform? _coinCointainerRect;
     private RectTransform? _coinRect;
@@ -149,6 +147,15 @@ public sealed class UIMission : UIScreen, IStateSnapshot
             content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, offset);
             return;
         }
+    }
+
+    // A row outside the visible band refuses a claim, so a named tap on it is a script's mistake, not a
+    // tap that does nothing; the keyboard still walks to it and scrolls it in.
+    protected internal override bool IsTappable(Button button)
+    {
+        for (int i = 0; i < _missionArray.Length; i++)
+            if (_missionArray[i].MissionButton == button) return _missionArray[i].InVisibleBand();
+        return true;
     }
 
     /// <summary>The list at its top, at rest. Set on the rectangle itself, so it holds whatever the screen's size.</summary>

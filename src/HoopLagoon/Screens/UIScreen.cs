@@ -38,6 +38,12 @@ public abstract class UIScreen : Component
         if (defaultFocus) DefaultFocus = button;
     }
 
+    /// <summary>
+    /// Whether a named tap may land on the button now. A screen whose buttons can sit out of view (a
+    /// scrolled list) keeps them in the focus order, since the focus brings them in, but says no here.
+    /// </summary>
+    protected internal virtual bool IsTappable(Button button) => true;
+
     public Button? FindButton(string name)
     {
         for (int i = 0; i < _buttons.Count; i++)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HoopLagoon.Animation;
+using HoopLagoon.Assets.Art;
 using HoopLagoon.Engine.Backend;
 using HoopLagoon.Progression;
 using HoopLagoon.Scenes;
@@ -95,11 +96,12 @@ public sealed class MissionListTests
         Assert.False(next.LockedImageObject!.ActiveSelf);
         var later = Row(game, 5);
         Assert.True(later.LockedImageObject!.ActiveSelf);
+        Assert.Same(UiArt.Icon(UiIcon.Lock), later.LockedImageObject.GetComponent<Engine.UI.Image>()!.Sprite);
         Assert.False(later.LockedInfoTextObject!.ActiveSelf);
         Assert.True(later.RewardContainerObject!.ActiveSelf);
         Assert.Equal(GameController.NumberToStringCommaNumber(MissionLadder.Rewards[5]), later.CoinRewardText!.Text);
 
-        Assert.Equal(["Back", "Claim1", "Claim2", "Claim3"], game.ActiveButtons());
+        Assert.Equal(["Back", "Mission2", "Mission3", "Mission4"], game.ActiveButtons());
         var dumped = (List<string>)game.Dumped("MissionRows")!;
         Assert.Equal(["Claimed", "Claimable", "Claimable", "Open", "LockedNext", "Locked"], dumped.Take(6));
         Assert.Equal(1, game.Events(UIMission.DisplayEvent));
@@ -134,7 +136,7 @@ public sealed class MissionListTests
         game.Backend.FixedDelta = 0.001f;
         var row = Row(game, 0);
 
-        game.TapButton("Claim0");
+        game.TapButton("Mission1");
         int paid = kind == null ? 0 : reward;
         Assert.Equal(coins + paid, game.Record.Coin);
         Assert.Equal(1, game.Record.MissionClaimedCounterArray[0]);
@@ -178,7 +180,7 @@ public sealed class MissionListTests
         Assert.NotEqual(start, target);
         int sounds = game.Sound.PlayCount;
 
-        game.TapButton("Claim0");
+        game.TapButton("Mission1");
         var coins = game.Pools.GetPoolData(PoolController.PoolType.Coin)!.Objects.Where(c => c.ActiveInHierarchy).ToList();
         Assert.Equal(20, coins.Count);
         Assert.All(coins, c => Assert.Same(list.Transform, c.Transform.Parent));
@@ -226,9 +228,9 @@ public sealed class MissionListTests
         OpenList(game);
         int coins = game.Record.Coin;
 
-        game.TapButton("Claim0");
+        game.TapButton("Mission1");
         game.Seconds(0.1f);
-        game.TapButton("Claim1");
+        game.TapButton("Mission2");
         game.PressKey(Key.Escape);
         game.Frames(1);
         game.TapButton("Back");
@@ -237,11 +239,11 @@ public sealed class MissionListTests
         Assert.Equal(coins + MissionLadder.Rewards[0], game.Record.Coin);
         UntilClaimed(game, Row(game, 0));
 
-        game.TapButton("Claim1");
+        game.TapButton("Mission2");
         UntilClaimed(game, Row(game, 1));
         Assert.Equal(2, game.Events(UIMission.ClaimedEvent));
         Assert.Equal(0, game.Events(UIMission.MultipleClaimedEvent));
-        game.TapButton("Claim2");
+        game.TapButton("Mission3");
         UntilClaimed(game, Row(game, 2));
         Assert.Equal(2, game.Events(UIMission.ClaimedEvent));
         Assert.Equal(1, game.Events(UIMission.MultipleClaimedEvent));
@@ -261,7 +263,7 @@ public sealed class MissionListTests
         OpenList(game);
 
         var current = Row(game, 3);
-        game.TapButton("Claim3");
+        game.TapButton("Mission4");
         game.Seconds(0.3f);
         Assert.True(current.IncompleteText!.Alpha > 0.9f);
         Assert.Equal(0, game.Record.MissionClaimedCounterArray[3]);
@@ -360,7 +362,7 @@ public sealed class MissionListTests
 
         game.TapButton("Missions");
         game.Settle();
-        game.TapButton("Claim0");
+        game.TapButton("Mission1");
         UntilClaimed(game, Row(game, 0));
         game.TapButton("Back");
         Assert.False(badge.ActiveSelf);
@@ -387,7 +389,7 @@ public sealed class MissionListTests
         Assert.Equal(Look.Claimable, Row(game, 0).CurrentLook);
         Assert.Equal(Look.Open, Row(game, 1).CurrentLook);
 
-        game.TapButton("Claim0");
+        game.TapButton("Mission1");
         Assert.True(List(game).CoinsInFlight > 0);
         UntilClaimed(game, Row(game, 0));
         game.Seconds(0.5f);

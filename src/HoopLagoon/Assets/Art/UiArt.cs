@@ -11,7 +11,7 @@ public enum UiIcon
 {
     None, Play, Pause, Resume, Home, Gear, Info, Shop, Missions, Credits, Close, Check, Music, Sound,
     Vibrate, Tutorial, Reset, Video, Coin, Star, Link, Back, Replay, Quit, AdFree,
-    MusicOff, SoundOff, VibrateOff, TutorialOff,
+    MusicOff, SoundOff, VibrateOff, TutorialOff, Lock,
 }
 
 /// <summary>
@@ -27,7 +27,7 @@ public static class UiArt
     public const int IconMargin = 4;
 
     /// <summary>Every value of <see cref="UiIcon"/>; the enum runs from 0 without gaps.</summary>
-    public const int IconCount = (int)UiIcon.TutorialOff + 1;
+    public const int IconCount = (int)UiIcon.Lock + 1;
 
     // One slot per icon, so asking for an icon every frame costs a look-up, not a key string and a sprite.
     private static readonly Lazy<Sprite>[] s_icons = MakeIconSlots();

@@ -201,4 +201,16 @@ internal static partial class UiIcons
         // A steep slash runs between the letters, so both stay readable.
         return Off(Cut(card, Union(a, d)), p, V(-0.2f, 0.4f), V(0.12f, -0.4f), SlashGap * 0.7f);
     }
+
+    private static float Lock(Vector2 p)
+    {
+        // The shackle stands on the body, taller than the shop's bag handle, so the two never read alike.
+        float shackle = Union(
+            Arc(p, V(0f, 0.08f), 0.16f, 0f, 180f, Stroke * 0.9f),
+            Line(p, V(-0.16f, 0.08f), V(-0.16f, -0.02f), Stroke * 0.9f),
+            Line(p, V(0.16f, 0.08f), V(0.16f, -0.02f), Stroke * 0.9f));
+        float body = Box(p, V(0f, -0.15f), V(0.27f, 0.2f), 0.06f);
+        float keyhole = Union(Disc(p, V(0f, -0.11f), 0.055f), Box(p, V(0f, -0.2f), V(0.026f, 0.075f), 0.02f));
+        return Union(shackle, Cut(body, keyhole));
+    }
 }

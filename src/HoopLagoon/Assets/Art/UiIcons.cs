@@ -70,6 +70,7 @@ internal static partial class UiIcons
         UiIcon.SoundOff => static p => Off(Sound(p), p),
         UiIcon.VibrateOff => static p => Off(Vibrate(p), p),
         UiIcon.TutorialOff => static p => Off(Tutorial(p), p),
+        UiIcon.Lock => Lock,
         // None is a clear picture; the coin comes from the play field's art.
         _ => null,
     };
