@@ -11,7 +11,7 @@ namespace HoopLagoon.Progression;
 /// record, and every counter change is saved. Here the counters are fed by the score, so a mission
 /// reads as a goal of so many points in one game.
 /// </summary>
-public sealed class MissionController : Component, IMissionProgress
+public sealed partial class MissionController : Component, IMissionProgress
 {
     public enum MissionType
     {

@@ -221,5 +221,12 @@ public sealed class UIRateGame : UIScreen, IRatePrompt, IStateSnapshot
     {
         state["RatePromptDue"] = SaveGameController.Exists && GameController.Exists && CanDisplay();
         state["RateStarsLit"] = StarsLit;
+        // The save keeps ticks of the local clock; testers read the moment.
+        if (SaveGameController.Exists)
+            state["UIRateGameNextShowDate"] = NextShowText(SaveGameController.Instance.SaveGameData.UIRateGameNextShowTime);
     }
+
+    /// <summary>A moment kept as ticks, as ISO 8601 local time to the second ("2027-01-16T12:00:00").</summary>
+    public static string NextShowText(long ticks) =>
+        new DateTime(Math.Clamp(ticks, 0L, DateTime.MaxValue.Ticks)).ToString("yyyy-MM-dd'T'HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -4,6 +4,7 @@ using HoopLagoon.Scenes;
 using HoopLagoon.Screens;
 using HoopLagoon.Services;
 using HoopLagoon.Tests.Harness;
+using HoopLagoon.Tests.Screens;
 using Mission = HoopLagoon.Progression.MissionController.MissionType;
 
 namespace HoopLagoon.Tests.Progression;
@@ -176,6 +177,8 @@ public class MissionTests
         Assert.Equal(3, Missions.CurrentCounter);
         Assert.Equal(3, CountersInFile(game)[49]);
         Assert.True(Missions.AllMissionsComplete);
+        Assert.Equal(UIGame.MissionsCompleteText, game.Dumped("HudMissionText"));
+        Assert.Equal(3, game.Dumped("CurrentMissionCounter"));
         Assert.False(Missions.MissionCompleteDuringGameplay);
     }
 
@@ -268,6 +271,8 @@ public class MissionTests
         game.ShootAndWait();
         Assert.Equal("3", hud.MissionCurrentCounterText.Text);
         Assert.False(hud.MissionCompleteText!.Enabled);
+        Assert.Equal("Score 5 points in one game 3/5", game.Dumped("HudMissionText"));
+        Assert.Equal(3, game.Dumped("CurrentMissionCounter"));
         int sounds = game.Sound.PlayCount;
 
         game.ShootAndWait();
@@ -275,6 +280,9 @@ public class MissionTests
         Assert.Equal("Score 5 points in one game", hud.MissionContentText.Text);
         Assert.Equal("", hud.MissionCurrentCounterText.Text);
         Assert.True(hud.MissionCompleteText.Enabled);
+        Assert.Equal("Score 5 points in one game " + PlayScreens.MissionCompleteLabel, game.Dumped("HudMissionText"));
+        // The player is on the next mission already.
+        Assert.Equal(0, game.Dumped("CurrentMissionCounter"));
         Assert.Equal(1, game.Heard(AudioController.SoundEffectType.MissionComplete, sounds));
         // Later baskets count no mission: no second sound.
         game.ShootAndWait();
@@ -294,5 +302,6 @@ public class MissionTests
         game.ShootAndWait();
         Assert.Equal(1, Missions.CurrentCounter);
         Assert.Equal("1", hud.MissionCurrentCounterText.Text);
+        Assert.Equal("Score 6 points in one game 1/6", game.Dumped("HudMissionText"));
     }
 }

@@ -68,6 +68,9 @@ public sealed class RateGameTests
         var next = new DateTime(SavedNextShowTime(game));
         Assert.InRange(next, noon.AddDays(1), noon.AddDays(1).AddMinutes(2));
         Assert.Equal(next.Ticks, game.Record.UIRateGameNextShowTime);
+        Assert.Equal(next.Ticks, game.Dumped("UIRateGameNextShowTime"));
+        Assert.Equal(next.ToString("yyyy-MM-dd'T'HH:mm:ss"), game.Dumped("UIRateGameNextShowDate"));
+        Assert.StartsWith("2027-01-16T12:", (string)game.Dumped("UIRateGameNextShowDate")!);
 
         game.PressPlay();
         PlayToGameOver(game);
