@@ -137,6 +137,9 @@ public static class Program
                 stderr.WriteLine($"{Name}: bad script {FileChecks.Quote(cl.ScriptFile!)}: {FileChecks.FirstLine(e.Message)}");
                 exit = ExitUsage;
             }
+            // However the run ended (window closed, Ctrl+C, the game's own quit, a frame or time limit),
+            // the game hears it is closing while it still stands, so the dump shows what that sent.
+            host.NotifyQuit();
 
             // A file that cannot be written is exit 1, unless the script already made it 2.
             if (cl.ScreenshotFile != null && !TrySaveScreenshot(backend, cl.ScreenshotFile, stderr) && exit == ExitOk) exit = ExitFailed;

@@ -115,8 +115,10 @@ public sealed class RaylibBackend : IBackend
         // Raylib queues the frame's characters; zero ends the queue.
         for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed()) input.AddTypedCodepoint(c);
 
-        bool focused = RL.IsWindowFocused();
+        // A minimised window is away however the window manager reports its focus.
+        bool focused = RL.IsWindowFocused() && !RL.IsWindowMinimized();
         if (_focused && !focused) input.FocusLost = true;
+        else if (!_focused && focused) input.FocusGained = true;
         _focused = focused;
     }
 

@@ -16,6 +16,8 @@ namespace HoopLagoon.Engine;
 ///  - Update, then (after routines and tweens) LateUpdate, every frame while active and enabled.
 ///  - OnDisable: when the object goes inactive, the component is disabled, or before OnDestroy.
 ///  - OnDestroy: once, when the object or the component is destroyed.
+///  - OnApplicationQuit: once, when the game is closing (<see cref="GameHost.NotifyQuit"/>), to every
+///    live component before anything is destroyed.
 /// Where these fall within a frame is told once, in <see cref="GameHost.Step"/>. An exception in a
 /// callback is reported and the frame goes on.
 /// </summary>
@@ -70,6 +72,7 @@ public abstract class Component
     protected virtual void LateUpdate() { }
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
+    protected virtual void OnApplicationQuit() { }
     protected internal virtual void OnTriggerEnter2D(Collider2D other) { }
     protected internal virtual void OnTriggerExit2D(Collider2D other) { }
 
@@ -131,10 +134,11 @@ public abstract class Component
             case Callback.LateUpdate: LateUpdate(); break;
             case Callback.OnDisable: OnDisable(); break;
             case Callback.OnDestroy: OnDestroy(); break;
+            case Callback.OnApplicationQuit: OnApplicationQuit(); break;
         }
     }
 
     public override string ToString() => $"{GetType().Name} on {_gameObject?.Name}";
 }
 
-internal enum Callback { Awake, OnEnable, Start, Update, LateUpdate, OnDisable, OnDestroy }
+internal enum Callback { Awake, OnEnable, Start, Update, LateUpdate, OnDisable, OnDestroy, OnApplicationQuit }

@@ -55,6 +55,7 @@ public sealed class GameHost : IDisposable
     private int _lastObjectId;
     private bool _needsCompaction;
     private bool _disposed;
+    private bool _quitNotified;
 
     public GameHost(IBackend backend, HostOptions options)
     {
@@ -273,9 +274,28 @@ public sealed class GameHost : IDisposable
         }
     }
 
+    /// <summary>
+    /// Tells every live component, in creation order, that the game is closing (the window closed, the
+    /// run ended): the last moment at which the whole game still stands. Once; disposing does it if
+    /// nobody did.
+    /// </summary>
+    public void NotifyQuit()
+    {
+        if (_quitNotified || _disposed) return;
+        _quitNotified = true;
+        s_current = this;
+        // A component may add or destroy others from its callback: walk a copy.
+        var live = new List<Component>(_components.Count);
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i].IsLive) live.Add(_components[i]);
+        for (int i = 0; i < live.Count; i++)
+            if (live[i].IsLive) Invoke(live[i], Callback.OnApplicationQuit);
+    }
+
     public void Dispose()
     {
         if (_disposed) return;
+        NotifyQuit();
         _disposed = true;
         s_current = this;
         Scenes.ActiveScene.DestroyAll();

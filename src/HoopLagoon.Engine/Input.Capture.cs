@@ -93,6 +93,7 @@ public sealed partial class InputState
         view.MousePresent = MousePresent;
         view.MousePosition = MousePosition;
         view.FocusLost = FocusLost;
+        view.FocusGained = FocusGained;
         view.TouchSupported = TouchSupported;
     }
 
@@ -105,5 +106,6 @@ public sealed partial class InputState
         MouseScrollDelta = 0;
         MousePresent = false;
         FocusLost = false;
+        FocusGained = false;
     }
 }

@@ -48,6 +48,8 @@ public sealed partial class InputState
     public bool MouseHeld => _now.Count > 0;
     /// <summary>The window lost focus this frame: on a phone, the application went to the background.</summary>
     public bool FocusLost { get; private set; }
+    /// <summary>The window has the focus back this frame: on a phone, the application came back to the front.</summary>
+    public bool FocusGained { get; private set; }
     /// <summary>A mouse pointer is there to hover with: false on touch-only input and while OS touch points are down.</summary>
     public bool MousePresent { get; private set; }
     /// <summary>The mouse pointer in view pixels (origin bottom-left), pressed or not; meaningful while <see cref="MousePresent"/>.</summary>
@@ -147,6 +149,7 @@ public sealed partial class InputState
         _touches.Clear();
         bool cancel = raw.FocusLost;
         FocusLost = cancel;
+        FocusGained = raw.FocusGained;
         // Fingers that were down and are gone have ended (or were cancelled).
         foreach (var p in _prev)
         {

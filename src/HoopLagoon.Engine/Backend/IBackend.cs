@@ -48,8 +48,10 @@ public sealed class RawInput
     public readonly List<Key> KeysHeld = new();
     /// <summary>Characters typed this frame, in order, after the keyboard layout (UTF-16, so a pair for some).</summary>
     public readonly List<char> TypedChars = new();
-    /// <summary>The window lost focus: held touches are cancelled.</summary>
+    /// <summary>The window lost focus (or was minimised): held touches are cancelled.</summary>
     public bool FocusLost;
+    /// <summary>The window has the focus again after losing it.</summary>
+    public bool FocusGained;
 
     /// <summary>Adds a typed Unicode code point; control characters and invalid points are dropped.</summary>
     public void AddTypedCodepoint(int codepoint)
@@ -74,6 +76,7 @@ public sealed class RawInput
         TypedChars.Clear();
         MouseWheel = 0;
         FocusLost = false;
+        FocusGained = false;
         MouseDown = false;
         MousePresent = false;
     }

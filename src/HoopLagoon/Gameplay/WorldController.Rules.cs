@@ -302,11 +302,28 @@ public sealed partial class WorldController
 
     /// <summary>
     /// The application went to the background (or came back): a first game abandoned there is
-    /// reported, and so is one abandoned within a minute of the scene loading.
+    /// reported, and so is one abandoned within a minute of the scene loading. On the desktop the
+    /// window losing focus or being minimised is the background.
     /// </summary>
     public void OnApplicationPause(bool paused)
     {
-        if (!paused) return;
+        _inBackground = paused;
+        if (paused) ReportLeaving();
+    }
+
+    /// <summary>
+    /// Closing the window leaves the game too, unless it already left for the background and never
+    /// came back: that leaving was reported when it happened.
+    /// </summary>
+    protected override void OnApplicationQuit()
+    {
+        if (_inBackground) return;
+        _inBackground = true;
+        ReportLeaving();
+    }
+
+    private void ReportLeaving()
+    {
         if (SaveGameController.Instance.SaveGameData.GamePlayCounter != 1) return;
         SendAnalyticsEvent(GameQuitEvent);
         if (Host.Clock.RealtimeSinceStartup - _sceneLoadedAt <= EngagementSeconds) SendAnalyticsEvent(GameQuitBeforeEngagementEvent);

@@ -97,6 +97,7 @@ public sealed partial class WorldController : Component
     private int _basketCount;
     private bool _pauseAllowed = true;
     private float _sceneLoadedAt;
+    private bool _inBackground;
     private Backboard? _backboardScript;
 
     public static WorldController Instance => Singleton<WorldController>.Instance;
@@ -166,6 +167,7 @@ public sealed partial class WorldController : Component
     protected override void Update()
     {
         if (Host.Input.FocusLost) OnApplicationPause(true);
+        else if (Host.Input.FocusGained) OnApplicationPause(false);
 
         float dt = Host.Clock.DeltaTime;
         if (GameScreenActive) AdvanceAnimationState(dt);

@@ -112,7 +112,7 @@ public static class GameScene
         new GameObject(nameof(SaveGameController)).AddComponent<SaveGameController>();
         var game = BuildGameController(diagnostics);
         BuildAudio();
-        new GameObject(nameof(AnalyticsController)).AddComponent<AnalyticsController>();
+        var analytics = new GameObject(nameof(AnalyticsController)).AddComponent<AnalyticsController>();
         new GameObject(nameof(AdController)).AddComponent<AdController>()
             .Configure(AdController.LocalAndroidIds, AdController.LocalIOSIds, CurrencyRewardVideoAdRewardAmount);
         MissionLadder.BuildController();
@@ -125,6 +125,8 @@ public static class GameScene
 
         // Step 2: the play field and its camera (placed by the play field's own settings).
         var world = PlayField.Build();
+        // The world reports the continue and the early quits through the one analytics façade.
+        world.AnalyticsEvent = analytics.CustomEvent;
         yield return ++step / (float)total;
 
         // Step 3: screens.
