@@ -3,13 +3,14 @@ using HoopLagoon.Engine.Backend;
 
 namespace HoopLagoon.Tests.Gameplay;
 
-/// <summary>The headless backend with keys held the way a window reports them, and a window that can lose focus.</summary>
+/// <summary>The headless backend with keys held the way a window reports them, and a window that can lose focus and get it back.</summary>
 internal sealed class KeyboardFocusBackend : IBackend
 {
     private readonly HeadlessBackend _inner = new();
     private readonly List<Key> _held = new();
     private readonly List<Key> _pressed = new();
     private bool _loseFocus;
+    private bool _gainFocus;
 
     public void Hold(Key key)
     {
@@ -23,6 +24,9 @@ internal sealed class KeyboardFocusBackend : IBackend
         _loseFocus = true;
         _held.Clear();
     }
+
+    /// <summary>On the next frame the window has the focus back.</summary>
+    public void GainFocus() => _gainFocus = true;
 
     public int ViewWidth => _inner.ViewWidth;
     public int ViewHeight => _inner.ViewHeight;
@@ -43,5 +47,7 @@ internal sealed class KeyboardFocusBackend : IBackend
         _pressed.Clear();
         input.FocusLost = _loseFocus;
         _loseFocus = false;
+        input.FocusGained = _gainFocus;
+        _gainFocus = false;
     }
 }
