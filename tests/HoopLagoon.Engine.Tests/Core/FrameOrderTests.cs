@@ -16,6 +16,7 @@ public class FrameOrderTests
         protected override void LateUpdate() => Log.Add(Tag + "LateUpdate");
         protected override void OnDisable() => Log.Add(Tag + "OnDisable");
         protected override void OnDestroy() => Log.Add(Tag + "OnDestroy");
+        protected override void OnApplicationQuit() => Log.Add(Tag + "OnApplicationQuit");
     }
 
     private sealed class Thrower : Component
@@ -41,6 +42,36 @@ public class FrameOrderTests
         go.SetActive(true);
         GameObject.Destroy(go);
         Assert.Equal(new[] { "OnDisable", "OnEnable", "OnDisable", "OnDestroy" }, r.Log);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Closing_tells_every_live_component_once_in_creation_order_before_anything_is_destroyed(bool notifiedFirst)
+    {
+        var log = new List<string>();
+        using var t = new EngineHarness();
+        var go = new GameObject("a");
+        AddRecorder(go, "A", log);
+        AddRecorder(go, "B", log).Enabled = false;
+        var hidden = new GameObject("hidden");
+        AddRecorder(hidden, "H", log);
+        hidden.SetActive(false);
+        AddRecorder(go, "C", log);
+        t.Frames(1);
+        log.Clear();
+
+        if (notifiedFirst)
+        {
+            t.Host.NotifyQuit();
+            Assert.Equal(["AOnApplicationQuit", "COnApplicationQuit"], log);
+            t.Host.NotifyQuit();
+            Assert.Equal(2, log.Count);
+        }
+        t.Dispose();
+        Assert.Equal(["AOnApplicationQuit", "COnApplicationQuit"], log.Take(2));
+        Assert.DoesNotContain(log.Skip(2), e => e.EndsWith("OnApplicationQuit", StringComparison.Ordinal));
+        Assert.Contains("AOnDestroy", log);
     }
 
     private sealed class Switcher : Component
