@@ -196,7 +196,7 @@ public sealed class AnalyticsTourTests
     /// <summary>Claims the first mission and waits out its coins, which hold the screen until they land.</summary>
     private static void Claim(GameHarness game)
     {
-        game.TapButton("Claim0");
+        game.TapButton("Mission1");
         Assert.Equal(1, game.Record.MissionClaimedCounterArray[0]);
         Assert.True(game.RunUntil(() => game.UI.UIHideEnabled, 5f), "The claim never let go of the screen.");
     }
