@@ -4,6 +4,7 @@ using HoopLagoon.Engine.Platform.Ads;
 using HoopLagoon.Engine.Physics;
 using HoopLagoon.Engine.UI;
 using HoopLagoon.Screens;
+using HoopLagoon.Services;
 
 namespace HoopLagoon.Gameplay;
 
@@ -12,8 +13,9 @@ namespace HoopLagoon.Gameplay;
 /// puts a finger on a floating ball, drags it under where the moving hoop will be when the ball gets
 /// there, and lets go. On the screens it taps buttons at their centres the way a finger would, after
 /// a human beat on each: Play on the main menu, No on the continue offer, Play Again after a game,
-/// Resume on the pause screen, and OK (or No) on any dialog. Its aim wobbles, so it scores often but
-/// not always.
+/// Resume on the pause screen, Not now on the rate prompt, and OK (or No) on any dialog; while a mission's reward waits it claims
+/// it on the mission list between games (AutoPlayer.Missions.cs). Its aim wobbles, so it scores often
+/// but not always.
 /// </summary>
 public sealed partial class AutoPlayer : Component
 {
@@ -119,7 +121,12 @@ public sealed partial class AutoPlayer : Component
         }
         var screen = ui.ActiveScreen;
         if (screen == null || !screen.Animator.IsShown) return;
-        var button = ButtonFor(active, screen);
+        if (screen is UIMission list)
+        {
+            MissionStep(ui, list);
+            return;
+        }
+        var button = ButtonFor(active, screen, RewardWaits(ui), GameServices.Of(Host).Missions.IsMissionUnclaimed());
         if (button == null || !button.IsInteractable) return;
         TapAt(RectTransform.Of(button.GameObject).GetScreenBounds().Center);
     }
@@ -133,12 +140,15 @@ public sealed partial class AutoPlayer : Component
         _beat = ScreenBeat;
     }
 
-    private static Button? ButtonFor(UIController.UIType active, UIScreen screen) => active switch
+    // A reward waiting takes it from the game over to the main menu, and from there to the mission list.
+    private static Button? ButtonFor(UIController.UIType active, UIScreen screen, bool badgeShown, bool rewardWaits) => active switch
     {
-        UIController.UIType.MainMenu => screen.FindButton("Play"),
+        UIController.UIType.MainMenu => screen.FindButton(badgeShown ? "Missions" : "Play"),
         UIController.UIType.GameContinue => screen.FindButton("No"),
-        UIController.UIType.GameOver => screen.FindButton("PlayAgain"),
+        UIController.UIType.GameOver => screen.FindButton(rewardWaits ? "Menu" : "PlayAgain"),
         UIController.UIType.Pause => screen.FindButton("Resume"),
+        // It has no opinion of the game to give.
+        UIController.UIType.RateGame => screen.FindButton("NotNow"),
         UIController.UIType.Tutorial => screen.FindButton("Play") is { IsInteractable: true } play ? play : screen.FindButton("NextPage"),
         _ => screen.FindButton("OK") ?? screen.FindButton("No"),
     };

@@ -85,8 +85,8 @@ public class PlayFieldTests
 
             using var doc = JsonDocument.Parse(File.ReadAllText(dump));
             var state = doc.RootElement;
-            int games = 0;
-            foreach (var screen in state.GetProperty("UIStack").EnumerateArray()) if (screen.GetString() == "Game") games++;
+            // Between games it visits the main menu for its mission rewards, so the history does not hold every game.
+            int games = state.GetProperty("GamesStartedThisRun").GetInt32();
             Assert.True(games >= 5, $"only {games} games were played");
             int baskets = state.GetProperty("BasketsScored").GetInt32();
             Assert.True(baskets >= 5 * games, $"{baskets} baskets in {games} games");

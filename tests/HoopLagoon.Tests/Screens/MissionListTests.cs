@@ -398,4 +398,45 @@ public sealed class MissionListTests
         Assert.Equal(0, List(game).CoinsInFlight);
         Assert.False(MissionController.Instance.IsMissionUnclaimed());
     }
+
+    /// <summary>
+    /// A soak from a new save: the built-in player finishes the first mission in play, leaves the game
+    /// over for the main menu because the badge says a reward waits, claims it on the list, lets the
+    /// coins land, and plays again.
+    /// </summary>
+    [Fact]
+    public void The_built_in_player_claims_a_mission_it_finished_between_games_and_plays_on()
+    {
+        using var game = new GameHarness(autoplay: true);
+        Assert.True(game.RunUntil(() => game.UI.ActiveUI == UI.Mission, 120f), $"No visit to the mission list (on {game.UI.ActiveUI}).");
+        Assert.True(game.Record.CurrentMissionType >= 1);
+        Assert.Equal([UI.Display, UI.Mission], game.UI.HistoryBottomToTop());
+        int coins = game.Record.Coin;
+        Assert.Equal(0, game.Record.MissionClaimedCounterArray[0]);
+
+        Assert.True(game.RunUntil(() => game.World.GamePlaying, 20f), $"It did not play on (on {game.UI.ActiveUI}).");
+        Assert.Equal(1, game.Record.MissionClaimedCounterArray[0]);
+        Assert.Equal(coins + MissionLadder.Rewards[0], game.Record.Coin);
+        Assert.Equal(game.Record.Coin, GameController.Instance.UIViewCoin!.Amount);
+        Assert.Equal(1, game.Events(UIMission.ClaimedEvent));
+        Assert.Equal(0, List(game).CoinsInFlight);
+        Assert.False(game.UI.UIMainMenu!.UnclaimedMissionBadge!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_built_in_player_brings_rows_below_the_band_into_view_with_the_focus_keys_and_claims_each()
+    {
+        using var folder = new TempFolder();
+        SaveEarlierRun(folder, MissionType.Mission10, 0, claimedUpTo: 6);
+        using var game = new GameHarness(autoplay: true, folder: folder);
+        Assert.True(game.RunUntil(() => game.UI.ActiveUI == UI.Mission, 10f), $"No visit to the mission list (on {game.UI.ActiveUI}).");
+        int coins = game.Record.Coin;
+        Assert.False(Row(game, 6).InVisibleBand());
+
+        Assert.True(game.RunUntil(() => game.UI.ActiveUI != UI.Mission, 20f), "It did not leave the mission list.");
+        Assert.Equal([1, 1, 1, 0], game.Record.MissionClaimedCounterArray[6..10]);
+        Assert.Equal(coins + MissionLadder.Rewards[6] + MissionLadder.Rewards[7] + MissionLadder.Rewards[8], game.Record.Coin);
+        Assert.Equal([Look.Claimed, Look.Claimed, Look.Claimed, Look.Open], List(game).Rows.Skip(6).Take(4).Select(r => r.CurrentLook));
+        Assert.True(game.RunUntil(() => game.World.GamePlaying, 10f), $"It did not play on (on {game.UI.ActiveUI}).");
+    }
 }
