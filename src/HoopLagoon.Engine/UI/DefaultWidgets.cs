@@ -156,15 +156,7 @@ public static class DefaultWidgets
         return rt;
     }
 
-    private static RectTransform Stretch(string name, Transform parent)
-    {
-        var rt = RectTransform.Create(name, parent);
-        rt.AnchorMin = Vector2.Zero;
-        rt.AnchorMax = Vector2.One;
-        rt.SizeDelta = Vector2.Zero;
-        rt.AnchoredPosition = Vector2.Zero;
-        return rt;
-    }
+    private static RectTransform Stretch(string name, Transform parent) => RectTransform.CreateStretched(name, parent);
 
     private static T Graphic<T>(RectTransform rt, Color color) where T : Graphic, new()
     {

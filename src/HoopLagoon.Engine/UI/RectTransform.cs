@@ -43,6 +43,24 @@ public sealed class RectTransform : Component
         return go.AddComponent<RectTransform>();
     }
 
+    /// <summary>A new rectangle that fills its parent.</summary>
+    public static RectTransform CreateStretched(string name, Transform? parent)
+    {
+        var rect = Create(name, parent);
+        rect.Stretch();
+        return rect;
+    }
+
+    /// <summary>Fills the parent: anchors on its corners, pivot in the middle, no offsets.</summary>
+    public void Stretch()
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        Pivot = new Vector2(0.5f, 0.5f);
+        SizeDelta = Vector2.Zero;
+        AnchoredPosition = Vector2.Zero;
+    }
+
     /// <summary>The layout rectangle of an object, added when it has none yet.</summary>
     public static RectTransform Of(GameObject go) => go.GetComponent<RectTransform>() ?? go.AddComponent<RectTransform>();
 

@@ -107,16 +107,7 @@ public sealed class WebViewPanel : Component, IPointerClickHandler
         return b.ToString();
     }
 
-    private static RectTransform Stretch(Transform parent, string name)
-    {
-        var rect = RectTransform.Create(name, parent);
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.Pivot = new Vector2(0.5f, 0.5f);
-        rect.SizeDelta = Vector2.Zero;
-        rect.AnchoredPosition = Vector2.Zero;
-        return rect;
-    }
+    private static RectTransform Stretch(Transform parent, string name) => RectTransform.CreateStretched(name, parent);
 
     private static Label Words(Transform parent, string name, float size, Color color)
     {

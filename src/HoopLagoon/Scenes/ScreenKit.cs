@@ -61,14 +61,7 @@ public static class ScreenKit
         return screen;
     }
 
-    public static void Stretch(RectTransform rect)
-    {
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.Pivot = new Vector2(0.5f, 0.5f);
-        rect.SizeDelta = Vector2.Zero;
-        rect.AnchoredPosition = Vector2.Zero;
-    }
+    public static void Stretch(RectTransform rect) => rect.Stretch();
 
     /// <summary>A rectangle of a given size placed from the parent's centre (or another anchor).</summary>
     public static RectTransform Place(Transform parent, string name, Vector2 size, Vector2 position, Vector2? anchor = null)

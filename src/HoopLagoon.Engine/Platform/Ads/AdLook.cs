@@ -27,16 +27,7 @@ internal static class AdLook
         return rect;
     }
 
-    public static RectTransform Stretch(Transform parent, string name)
-    {
-        var rect = RectTransform.Create(name, parent);
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.Pivot = new Vector2(0.5f, 0.5f);
-        rect.SizeDelta = Vector2.Zero;
-        rect.AnchoredPosition = Vector2.Zero;
-        return rect;
-    }
+    public static RectTransform Stretch(Transform parent, string name) => RectTransform.CreateStretched(name, parent);
 
     public static Image Picture(RectTransform rect, Texture2D? texture, Color color, bool raycast = false)
     {
