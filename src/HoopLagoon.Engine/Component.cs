@@ -30,6 +30,7 @@ public abstract class Component
     public Transform Transform => GameObject.Transform;
     public GameHost Host => GameObject.Host;
     public string Name => GameObject.Name;
+    internal bool IsAttached => _gameObject != null;
 
     internal bool Awoken;
     internal bool Started;

@@ -3,6 +3,7 @@ using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 using ATransform = nkast.Aether.Physics2D.Common.Transform;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace HoopLagoon.Engine.Physics;
 
@@ -11,11 +12,14 @@ namespace HoopLagoon.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private const int InitialPairCapacity = 32;
+    /// <summary>Bodies overlapped at start to stock Aether's contacts: n of them make n(n-1)/2.</summary>
+    private const int WarmContactBodies = 12;
 
     private TouchPair[] _pairs = new TouchPair[InitialPairCapacity];
     private int _pairCount;
     private TriggerEvent[] _events = new TriggerEvent[InitialPairCapacity];
     private int _eventCount;
+    private bool _warmingContacts;
 
     internal int PairCount => _pairCount;
     internal ref readonly TouchPair PairAt(int index) => ref _pairs[index];
@@ -24,7 +28,23 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Two fixed colliders never meet, even where one of them is a trigger.</summary>
     private bool OnContactFilter(Fixture a, Fixture b) =>
-        a.Tag is Collider2D ca && b.Tag is Collider2D cb && (IsMoving(ca) || IsMoving(cb));
+        _warmingContacts || (a.Tag is Collider2D ca && b.Tag is Collider2D cb && (IsMoving(ca) || IsMoving(cb)));
+
+    /// <summary>
+    /// Aether makes an object for each pair of overlapping boxes and keeps the ended ones for later
+    /// pairs, so a game makes a new one whenever it has more pairs at once than ever before, in the
+    /// middle of play. Some dozens made and ended here, before the game has a body, cover a play
+    /// field's peaks.
+    /// </summary>
+    private void WarmContactPool()
+    {
+        _warmingContacts = true;
+        var bodies = new Body[WarmContactBodies];
+        for (int i = 0; i < bodies.Length; i++) bodies[i] = _world.CreateCircle(0.5f, 1f, AVector2.Zero, BodyType.Dynamic);
+        _world.Step(0f);
+        for (int i = 0; i < bodies.Length; i++) _world.Remove(bodies[i]);
+        _warmingContacts = false;
+    }
 
     /// <summary>
     /// Triggers are solid fixtures to Aether whose contacts we switch off before every solve. Aether's

@@ -7,9 +7,10 @@ namespace HoopLagoon.Engine.Rendering;
 /// a paused game freezes its effects. Play, Stop and Clear reach the systems on child objects too
 /// unless told otherwise. All particles are drawn in this renderer's slot of the drawing order.
 ///
-/// Particles live in an array sized when the system is first played; it grows only when more are
-/// needed at once (a burst larger than the estimate), never shrinks, and never passes
-/// <see cref="MaxParticles"/>. A warm system allocates nothing per frame.
+/// Particles live in an array sized on the system's first frame (or its first play, if sooner); it
+/// grows only when more are needed at once (a burst larger than the estimate, settings changed
+/// later), never shrinks, and never passes <see cref="MaxParticles"/>. A warm system allocates
+/// nothing per frame.
 /// </summary>
 public sealed partial class ParticleSystem : Renderer
 {
@@ -30,6 +31,7 @@ public sealed partial class ParticleSystem : Renderer
     private readonly List<ParticleBurst> _bursts = new();
     private float _duration = 5f;
     private int _maxParticles = DefaultMaxParticles;
+    private Sprite? _sprite;
 
     /// <summary>Plays by itself on its first frame and whenever its object is enabled again. Pools switch it off.</summary>
     public bool PlayOnAwake { get; set; } = true;
@@ -74,7 +76,15 @@ public sealed partial class ParticleSystem : Renderer
     /// <summary>Fraction of speed lost per second (exponential), for puffs that slow down.</summary>
     public float Drag { get; set; }
     /// <summary>The picture of every particle; null is the soft white dot.</summary>
-    public Sprite? Sprite { get; set; }
+    public Sprite? Sprite
+    {
+        get => _sprite;
+        set
+        {
+            _sprite = value;
+            BindTexture(value);
+        }
+    }
 
     public int MaxParticles
     {
@@ -132,11 +142,18 @@ public sealed partial class ParticleSystem : Renderer
         EmitNow(count);
     }
 
-    protected override void Awake() => _random = new RandomSource(Host.Render.NextEffectSeed());
+    protected override void Awake()
+    {
+        _random = new RandomSource(Host.Render.NextEffectSeed());
+        if (_sprite == null) BindTexture(DefaultSprite);
+    }
 
     // Playing waits for the first frame, so settings made right after the component is added count.
+    // The room for a cycle is made then too: a pooled system first played in the middle of a game
+    // would otherwise make its array on that frame.
     protected override void Start()
     {
+        EnsureCapacity(EstimateCapacity());
         if (PlayOnAwake) PlaySelf();
     }
 

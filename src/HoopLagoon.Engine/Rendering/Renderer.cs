@@ -21,4 +21,16 @@ public abstract class Renderer : Component
 
     /// <summary>Draws through the context; called once per drawn frame while active.</summary>
     protected internal abstract void Draw(DrawContext ctx);
+
+    /// <summary>
+    /// Has the backend make its copy of a sprite's texture when the renderer is given the sprite (as
+    /// the scene is built), not on the first frame that draws it: an effect that waits in a pool is
+    /// first drawn in the middle of play, and would make the copy then.
+    /// </summary>
+    protected void BindTexture(Sprite? sprite)
+    {
+        if (sprite == null || !IsAttached || IsDestroyed) return;
+        var host = Host;
+        if (host.Options.Draw) sprite.Texture.GetHandle(host.Backend.Renderer);
+    }
 }

@@ -8,7 +8,17 @@ namespace HoopLagoon.Engine.Rendering;
 /// </summary>
 public sealed class SpriteRenderer : Renderer, IHasColor
 {
-    public Sprite? Sprite { get; set; }
+    private Sprite? _sprite;
+
+    public Sprite? Sprite
+    {
+        get => _sprite;
+        set
+        {
+            _sprite = value;
+            BindTexture(value);
+        }
+    }
     /// <summary>Tint multiplied with the sprite's pixels; alpha 0 draws nothing.</summary>
     public Color Color { get; set; } = Color.White;
     /// <summary>Mirror left-right about the pivot.</summary>

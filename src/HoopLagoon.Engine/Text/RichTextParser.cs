@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 
 namespace HoopLagoon.Engine.Text;
 
@@ -9,11 +8,18 @@ namespace HoopLagoon.Engine.Text;
 /// (a colour stack); "&lt;size=N%&gt;" (N per cent of the label's size), "&lt;size=N&gt;" (absolute) and
 /// "&lt;/size&gt;"; "&lt;b&gt;" and "&lt;/b&gt;"; "&lt;br&gt;" and "\n" break the line. A closing tag with nothing
 /// open is dropped. Anything else in angle brackets, or a tag with a bad value, stays as literal text.
-/// One parser is reused; it allocates only the run strings (none for untagged single-line text).
+/// One parser is reused; it allocates only run strings it has not made before (and none for
+/// untagged single-line text), so a label that goes back and forth between a few texts (a
+/// multiplier, a countdown) stops allocating once it has shown each.
 /// </summary>
 public sealed class RichTextParser
 {
-    private readonly StringBuilder _text = new();
+    /// <summary>Run strings kept for reuse by one parser; past this, new ones are made and not kept.</summary>
+    public const int MaxKeptRuns = 64;
+
+    private char[] _text = new char[32];
+    private int _textLength;
+    private HashSet<string>? _runs;
     private readonly List<Color> _colors = new();
     private readonly List<float> _sizes = new();
     private RichTextDocument _doc = null!;
@@ -42,7 +48,7 @@ public sealed class RichTextParser
         _baseSize = baseSize;
         _colors.Clear();
         _sizes.Clear();
-        _text.Clear();
+        _textLength = 0;
         _bold = 0;
         _runOpen = false;
         _line = 0;
@@ -158,18 +164,28 @@ public sealed class RichTextParser
             _runSize = size;
             _runBold = bold;
         }
-        _text.Append(ch);
+        if (_textLength == _text.Length) Array.Resize(ref _text, 2 * _text.Length);
+        _text[_textLength++] = ch;
     }
 
     private void Flush()
     {
         if (!_runOpen) return;
         _runOpen = false;
-        if (_text.Length == 0) return;
+        if (_textLength == 0) return;
         // Every character of the source in one run: the source itself is the run's text.
-        string text = _text.Length == _source.Length ? _source : _text.ToString();
+        string text = _textLength == _source.Length ? _source : RunText(_text.AsSpan(0, _textLength));
         _doc.RunList.Add(new RichTextRun(text, _runColor, _runSize, _runBold, _line));
-        _text.Clear();
+        _textLength = 0;
+    }
+
+    private string RunText(ReadOnlySpan<char> chars)
+    {
+        _runs ??= new HashSet<string>(StringComparer.Ordinal);
+        if (_runs.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(chars, out var kept)) return kept;
+        var made = chars.ToString();
+        if (_runs.Count < MaxKeptRuns) _runs.Add(made);
+        return made;
     }
 
     private void EndLine()

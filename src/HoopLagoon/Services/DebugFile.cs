@@ -41,30 +41,27 @@ public sealed class DebugFile : Component
     private const int MaxBytesRead = 64 * 1024;
 
     private const int StampCapacity = 64;
+    /// <summary>The longest message kept: a cut one with its marker and the count of its characters.</summary>
+    private static readonly int TextCapacity = MaxMessageLength + CutMarker.Length + 11 + CutMarkerEnd.Length;
+    /// <summary>The longest line of the file: stamp, level, message and line break.</summary>
+    private static readonly int LineCapacity = StampCapacity + LevelText(LogType.LogException).Length + TextCapacity + 1;
 
     /// <summary>
-    /// One message kept for the file, in buffers that are used again once it leaves the window, so a
-    /// message costs no allocation once the log is warm. A line from the previous run has no stamp and
-    /// is kept as it was.
+    /// One message kept for the file, in buffers that are used again once it leaves the window. They
+    /// are made at their greatest size, so no message, however long, costs an allocation once the
+    /// log is warm. A line from the previous run has no stamp and is kept as it was.
     /// </summary>
     private sealed class Entry
     {
         public readonly char[] Stamp = new char[StampCapacity];
         public int StampLength;
-        public char[] Text = new char[128];
+        public readonly char[] Text = new char[TextCapacity];
         public int TextLength;
         public LogType Level;
         public int Lines;
 
         public ReadOnlySpan<char> StampSpan => Stamp.AsSpan(0, StampLength);
         public ReadOnlySpan<char> TextSpan => Text.AsSpan(0, TextLength);
-
-        /// <summary>Room for the message, its cut marker included.</summary>
-        public Span<char> TextRoom(int length)
-        {
-            if (Text.Length < length) Text = new char[Math.Max(length, 2 * Text.Length)];
-            return Text;
-        }
     }
 
     private readonly Queue<Entry> _entries = new();
@@ -85,8 +82,8 @@ public sealed class DebugFile : Component
     private readonly char[] _stamp = new char[StampCapacity];
     private int _stampLength;
 
-    // Reused by every write. While a write is out on the pool, _bytes belong to it.
-    private readonly StringBuilder _text = new();
+    // Reused by every write, made for a full window of the longest lines. While a write is out on
+    // the pool, _bytes belong to it.
     private byte[] _bytes = [];
     private int _length;
     private readonly ManualResetEventSlim _idle = new(true);
@@ -179,14 +176,14 @@ public sealed class DebugFile : Component
     {
         if (text.Length <= MaxMessageLength)
         {
-            text.CopyTo(entry.TextRoom(text.Length));
+            text.CopyTo(entry.Text);
             entry.TextLength = text.Length;
         }
         else
         {
             int keep = MaxMessageLength;
             if (char.IsHighSurrogate(text[keep - 1])) keep--;
-            var room = entry.TextRoom(keep + CutMarker.Length + 11 + CutMarkerEnd.Length);
+            var room = entry.Text.AsSpan();
             text[..keep].CopyTo(room);
             int n = keep;
             CutMarker.AsSpan().CopyTo(room[n..]);
@@ -218,8 +215,10 @@ public sealed class DebugFile : Component
     private void Load()
     {
         _loaded = true;
-        // Every entry the window can hold is made now, so that no message in play makes one.
+        // Every entry the window can hold is made now, and the bytes of a full file, so that no
+        // message in play makes one.
         for (int i = _entries.Count + _spare.Count; i <= _maxMessages; i++) _spare.Push(new Entry());
+        EnsureBytes();
         _path = FilePath;
         _tempPath = _path + TempSuffix;
         string text;
@@ -253,18 +252,44 @@ public sealed class DebugFile : Component
         _dirty = false;
     }
 
+    private void EnsureBytes()
+    {
+        int max = _maxMessages * Encoding.UTF8.GetMaxByteCount(LineCapacity);
+        if (_bytes.Length < max) _bytes = new byte[max];
+    }
+
     /// <summary>Takes the kept lines as the bytes of the file (on the game's thread).</summary>
     private void Prepare()
     {
         _dirty = false;
         _lastWrite = Stopwatch.GetTimestamp();
-        BuildText();
-        int max = Encoding.UTF8.GetMaxByteCount(_text.Length);
-        if (_bytes.Length < max) _bytes = new byte[Math.Max(max, 2 * _bytes.Length)];
+        EnsureBytes();
         _length = 0;
-        foreach (var chunk in _text.GetChunks())
-            _length += Encoding.UTF8.GetBytes(chunk.Span, _bytes.AsSpan(_length));
+        int skip = _lineCount - _maxMessages;
+        foreach (var entry in _entries)
+        {
+            var text = entry.TextSpan;
+            if (skip > 0)
+            {
+                // Only the oldest entries reach back past the window: drop their first lines.
+                int at;
+                for (; skip > 0 && (at = text.IndexOf('\n')) >= 0; skip--) text = text[(at + 1)..];
+                if (skip > 0) { skip--; continue; }
+                Put(text);
+                Put("\n");
+                continue;
+            }
+            if (entry.StampLength > 0)
+            {
+                Put(entry.StampSpan);
+                Put(LevelText(entry.Level));
+            }
+            Put(text);
+            Put("\n");
+        }
     }
+
+    private void Put(ReadOnlySpan<char> text) => _length += Encoding.UTF8.GetBytes(text, _bytes.AsSpan(_length));
 
     /// <summary>Puts the prepared bytes in place of the file (on the pool, or on the game's thread when flushing).</summary>
     private void WriteOut()
@@ -303,27 +328,6 @@ public sealed class DebugFile : Component
     private sealed class BackgroundWrite(DebugFile file) : IThreadPoolWorkItem
     {
         public void Execute() => file.WriteOut();
-    }
-
-    private void BuildText()
-    {
-        _text.Clear();
-        int skip = _lineCount - _maxMessages;
-        foreach (var entry in _entries)
-        {
-            var text = entry.TextSpan;
-            if (skip > 0)
-            {
-                // Only the oldest entries reach back past the window: drop their first lines.
-                int at;
-                for (; skip > 0 && (at = text.IndexOf('\n')) >= 0; skip--) text = text[(at + 1)..];
-                if (skip > 0) { skip--; continue; }
-                _text.Append(text).Append('\n');
-                continue;
-            }
-            if (entry.StampLength > 0) _text.Append(entry.StampSpan).Append(LevelText(entry.Level));
-            _text.Append(text).Append('\n');
-        }
     }
 
     private void EchoToConsole(Entry entry)
