@@ -14,6 +14,10 @@ public sealed partial class PhysicsWorld
     private const int InitialPairCapacity = 32;
     /// <summary>Bodies overlapped at start to stock Aether's contacts: n of them make n(n-1)/2.</summary>
     private const int WarmContactBodies = 12;
+    /// <summary>Bodies overlapped at start to size Aether's buffers of moved boxes and of candidate pairs.</summary>
+    private const int WarmBroadPhaseBodies = 33;
+    // Marks the warming bodies whose pairs become contacts; the others only fill the buffers.
+    private static readonly object s_stockTag = new();
 
     private TouchPair[] _pairs = new TouchPair[InitialPairCapacity];
     private int _pairCount;
@@ -28,20 +32,35 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Two fixed colliders never meet, even where one of them is a trigger.</summary>
     private bool OnContactFilter(Fixture a, Fixture b) =>
-        _warmingContacts || (a.Tag is Collider2D ca && b.Tag is Collider2D cb && (IsMoving(ca) || IsMoving(cb)));
+        _warmingContacts
+            ? a.Tag == s_stockTag && b.Tag == s_stockTag
+            : a.Tag is Collider2D ca && b.Tag is Collider2D cb && (IsMoving(ca) || IsMoving(cb));
 
     /// <summary>
     /// Aether makes an object for each pair of overlapping boxes and keeps the ended ones for later
-    /// pairs, so a game makes a new one whenever it has more pairs at once than ever before, in the
-    /// middle of play. Some dozens made and ended here, before the game has a body, cover a play
-    /// field's peaks.
+    /// pairs, and grows its buffers of moved boxes and of candidate pairs as a step needs; so a game
+    /// makes new ones whenever a step is busier than any before, in the middle of play. Bodies piled
+    /// up and removed here, before the game has one, cover a play field's peaks: some dozens of
+    /// contacts, and buffers for more boxes than a play field moves in one step.
     /// </summary>
-    private void WarmContactPool()
+    private void WarmBroadPhase()
     {
         _warmingContacts = true;
-        var bodies = new Body[WarmContactBodies];
-        for (int i = 0; i < bodies.Length; i++) bodies[i] = _world.CreateCircle(0.5f, 1f, AVector2.Zero, BodyType.Dynamic);
-        _world.Step(0f);
+        var bodies = new Body[WarmBroadPhaseBodies];
+        for (int i = 0; i < bodies.Length; i++)
+        {
+            bodies[i] = _world.CreateCircle(0.5f, 1f, new AVector2(10f * (i + 1), 0f), BodyType.Dynamic);
+            if (i < WarmContactBodies) bodies[i].FixtureList[0].Tag = s_stockTag;
+        }
+        _world.Step(DefaultFixedStep);
+        // Piled up in one move, they all meet in one step: Aether finds every pair at once and
+        // solves the stocked ones as one crowd of touching bodies.
+        for (int i = 0; i < bodies.Length; i++)
+        {
+            var pile = new AVector2(0.01f * i, 0f);
+            bodies[i].SetTransformIgnoreContacts(ref pile, 0f);
+        }
+        _world.Step(DefaultFixedStep);
         for (int i = 0; i < bodies.Length; i++) _world.Remove(bodies[i]);
         _warmingContacts = false;
     }

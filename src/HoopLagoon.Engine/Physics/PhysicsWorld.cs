@@ -60,7 +60,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _world.ContactManager.EndContact = OnEndContact;
         _world.ContactManager.ContactFilter = OnContactFilter;
         _world.ContactManager.PreSolve = OnPreSolve;
-        WarmContactPool();
+        WarmBroadPhase();
         Array.Fill(_layerMasks, uint.MaxValue);
         Random = new RandomSource(host.Options.Seed ^ FlowRandomSalt);
         _overlapCallback = OnOverlapFixture;

@@ -58,15 +58,24 @@ public sealed partial class ParticleSystem
     }
 
     /// <summary>What a full cycle keeps alive at once: the steady rate over a lifetime, plus the
-    /// bursts of every cycle that a lifetime overlaps.</summary>
+    /// bursts of every cycle that a lifetime overlaps. A looping system overlaps its own cycles; so
+    /// does one under another system, which is played again with it whatever it still shows (a pool
+    /// waits for the system it plays to be done, not for its children).</summary>
     private int EstimateCapacity()
     {
         float life = StartLifetime.Largest;
         int burstTotal = 0;
         for (int i = 0; i < _bursts.Count; i++) burstTotal += _bursts[i].Count;
-        int cycles = Looping ? (int)MathF.Ceiling(life / _duration) + 1 : 1;
+        int cycles = Looping || UnderAnotherSystem() ? (int)MathF.Ceiling(life / _duration) + 1 : 1;
         double needed = Math.Ceiling(Math.Max(0, EmissionRate) * life) + 1 + (double)burstTotal * cycles;
         return (int)Math.Min(needed, _maxParticles);
+    }
+
+    private bool UnderAnotherSystem()
+    {
+        for (var t = Transform.Parent; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<ParticleSystem>() != null) return true;
+        return false;
     }
 
     private void EnsureCapacity(int needed)

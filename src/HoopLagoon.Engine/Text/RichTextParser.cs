@@ -9,17 +9,13 @@ namespace HoopLagoon.Engine.Text;
 /// "&lt;/size&gt;"; "&lt;b&gt;" and "&lt;/b&gt;"; "&lt;br&gt;" and "\n" break the line. A closing tag with nothing
 /// open is dropped. Anything else in angle brackets, or a tag with a bad value, stays as literal text.
 /// One parser is reused; it allocates only run strings it has not made before (and none for
-/// untagged single-line text), so a label that goes back and forth between a few texts (a
-/// multiplier, a countdown) stops allocating once it has shown each.
+/// untagged single-line text).
 /// </summary>
 public sealed class RichTextParser
 {
-    /// <summary>Run strings kept for reuse by one parser; past this, new ones are made and not kept.</summary>
-    public const int MaxKeptRuns = 64;
-
     private char[] _text = new char[32];
     private int _textLength;
-    private HashSet<string>? _runs;
+    private readonly KeptStrings _runs = new();
     private readonly List<Color> _colors = new();
     private readonly List<float> _sizes = new();
     private RichTextDocument _doc = null!;
@@ -174,18 +170,9 @@ public sealed class RichTextParser
         _runOpen = false;
         if (_textLength == 0) return;
         // Every character of the source in one run: the source itself is the run's text.
-        string text = _textLength == _source.Length ? _source : RunText(_text.AsSpan(0, _textLength));
+        string text = _textLength == _source.Length ? _source : _runs.Get(_text.AsSpan(0, _textLength));
         _doc.RunList.Add(new RichTextRun(text, _runColor, _runSize, _runBold, _line));
         _textLength = 0;
-    }
-
-    private string RunText(ReadOnlySpan<char> chars)
-    {
-        _runs ??= new HashSet<string>(StringComparer.Ordinal);
-        if (_runs.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(chars, out var kept)) return kept;
-        var made = chars.ToString();
-        if (_runs.Count < MaxKeptRuns) _runs.Add(made);
-        return made;
     }
 
     private void EndLine()

@@ -50,6 +50,8 @@ public sealed class TextLayout
     private readonly List<int> _lineChunkStart = new();
     private readonly List<VisualLine> _lines = new();
     private readonly List<TextPiece> _pieces = new();
+    // The words of wrapped lines and the pieces they join into.
+    private readonly KeptStrings _slices = new();
 
     private bool _parsed, _measured, _laidOut;
     private string? _text;
@@ -171,7 +173,7 @@ public sealed class TextLayout
 
     private void AddChunk(IRenderBackend backend, FontSet fonts, int runIndex, in RichTextRun run, int start, int length, ref float lineWidth)
     {
-        string text = start == 0 && length == run.Text.Length ? run.Text : run.Text.Substring(start, length);
+        string text = _slices.Slice(run.Text, start, length);
         float width = MeasureWidth(backend, fonts, text, run.Size, run.Bold, _pixelsPerUnit);
         int spaces = 0;
         while (spaces < length && text[length - 1 - spaces] == ' ') spaces++;
@@ -325,7 +327,7 @@ public sealed class TextLayout
                 else
                 {
                     int start = _chunks[c].Start, end = _chunks[last].Start + _chunks[last].Length;
-                    text = start == 0 && end == run.Text.Length ? run.Text : run.Text.Substring(start, end - start);
+                    text = _slices.Slice(run.Text, start, end - start);
                 }
                 float size = run.Size * scale;
                 float top = y + (lineHeight - maxSize) * 0.5f + (maxSize - size) * Ascent;

@@ -13,7 +13,10 @@ namespace HoopLagoon.Engine.Tweening;
 /// </summary>
 internal sealed class SequenceCore : TweenCore
 {
-    private readonly List<SequenceItem> _items = new();
+    /// <summary>Room for a sequence of a few steps, so a pooled one does not grow the first time it holds one.</summary>
+    private const int InitialItems = 8;
+
+    private readonly List<SequenceItem> _items = new(InitialItems);
     private float _lastTweenStart;
     private bool _begun;
     private int _loop;

@@ -4,19 +4,26 @@ namespace HoopLagoon.Engine.Tweening;
 /// Runs the tweens of one host, once per frame after the timed routines. Tweens made during a frame
 /// get that frame's time at the next update; tweens made by a callback during the update start on
 /// the following frame. Tween objects are pooled: a finished one goes back to the pool at the next
-/// update, and handles to it go stale (see <see cref="Tween"/>).
+/// update, and handles to it go stale (see <see cref="Tween"/>). The pools are filled when the host
+/// is made, so that a busier moment than any before in the middle of play rents instead of making.
 /// </summary>
 public sealed class TweenRunner
 {
     private const int InitialCapacity = 64;
+    private const int InitialSequences = 16;
 
     private readonly GameHost _host;
     private readonly List<TweenCore> _active = new(InitialCapacity);
     private readonly Stack<PropertyTween> _freeTweens = new(InitialCapacity);
-    private readonly Stack<SequenceCore> _freeSequences = new();
+    private readonly Stack<SequenceCore> _freeSequences = new(InitialSequences);
     private int _silence;
 
-    internal TweenRunner(GameHost host) => _host = host;
+    internal TweenRunner(GameHost host)
+    {
+        _host = host;
+        for (int i = 0; i < InitialCapacity; i++) Release(new PropertyTween());
+        for (int i = 0; i < InitialSequences; i++) Release(new SequenceCore());
+    }
 
     internal GameHost Host => _host;
 

@@ -158,10 +158,15 @@ public static class PlayField
     /// <summary>A game starts with four balls dropping in at once.</summary>
     public const int SplashPoolAmount = 5;
     public const int FountainPoolAmount = 3;
-    /// <summary>Baskets in quick succession can set off the same colour twice within a burst's life.</summary>
-    public const int FireworksPoolAmount = 2;
+    /// <summary>
+    /// Every ball in play can pop within one burst's life, and the colours are drawn at random, so
+    /// each colour and size has a burst for every ball.
+    /// </summary>
+    public const int FireworksPoolAmount = WorldController.MaxBallCount;
     public const int BallPopPoolAmount = 2;
     public const int OncePoolAmount = 1;
+    /// <summary>Both tickets on the field can be taken within one blast's life.</summary>
+    public const int TicketBlastPoolAmount = TicketPoolAmount;
     public static readonly Vector2 FloatingTextSize = new(300f, 60f);
     public static readonly Vector2 CoinSize = new(40f, 40f);
 
@@ -401,7 +406,7 @@ public static class PlayField
         AddFireworks(pools, PoolController.PoolParticleType.FireworksBlueLarge, FireworkColor.Blue, true);
         AddParticles(pools, PoolController.PoolParticleType.BallPop, EffectPresets.BallPop, BallPopPoolAmount, FireworksOrder);
         AddParticles(pools, PoolController.PoolParticleType.Confetti, EffectPresets.Confetti, OncePoolAmount, FireworksOrder);
-        AddParticles(pools, PoolController.PoolParticleType.TicketBlast, EffectPresets.TicketBlast, OncePoolAmount, FireworksOrder);
+        AddParticles(pools, PoolController.PoolParticleType.TicketBlast, EffectPresets.TicketBlast, TicketBlastPoolAmount, FireworksOrder);
     }
 
     private static void AddParticles(PoolController pools, PoolController.PoolParticleType type, Action<ParticleSystem> preset,

@@ -102,6 +102,14 @@ public sealed partial class AudioController : Component
             voice.PlayOnAwake = false;
             _musicVoices.Add(voice);
         }
+        // Every effect voice is made now: one made when a busy moment of play first needs it would
+        // be made in the middle of the game.
+        for (int i = 0; i < MaxEffectVoices; i++)
+        {
+            var voice = GameObject.AddComponent<AudioSource>();
+            voice.PlayOnAwake = false;
+            _effectVoices.Add(voice);
+        }
     }
 
     protected override void Update()
@@ -132,17 +140,13 @@ public sealed partial class AudioController : Component
     {
         if (Time.RealtimeSinceStartup - Host.Scenes.ActiveScene.ActivatedAt < _waitTimeSinceSceneLoad) return;
         if (data.AudioClip == null) return;
+        // With every voice busy the effect is not heard.
         for (int i = 0; i < _effectVoices.Count; i++)
         {
             if (_effectVoices[i].IsPlaying) continue;
             PlayOn(_effectVoices[i], data, pan);
             return;
         }
-        if (_effectVoices.Count >= MaxEffectVoices) return;
-        var voice = GameObject.AddComponent<AudioSource>();
-        voice.PlayOnAwake = false;
-        _effectVoices.Add(voice);
-        PlayOn(voice, data, pan);
     }
 
     private static void PlayOn(AudioSource voice, SoundEffectData data, float pan)
