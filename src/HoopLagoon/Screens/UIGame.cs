@@ -33,8 +33,7 @@ public sealed partial class UIGame : UIScreen
     private const float CompletePunchDuration = 2.5f;
     private const int CompletePunchVibrato = 10;
     private const float CompletePunchElasticity = 0f;
-    // Mission counts below this are formatted once each: a basket that moves a mission makes no string.
-    private const int CachedCounts = 1000;
+    // Mission counts are formatted once each: a basket that moves a mission makes no string.
 
     private DisplayRewardVasedVideoAdType _displayRewardVasedVideoAdType = DisplayRewardVasedVideoAdType.Currency;
     private GameObject? _rewardBasedVideoAdCurrencyButtonObject;
@@ -46,8 +45,8 @@ public sealed partial class UIGame : UIScreen
     private Label? _missionCompleteText;
     private Color _missionCompleteTextSourceColor = Color.White;
     private RectTransform? _missionCompleteTextRect;
-    private readonly string?[] _counts = new string?[CachedCounts];
-    private readonly string?[] _targets = new string?[CachedCounts];
+    private readonly FigureTexts _counts = new(static value => value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    private readonly FigureTexts _targets = new(static value => "/" + value.ToString(System.Globalization.CultureInfo.InvariantCulture));
     private bool _awake;
 
     public override UIController.UIType ScreenType => UIController.UIType.Game;
@@ -184,11 +183,9 @@ public sealed partial class UIGame : UIScreen
             .AppendInterval(hold)
             .Append(Tweens.Color(label, back, outTime));
 
-    private string Count(int value) =>
-        (uint)value < CachedCounts ? _counts[value] ??= value.ToString(System.Globalization.CultureInfo.InvariantCulture) : value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private string Count(int value) => _counts.Of(value);
 
-    private string Target(int value) =>
-        (uint)value < CachedCounts ? _targets[value] ??= "/" + value.ToString(System.Globalization.CultureInfo.InvariantCulture) : "/" + value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private string Target(int value) => _targets.Of(value);
 
     private static void SetText(Label? label, string text)
     {

@@ -15,10 +15,11 @@ namespace HoopLagoon.Screens;
 /// </remarks>
 public abstract class UIViewCounter : Component
 {
-    // Figures below a thousand are formatted once each: a basket or a ticket must not make a string.
+    // Figures below a thousand are formatted at start, larger ones once each as they first show: a
+    // basket or a ticket must not make a string.
     private const int CachedFigures = 1000;
 
-    private readonly string?[] _figures = new string?[CachedFigures];
+    private readonly FigureTexts _figures = new(GameController.NumberToStringCommaNumber);
     private Label? _text;
     private int _amount;
     private int _shown = int.MinValue;
@@ -43,7 +44,7 @@ public abstract class UIViewCounter : Component
     protected override void Start()
     {
         // Made all at once here, so no basket or ticket of a game makes one.
-        for (int i = 0; i < CachedFigures; i++) _figures[i] = GameController.NumberToStringCommaNumber(i);
+        _figures.MakeBelow(CachedFigures);
         _amount = SavedAmount;
         Show(_amount);
     }
@@ -96,8 +97,6 @@ public abstract class UIViewCounter : Component
     {
         if (_text == null || value == _shown) return;
         _shown = value;
-        _text.Text = (uint)value < CachedFigures
-            ? _figures[value] ?? GameController.NumberToStringCommaNumber(value)
-            : GameController.NumberToStringCommaNumber(value);
+        _text.Text = _figures.Of(value);
     }
 }
