@@ -2,7 +2,10 @@ using BenchmarkDotNet.Attributes;
 using HoopLagoon.Engine;
 using HoopLagoon.Engine.Backend;
 using HoopLagoon.Gameplay;
+using HoopLagoon.Engine.Platform;
+using HoopLagoon.Monetisation;
 using HoopLagoon.Screens;
+using HoopLagoon.Services;
 
 namespace HoopLagoon.Benchmarks;
 
@@ -27,6 +30,7 @@ public class ScreenFrameBenchmark
     public void Setup()
     {
         _folder = Directory.CreateTempSubdirectory("hl-bench-screens-").FullName;
+        WriteAnsweredSave(_folder);
         _host = new GameHost(new HeadlessBackend(), new HostOptions { DataFolder = _folder, Seed = 1, Draw = true, Game = GameApp.Identity });
         // The built-in player presses Play on the menu by itself; the menu frame is measured without it.
         GameApp.Install(_host, new LaunchOptions { SkipStartup = true, Autoplay = Screen == "Hud" });
@@ -34,6 +38,14 @@ public class ScreenFrameBenchmark
         var expected = Screen == "Hud" ? UIController.UIType.Game : UIController.UIType.MainMenu;
         if (UIController.Instance.ActiveUI != expected || (Screen == "Hud" && !WorldController.Instance.GamePlaying))
             throw new InvalidOperationException($"Expected the {Screen} up, found {UIController.Instance.ActiveUI}.");
+    }
+
+    /// <summary>A new save whose age gate is answered (an adult), so the first screen is the main menu.</summary>
+    private static void WriteAnsweredSave(string folder)
+    {
+        var record = new SaveGameData { Version = GameApp.Identity.Version, AgeRangeType = (int)AgeRangeType.EighteenAndOlder };
+        record.HashOfContents = SaveGameController.Digest(JsonRecord.ToJson(record));
+        File.WriteAllText(folder + SaveGameController.FileName, JsonRecord.ToJson(record));
     }
 
     private void Frame()
