@@ -165,6 +165,11 @@ public sealed class Canvas : Component, IScreenSpaceDrawable
     {
         var go = t.GameObject;
         var rect = rt != null ? rt.Sync(parentRect) : default;
+        if (rt != null && rt.CullOutsideView && OutsideView(rt.ScreenBounds(rect)))
+        {
+            SyncTree(t, rect);
+            return;
+        }
         var components = go.Components;
         bool masked = false;
         for (int i = 0; i < components.Count; i++)
@@ -194,6 +199,11 @@ public sealed class Canvas : Component, IScreenSpaceDrawable
         if (!_clips.Contains(point)) return;
         var go = t.GameObject;
         var rect = rt != null ? rt.Sync(parentRect) : default;
+        if (rt != null && rt.CullOutsideView && OutsideView(rt.ScreenBounds(rect)))
+        {
+            SyncTree(t, rect);
+            return;
+        }
         var components = go.Components;
         bool masked = false;
         for (int i = 0; i < components.Count; i++)
@@ -214,6 +224,22 @@ public sealed class Canvas : Component, IScreenSpaceDrawable
             HitNode(child, child.GameObject.GetComponent<RectTransform>(), rect, point, hits);
         }
         if (masked) _clips.Pop();
+    }
+
+    private bool OutsideView(in Rect bounds) =>
+        bounds.XMax < 0f || bounds.YMax < 0f || bounds.XMin > Host.Backend.ViewWidth || bounds.YMin > Host.Backend.ViewHeight;
+
+    // A culled subtree keeps its rectangles in step with their parents, as drawing would, so what
+    // reads them (hit tests, named buttons, layout) finds them where they are.
+    private static void SyncTree(Transform t, in Rect rect)
+    {
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i);
+            if (!child.GameObject.ActiveSelf) continue;
+            var crt = child.GameObject.GetComponent<RectTransform>();
+            SyncTree(child, crt != null ? crt.Sync(rect) : default);
+        }
     }
 
     private static Rect ParentRectOf(RectTransform rt) => rt.ParentRectTransform?.Rect ?? default;

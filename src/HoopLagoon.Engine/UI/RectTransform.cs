@@ -43,6 +43,13 @@ public sealed class RectTransform : Component
         return go.AddComponent<RectTransform>();
     }
 
+    /// <summary>
+    /// While the rectangle lies wholly outside the view, its object and everything under it are neither
+    /// drawn nor hit (their layout is still kept in step): for a panel whose content stays inside it,
+    /// such as a screen parked off the view.
+    /// </summary>
+    public bool CullOutsideView { get; set; }
+
     /// <summary>A new rectangle that fills its parent.</summary>
     public static RectTransform CreateStretched(string name, Transform? parent)
     {

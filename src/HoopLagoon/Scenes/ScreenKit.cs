@@ -58,6 +58,8 @@ public static class ScreenKit
         var screen = rect.GameObject.AddComponent<T>();
         content = RectTransform.Create(name + " Content", rect.Transform);
         Stretch(content);
+        // A parked screen sits wholly off the view: nothing of it is drawn or hit then.
+        content.CullOutsideView = true;
         return screen;
     }
 

@@ -8,6 +8,32 @@ public class RaycastTests
     private static readonly Vector2 Centre = new(360, 640);
 
     [Fact]
+    public void A_panel_that_culls_outside_the_view_draws_nothing_while_wholly_off_it_and_its_children_stay_in_step()
+    {
+        using var ui = new UiFixture();
+        var panel = ui.Image("panel", size: new Vector2(300, 300));
+        panel.RectTransform.CullOutsideView = true;
+        var child = ui.Image("child", panel.Transform, size: new Vector2(100, 100), position: new Vector2(0, 100));
+        Assert.Equal(2, ui.Draw().Count);
+
+        // Half out of view: still drawn.
+        panel.RectTransform.AnchoredPosition = new Vector2(0, -780);
+        Assert.Equal(2, ui.Draw().Count);
+
+        // Wholly below the view, as a parked screen is: nothing drawn, nothing hit, and the child's
+        // place still follows its parent's.
+        panel.RectTransform.AnchoredPosition = new Vector2(0, -2700);
+        Assert.Empty(ui.Draw());
+        panel.RectTransform.SizeDelta = new Vector2(300, 500);
+        Assert.Empty(ui.Draw());
+        Assert.Equal(Centre.Y - 2700 + 100, child.RectTransform.GetScreenBounds().Center.Y, 2);
+
+        panel.RectTransform.AnchoredPosition = Vector2.Zero;
+        Assert.Equal(2, ui.Draw().Count);
+        Assert.Same(child, Canvas.Raycast(Centre + new Vector2(0, 100)));
+    }
+
+    [Fact]
     public void The_last_drawn_raycast_target_under_the_point_wins()
     {
         using var ui = new UiFixture();
