@@ -152,6 +152,9 @@ public sealed class Transform
         var list = Parent?._children;
         if (list != null)
         {
+            // Already in place: nothing moves, and nothing that watches the order is disturbed.
+            int at = list.IndexOf(this);
+            if (at == Math.Clamp(index, 0, list.Count - 1)) return;
             list.Remove(this);
             list.Insert(Math.Clamp(index, 0, list.Count), this);
         }
