@@ -33,33 +33,6 @@ internal sealed record CommandLine
     /// <summary>Local date and time the game's clock starts at; otherwise it follows the system clock.</summary>
     public DateTime? Clock { get; init; }
 
-    public const string Usage =
-        """
-        Usage: HoopLagoon.Desktop [options]
-
-        Plays Hoop Lagoon in a window. Options:
-          --headless              run without a window or sound, on a fixed time step
-          --frames N              stop after N frames
-          --seconds S             stop after S seconds (simulated when headless, real in a window)
-          --script FILE           feed scripted input, one JSON object a line
-          --dump-state FILE       write a JSON snapshot of the game at exit
-          --screenshot FILE       save a PNG of the last frame at exit (window only)
-          --seed N                seed of the game's random source
-          --data-dir DIR          keep the save and log files in DIR
-          --offline               behave as if there were no network
-          --platform NAME         android (default), ios or editor
-          --build NAME            publish (default), qa or debug
-          --autoplay              let the built-in player play
-          --house-ad-server URL   address of the house-ad server
-          --analytics-file FILE   append analytics events to FILE instead of the data folder's
-          --ads-fill F            share of ad loads that get an ad, 0 to 1 (default 1)
-          --ads-delay S           seconds an ad load takes, 0 to 60 (default 1)
-          --window-size WxH       open the window at W by H pixels (200 to 8192 each), e.g. 360x640
-          --clock DATETIME        start the game's local clock at this local time, e.g. 2027-01-15T10:00
-          --verbose               echo the log to stderr
-          --help                  show this text
-        """;
-
     /// <summary>Shortest run --seconds accepts: at least one frame, headless or in a window.</summary>
     public const double MinSeconds = 0.001;
     /// <summary>Longest run --seconds accepts: its frame count stays far inside a long.</summary>
@@ -74,6 +47,108 @@ internal sealed record CommandLine
     private const string ClockSecondsFormat = "yyyy-MM-dd'T'HH:mm:ss";
     /// <summary>Longest piece of a bad value an error line quotes.</summary>
     private const int QuoteLength = 40;
+    /// <summary>Column the help texts of the usage start at.</summary>
+    private const int UsageColumn = 24;
+
+    /// <summary>
+    /// One option of the command line. <paramref name="Value"/> names its value in the usage (null for a
+    /// switch); <paramref name="Set"/> returns the record with the value applied, or null when the value is
+    /// bad, and the error then says the option needs <paramref name="Needs"/>.
+    /// </summary>
+    private sealed record Option(
+        string Name, string? Value, string Help, Func<CommandLine, string, CommandLine?> Set, string Needs = "",
+        string? Alias = null);
+
+    private static Option Switch(string name, string help, Func<CommandLine, CommandLine> set, string? alias = null) =>
+        new(name, null, help, (r, _) => set(r), Alias: alias);
+
+    private static Option Text(string name, string value, string help, Func<CommandLine, string, CommandLine> set) =>
+        new(name, value, help, set);
+
+    // Adding an option is one row: the parser, its error and the usage all read this table.
+    private static readonly Option[] Options =
+    [
+        Switch("--headless", "run without a window or sound, on a fixed time step", r => r with { Headless = true }),
+        new("--frames", "N", "stop after N frames",
+            (r, v) => int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1 ? r with { Frames = n } : null,
+            $"a whole number from 1 to {int.MaxValue}"),
+        new("--seconds", "S", "stop after S seconds (simulated when headless, real in a window)",
+            (r, v) => double.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s)
+                      && s >= MinSeconds && s <= MaxSeconds ? r with { Seconds = s } : null,
+            FormattableString.Invariant($"a number of seconds from {MinSeconds} to {MaxSeconds:0}")),
+        Text("--script", "FILE", "feed scripted input, one JSON object a line", (r, v) => r with { ScriptFile = v }),
+        Text("--dump-state", "FILE", "write a JSON snapshot of the game at exit", (r, v) => r with { DumpStateFile = v }),
+        Text("--screenshot", "FILE", "save a PNG of the last frame at exit (window only)", (r, v) => r with { ScreenshotFile = v }),
+        new("--seed", "N", "seed of the game's random source",
+            (r, v) => int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) ? r with { Seed = n } : null,
+            "a whole number"),
+        Text("--data-dir", "DIR", "keep the save and log files in DIR", (r, v) => r with { DataDir = v }),
+        Switch("--offline", "behave as if there were no network", r => r with { Offline = true }),
+        new("--platform", "NAME", "android (default), ios or editor",
+            (r, v) => v.ToLowerInvariant() switch
+            {
+                "android" => r with { Platform = RuntimePlatform.Android },
+                "ios" => r with { Platform = RuntimePlatform.IPhonePlayer },
+                "editor" => r with { Platform = RuntimePlatform.WindowsEditor },
+                _ => null,
+            },
+            "android, ios or editor"),
+        new("--build", "NAME", "publish (default), qa or debug",
+            (r, v) => v.ToLowerInvariant() switch
+            {
+                "debug" => r with { Build = LaunchBuild.Debug },
+                "qa" => r with { Build = LaunchBuild.QA },
+                "publish" => r with { Build = LaunchBuild.Publish },
+                _ => null,
+            },
+            "debug, qa or publish"),
+        Switch("--autoplay", "let the built-in player play", r => r with { Autoplay = true }),
+        new("--house-ad-server", "URL", "address of the house-ad server",
+            (r, v) => Uri.TryCreate(v, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+                ? r with { HouseAdServer = v } : null,
+            "an http or https address"),
+        Text("--analytics-file", "FILE", "append analytics events to FILE instead of the data folder's", (r, v) => r with { AnalyticsFile = v }),
+        new("--ads-fill", "F", "share of ad loads that get an ad, 0 to 1 (default 1)",
+            (r, v) => TryNumber(v, 0f, 1f, out float fill) ? r with { AdsFill = fill } : null,
+            "a share from 0 to 1 (for example 0.5)"),
+        new("--ads-delay", "S", FormattableString.Invariant($"seconds an ad load takes, 0 to {AdNetworkSettings.MaxLoadDelay:0} (default 1)"),
+            (r, v) => TryNumber(v, 0f, AdNetworkSettings.MaxLoadDelay, out float delay) ? r with { AdsDelay = delay } : null,
+            FormattableString.Invariant($"a number of seconds from 0 to {AdNetworkSettings.MaxLoadDelay:0}")),
+        new("--window-size", "WxH", $"open the window at W by H pixels ({MinWindowSide} to {MaxWindowSide} each), e.g. 360x640",
+            (r, v) => TryWindowSize(v, out var size) ? r with { WindowSize = size } : null,
+            $"WIDTHxHEIGHT, each from {MinWindowSide} to {MaxWindowSide} pixels (for example 360x640)"),
+        new("--clock", "DATETIME", "start the game's local clock at this local time, e.g. 2027-01-15T10:00",
+            (r, v) => TryClock(v, out var clock) ? r with { Clock = clock } : null,
+            $"a local date and time YYYY-MM-DDTHH:MM or YYYY-MM-DDTHH:MM:SS, years {MinClockYear} to {MaxClockYear} (for example 2027-01-15T10:00)"),
+        Switch("--verbose", "echo the log to stderr", r => r with { Verbose = true }),
+        Switch("--help", "show this text", r => r with { Help = true }, alias: "-h"),
+    ];
+
+    private static readonly Dictionary<string, Option> ByName = IndexOptions();
+
+    private static Dictionary<string, Option> IndexOptions()
+    {
+        var byName = new Dictionary<string, Option>(StringComparer.Ordinal);
+        foreach (var option in Options)
+        {
+            byName.Add(option.Name, option);
+            if (option.Alias != null) byName.Add(option.Alias, option);
+        }
+        return byName;
+    }
+
+    public static readonly string Usage = BuildUsage();
+
+    private static string BuildUsage()
+    {
+        var text = new System.Text.StringBuilder("Usage: HoopLagoon.Desktop [options]\n\nPlays Hoop Lagoon in a window. Options:");
+        foreach (var option in Options)
+        {
+            string left = option.Value == null ? option.Name : $"{option.Name} {option.Value}";
+            text.Append("\n  ").Append(left.PadRight(UsageColumn - 1)).Append(' ').Append(option.Help);
+        }
+        return text.ToString();
+    }
 
     /// <summary>Parses the arguments; on failure the error is one line naming the option.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out CommandLine result, out string error)
@@ -84,107 +159,20 @@ internal sealed record CommandLine
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
-            string? value = null;
-            bool NeedValue(out string v)
+            if (!ByName.TryGetValue(arg, out var option))
             {
-                if (i + 1 >= args.Count || string.IsNullOrWhiteSpace(args[i + 1]))
-                {
-                    v = "";
-                    return false;
-                }
-                v = args[++i];
-                return true;
+                error = arg.StartsWith('-') ? $"unknown option {Short(arg)}" : $"unexpected argument '{Short(arg)}'";
+                return false;
             }
-
-            switch (arg)
+            string value = "";
+            if (option.Value != null)
             {
-                case "--help" or "-h": r = r with { Help = true }; continue;
-                case "--headless": r = r with { Headless = true }; continue;
-                case "--offline": r = r with { Offline = true }; continue;
-                case "--autoplay": r = r with { Autoplay = true }; continue;
-                case "--verbose": r = r with { Verbose = true }; continue;
-                case "--frames" or "--seconds" or "--script" or "--dump-state" or "--screenshot" or "--seed"
-                    or "--data-dir" or "--platform" or "--build" or "--house-ad-server" or "--window-size" or "--clock" or "--analytics-file"
-                    or "--ads-fill" or "--ads-delay":
-                    if (!NeedValue(out var v)) { error = $"{arg} needs a value"; return false; }
-                    value = v;
-                    break;
-                default:
-                    error = arg.StartsWith('-') ? $"unknown option {Short(arg)}" : $"unexpected argument '{Short(arg)}'";
-                    return false;
+                if (i + 1 >= args.Count || string.IsNullOrWhiteSpace(args[i + 1])) { error = $"{arg} needs a value"; return false; }
+                value = args[++i];
             }
-
-            switch (arg)
-            {
-                case "--frames":
-                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
-                    { error = $"--frames needs a whole number from 1 to {int.MaxValue}, not '{Short(value)}'"; return false; }
-                    r = r with { Frames = frames };
-                    break;
-                case "--seconds":
-                    if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double seconds)
-                        || !(seconds >= MinSeconds && seconds <= MaxSeconds))
-                    { error = FormattableString.Invariant($"--seconds needs a number of seconds from {MinSeconds} to {MaxSeconds:0}, not '{Short(value)}'"); return false; }
-                    r = r with { Seconds = seconds };
-                    break;
-                case "--seed":
-                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
-                    { error = $"--seed needs a whole number, not '{Short(value)}'"; return false; }
-                    r = r with { Seed = seed };
-                    break;
-                case "--platform":
-                    RuntimePlatform? platform = value!.ToLowerInvariant() switch
-                    {
-                        "android" => RuntimePlatform.Android,
-                        "ios" => RuntimePlatform.IPhonePlayer,
-                        "editor" => RuntimePlatform.WindowsEditor,
-                        _ => null,
-                    };
-                    if (platform == null) { error = $"--platform needs android, ios or editor, not '{Short(value)}'"; return false; }
-                    r = r with { Platform = platform.Value };
-                    break;
-                case "--build":
-                    LaunchBuild? build = value!.ToLowerInvariant() switch
-                    {
-                        "debug" => LaunchBuild.Debug,
-                        "qa" => LaunchBuild.QA,
-                        "publish" => LaunchBuild.Publish,
-                        _ => null,
-                    };
-                    if (build == null) { error = $"--build needs debug, qa or publish, not '{Short(value)}'"; return false; }
-                    r = r with { Build = build.Value };
-                    break;
-                case "--house-ad-server":
-                    if (!Uri.TryCreate(value, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
-                    { error = $"--house-ad-server needs an http or https address, not '{Short(value)}'"; return false; }
-                    r = r with { HouseAdServer = value };
-                    break;
-                case "--ads-fill":
-                    if (!TryNumber(value!, 0f, 1f, out float fill))
-                    { error = $"--ads-fill needs a share from 0 to 1 (for example 0.5), not '{Short(value)}'"; return false; }
-                    r = r with { AdsFill = fill };
-                    break;
-                case "--ads-delay":
-                    if (!TryNumber(value!, 0f, AdNetworkSettings.MaxLoadDelay, out float delay))
-                    { error = FormattableString.Invariant($"--ads-delay needs a number of seconds from 0 to {AdNetworkSettings.MaxLoadDelay:0}, not '{Short(value)}'"); return false; }
-                    r = r with { AdsDelay = delay };
-                    break;
-                case "--window-size":
-                    if (!TryWindowSize(value!, out var size))
-                    { error = $"--window-size needs WIDTHxHEIGHT, each from {MinWindowSide} to {MaxWindowSide} pixels (for example 360x640), not '{Short(value)}'"; return false; }
-                    r = r with { WindowSize = size };
-                    break;
-                case "--clock":
-                    if (!TryClock(value!, out var clock))
-                    { error = $"--clock needs a local date and time YYYY-MM-DDTHH:MM or YYYY-MM-DDTHH:MM:SS, years {MinClockYear} to {MaxClockYear} (for example 2027-01-15T10:00), not '{Short(value)}'"; return false; }
-                    r = r with { Clock = clock };
-                    break;
-                case "--script": r = r with { ScriptFile = value }; break;
-                case "--dump-state": r = r with { DumpStateFile = value }; break;
-                case "--screenshot": r = r with { ScreenshotFile = value }; break;
-                case "--data-dir": r = r with { DataDir = value }; break;
-                case "--analytics-file": r = r with { AnalyticsFile = value }; break;
-            }
+            var next = option.Set(r, value);
+            if (next == null) { error = $"{arg} needs {option.Needs}, not '{Short(value)}'"; return false; }
+            r = next;
         }
 
         if (r.Headless && r.ScreenshotFile != null && !r.Help)
