@@ -21,6 +21,7 @@ public static class RaylibAudio
         lock (s_gate)
         {
             if (s_open) throw new InvalidOperationException("The Raylib audio device is already open; dispose it before opening another.");
+            AlsaQuiet.Install();
             RL.InitAudioDevice();
             if (RL.IsAudioDeviceReady())
             {
