@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using HoopLagoon.Engine.Backend;
+using HoopLagoon.Engine.Platform;
 using HoopLagoon.Engine.UI;
 
 namespace HoopLagoon.Engine;
@@ -84,9 +85,11 @@ public sealed class ScriptedInput
                 using var doc = JsonDocument.Parse(line);
                 list.Add(ParseEvent(doc.RootElement, lineNo));
             }
-            catch (Exception e) when (e is JsonException or FormatException)
+            // InvalidOperationException is a value read as a type it is not: every read below checks
+            // first, so it only stands between a missed check and a crash.
+            catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
             {
-                throw new FormatException(string.Create(CultureInfo.InvariantCulture, $"line {lineNo}: {e.Message}"));
+                throw new FormatException(string.Create(CultureInfo.InvariantCulture, $"line {lineNo}: {OneLine.Escape(e.Message)}"));
             }
         }
         return new ScriptedInput(list);
@@ -95,14 +98,17 @@ public sealed class ScriptedInput
     private static Event ParseEvent(JsonElement o, int line)
     {
         if (o.ValueKind != JsonValueKind.Object) throw new FormatException($"an event is a JSON object, not {Quote(o)}");
+        // A name with a lone surrogate escape is no text at all; looking members up would trip on it.
+        foreach (var member in o.EnumerateObject())
+            if (!JsonText.TryName(member, out _))
+                throw new FormatException($"a member's name is not valid Unicode text (the member holding {Quote(member.Value)})");
         float t = Number(o, "t");
         if (t < 0) throw new FormatException($"\"t\" must be 0 or more, not {Quote(o.GetProperty("t"))}");
 
         if (!o.TryGetProperty("kind", out var kindValue)) throw new FormatException($"\"kind\" is missing (one of {KindList})");
         int row = -1;
-        if (kindValue.ValueKind == JsonValueKind.String)
+        if (JsonText.TryString(kindValue, out var name))
         {
-            var name = kindValue.GetString();
             for (int i = 0; i < Kinds.Length; i++)
                 if (string.Equals(Kinds[i].Name, name, StringComparison.OrdinalIgnoreCase)) { row = i; break; }
         }
@@ -111,13 +117,13 @@ public sealed class ScriptedInput
 
         int finger = 0;
         if (o.TryGetProperty("finger", out var f)
-            && (!f.TryGetInt32(out finger) || finger < 0 || finger > MaxFinger))
+            && (f.ValueKind != JsonValueKind.Number || !f.TryGetInt32(out finger) || finger < 0 || finger > MaxFinger))
             throw new FormatException($"\"finger\" must be a whole number from 0 to {MaxFinger}, not {Quote(f)}");
 
         bool world = false;
         if (o.TryGetProperty("space", out var s))
         {
-            if (s.ValueKind != JsonValueKind.String || !string.Equals(s.GetString(), "world", StringComparison.OrdinalIgnoreCase))
+            if (!JsonText.TryString(s, out var space) || !string.Equals(space, "world", StringComparison.OrdinalIgnoreCase))
                 throw new FormatException($"\"space\" must be \"world\" or left out, not {Quote(s)}");
             world = true;
         }
@@ -129,10 +135,9 @@ public sealed class ScriptedInput
             bool hasPoint = o.TryGetProperty("x", out _) || o.TryGetProperty("y", out _) || world;
             if (o.TryGetProperty("button", out var b))
             {
-                if (!IsButtonName(b))
+                if (!IsButtonName(b, out button))
                     throw new FormatException($"\"button\" must be a button's name (up to {MaxButtonName} letters and digits), not {Quote(b)}");
                 if (hasPoint) throw new FormatException("a tap names a \"button\" or gives a point (\"x\", \"y\", \"space\"), not both");
-                button = b.GetString();
             }
             else if (!hasPoint) throw new FormatException("a tap needs \"button\", or \"x\" and \"y\"");
             else wantsPoint = true;
@@ -142,13 +147,11 @@ public sealed class ScriptedInput
         if ((needs & Needs.ButtonAndOption) != 0)
         {
             if (!o.TryGetProperty("button", out var b)) throw new FormatException("a select needs \"button\", the drop-down's name");
-            if (!IsButtonName(b))
+            if (!IsButtonName(b, out button))
                 throw new FormatException($"\"button\" must be a drop-down's name (up to {MaxButtonName} letters and digits), not {Quote(b)}");
-            button = b.GetString();
             if (!o.TryGetProperty("option", out var x)) throw new FormatException("\"option\" is missing");
-            if (!IsOptionText(x))
+            if (!IsPlainText(x, MaxOption, out option))
                 throw new FormatException($"\"option\" must be an entry's text, 1 to {MaxOption} characters without control characters, not {Quote(x)}");
-            option = x.GetString();
         }
 
         var p = Vector2.Zero;
@@ -158,47 +161,36 @@ public sealed class ScriptedInput
         if ((needs & Needs.Key) != 0)
         {
             if (!o.TryGetProperty("key", out var k)) throw new FormatException("\"key\" is missing");
-            if (k.ValueKind != JsonValueKind.String || !TryKey(k.GetString(), out key))
+            if (!JsonText.TryString(k, out var keyName) || !TryKey(keyName, out key))
                 throw new FormatException($"unknown key {Quote(k)}");
         }
         string? typed = null;
         if ((needs & Needs.Text) != 0)
         {
             if (!o.TryGetProperty("text", out var x)) throw new FormatException("\"text\" is missing");
-            if (!IsTypedText(x))
+            if (!IsPlainText(x, MaxText, out typed))
                 throw new FormatException($"\"text\" must be 1 to {MaxText} characters without control characters, not {Quote(x)}");
-            typed = x.GetString();
         }
         return new Event(t, kind, p, world, finger, key, button, line, typed, option);
     }
 
-    private static bool IsButtonName(JsonElement v)
+    private static bool IsButtonName(JsonElement v, out string? name)
     {
-        if (v.ValueKind != JsonValueKind.String) return false;
-        var name = v.GetString()!;
-        if (name.Length == 0 || name.Length > MaxButtonName) return false;
-        foreach (char c in name)
+        name = null;
+        if (!JsonText.TryString(v, out var text) || text.Length == 0 || text.Length > MaxButtonName) return false;
+        foreach (char c in text)
             if (!char.IsAsciiLetterOrDigit(c)) return false;
+        name = text;
         return true;
     }
 
-    private static bool IsTypedText(JsonElement v)
+    private static bool IsPlainText(JsonElement v, int longest, out string? text)
     {
-        if (v.ValueKind != JsonValueKind.String) return false;
-        var text = v.GetString()!;
-        if (text.Length == 0 || text.Length > MaxText) return false;
-        foreach (char c in text)
+        text = null;
+        if (!JsonText.TryString(v, out var s) || s.Length == 0 || s.Length > longest) return false;
+        foreach (char c in s)
             if (char.IsControl(c)) return false;
-        return true;
-    }
-
-    private static bool IsOptionText(JsonElement v)
-    {
-        if (v.ValueKind != JsonValueKind.String) return false;
-        var text = v.GetString()!;
-        if (text.Length == 0 || text.Length > MaxOption) return false;
-        foreach (char c in text)
-            if (char.IsControl(c)) return false;
+        text = s;
         return true;
     }
 
@@ -230,13 +222,7 @@ public sealed class ScriptedInput
     }
 
     // The bad value as written, cut short: an error line stays one short line whatever the script holds.
-    private static string Quote(JsonElement v)
-    {
-        var text = v.GetRawText();
-        int cut = text.IndexOfAny(['\r', '\n']);
-        if (cut >= 0) text = text[..cut];
-        return text.Length <= QuoteLength ? $"'{text}'" : $"'{text[..QuoteLength]}…'";
-    }
+    private static string Quote(JsonElement v) => $"'{OneLine.Escape(v.GetRawText(), QuoteLength)}'";
 
     internal void Apply(GameHost host)
     {

@@ -30,6 +30,8 @@ public sealed class OutsideInputTests : IDisposable
         Assert.StartsWith(Program.Name + ": ", lines[0]);
         if (lines[0].Length > MaxLineLength) Assert.Fail($"{lines[0].Length} characters: {lines[0][..MaxLineLength]}…");
         Assert.DoesNotContain(" at ", lines[0]);
+        // Raw control characters would break the line or drive the terminal.
+        Assert.DoesNotContain(lines[0], c => char.IsControl(c) || c is '\u2028' or '\u2029');
         return lines[0];
     }
 
@@ -69,6 +71,32 @@ public sealed class OutsideInputTests : IDisposable
         { "{\"t\": 1, \"kind\": \"tap\", \"button\": \"" + new string('B', 65) + "\"}", "\"button\"" },
         { """{"t": 1, "kind": "tap", "button": "Play", "x": 1, "y": 2}""", "not both" },
         { """{"t": 1, "kind": "tap", "button": "Play", "space": "world"}""", "not both" },
+        // Every JSON type where a member wants another, and strings the system cannot turn into text.
+        { """{"t": 1, "kind": "up", "finger": "1"}""", "\"finger\"" },
+        { """{"t": 1, "kind": "up", "finger": null}""", "\"finger\"" },
+        { """{"t": 1, "kind": "up", "finger": [1]}""", "\"finger\"" },
+        { """{"t": 1, "kind": "up", "finger": true}""", "\"finger\"" },
+        { """{"t": 1, "kind": "up", "finger": {"id": 1}}""", "\"finger\"" },
+        { """{"t": [1], "kind": "up"}""", "\"t\"" },
+        { """{"t": 1, "kind": "down", "x": {}, "y": 0}""", "\"x\"" },
+        { """{"t": 1, "kind": "key", "key": ["Space"]}""", "unknown key" },
+        { """{"t": 1, "kind": "type", "text": 5}""", "\"text\"" },
+        { """{"t": 1, "kind": "select", "button": "Month", "option": false}""", "\"option\"" },
+        { """{"t": 1, "kind": "\ud800"}""", "unknown kind '\"\\ud800\"'" },
+        { """{"t": 1, "kind": "key", "key": "\udfff"}""", "unknown key" },
+        { """{"t": 1, "kind": "up", "space": "\ud800"}""", "\"space\"" },
+        { """{"t": 1, "kind": "tap", "button": "\ud800"}""", "\"button\"" },
+        { """{"t": 1, "kind": "type", "text": "a\ud800"}""", "\"text\"" },
+        { """{"t": 1, "kind": "select", "button": "Month", "option": "\udc00x"}""", "\"option\"" },
+        { """{"t": 1, "kind": "select", "button": "\ud800", "option": "May"}""", "\"button\"" },
+        { """{"t": 1, "kind": "up", "\ud800": 1, "finger": "x"}""", "name is not valid" },
+        { """{"t": 1, "\ud800kind": "up"}""", "name is not valid" },
+        // Raw bytes a terminal would act on are quoted as escapes.
+        { "{\"t\": 1, \"kind\": \"a\u007f\u2028b\"}", "'\"a\\u007f\\u2028b\"'" },
+        { "{\"t\": 1, \"kind\": \"key\", \"key\": \"\u0085\u009b\"}", "'\"\\u0085\\u009b\"'" },
+        { "\u001b[2J\u001b[31m", "line 2" },
+        { "{\"t\": 1, \"kind\": \"up\u001b[2J\"}", "line 2" },
+        { "{\"t\": 1, \"kind\": \"up\", \"finger\": \u0000}", "line 2" },
         { "[1, 2]", "JSON object" },
         { "{\"t\": 1, \"kind\"", "line 2" },
         { "{\"t\": 1, \"kind\": \"up\", \"note\": \"" + Huge, "line 2" },
