@@ -4,7 +4,7 @@ namespace HoopLagoon.Engine.Rendering;
 /// Sprites born, moved and faded in bulk: splashes, fireworks, confetti. A cycle lasts
 /// <see cref="Duration"/> seconds (repeating when <see cref="Looping"/>), emitting at
 /// <see cref="EmissionRate"/> per second plus its bursts. Simulation runs in Update on game time, so
-/// a paused game freezes its effects. Play, Stop and Clear reach the systems on child objects too
+/// a paused game freezes its effects, unless <see cref="UseUnscaledTime"/> puts it on real time. Play, Stop and Clear reach the systems on child objects too
 /// unless told otherwise. All particles are drawn in this renderer's slot of the drawing order.
 ///
 /// Particles live in an array sized on the system's first frame (or its first play, if sooner); it
@@ -44,6 +44,11 @@ public sealed partial class ParticleSystem : Renderer
     }
 
     public bool Looping { get; set; } = true;
+    /// <summary>
+    /// Simulates on real time, so the effect plays out (and ends) while the game is paused: a
+    /// celebration over a paused screen. <see cref="SetUnscaledTime"/> sets it for the children too.
+    /// </summary>
+    public bool UseUnscaledTime { get; set; }
     /// <summary>Seconds between Play and the start of emission.</summary>
     public ParticleRange StartDelay { get; set; }
     /// <summary>Seconds a particle lives.</summary>
@@ -128,6 +133,13 @@ public sealed partial class ParticleSystem : Renderer
         if (withChildren) ApplyToChildren(Transform, ChildAction.Stop, behavior);
     }
 
+    /// <summary>Sets <see cref="UseUnscaledTime"/> on this system and, unless told otherwise, its children.</summary>
+    public void SetUnscaledTime(bool unscaled, bool withChildren = true)
+    {
+        UseUnscaledTime = unscaled;
+        if (withChildren) ApplyToChildren(Transform, unscaled ? ChildAction.RealTime : ChildAction.GameTime, default);
+    }
+
     /// <summary>Removes every live particle; a running cycle goes on emitting.</summary>
     public void Clear(bool withChildren = true)
     {
@@ -171,7 +183,7 @@ public sealed partial class ParticleSystem : Renderer
         StopSelf(StopBehavior.StopEmittingAndClear);
     }
 
-    private enum ChildAction { Play, Stop, Clear }
+    private enum ChildAction { Play, Stop, Clear, RealTime, GameTime }
 
     private static void ApplyToChildren(Transform parent, ChildAction action, StopBehavior behavior)
     {
@@ -189,6 +201,10 @@ public sealed partial class ParticleSystem : Renderer
                         break;
                     case ChildAction.Stop:
                         ps.StopSelf(behavior);
+                        break;
+                    case ChildAction.RealTime:
+                    case ChildAction.GameTime:
+                        ps.UseUnscaledTime = action == ChildAction.RealTime;
                         break;
                     default:
                         ps._count = 0;

@@ -87,7 +87,7 @@ public sealed partial class ParticleSystem
 
     protected override void Update()
     {
-        float dt = Host.Clock.DeltaTime;
+        float dt = UseUnscaledTime ? Host.Clock.UnscaledDeltaTime : Host.Clock.DeltaTime;
         if (dt <= 0) return;
         if (_count > 0)
         {

@@ -268,14 +268,16 @@ public sealed partial class WorldController
 
     public Sprite GetBallSprite(int index) => _ballList[index];
 
+    // The celebrations of a new best go off over the game-over card, which pauses the game: they play
+    // on real time, so they are seen to burst and are back in their pools when done.
     public void ShootConfetti() =>
-        PoolController.Instance.PlayParticleSystemAtLocation(PoolController.PoolParticleType.Confetti, s_confettiPoint);
+        PoolController.Instance.PlayParticleSystemAtLocation(PoolController.PoolParticleType.Confetti, s_confettiPoint, unscaledTime: true);
 
     public void ShootFireworksGameOver()
     {
         var pools = PoolController.Instance;
-        pools.PlayParticleSystemAtLocation(RandomLargeFireworks(), s_leftFireworksPoint);
-        pools.PlayParticleSystemAtLocation(RandomLargeFireworks(), s_rightFireworksPoint);
+        pools.PlayParticleSystemAtLocation(RandomLargeFireworks(), s_leftFireworksPoint, unscaledTime: true);
+        pools.PlayParticleSystemAtLocation(RandomLargeFireworks(), s_rightFireworksPoint, unscaledTime: true);
     }
 
     internal static PoolController.PoolParticleType RandomSmallFireworks() =>

@@ -222,8 +222,12 @@ public sealed class PoolController : Component
         for (int i = 0; i < _poolOrder.Count; i++) ReturnAllPooledObjects(_poolOrder[i]);
     }
 
-    /// <summary>Plays the first idle system of the type at the point; grows the pool when all are playing.</summary>
-    public void PlayParticleSystemAtLocation(PoolParticleType type, Vector3 position)
+    /// <summary>
+    /// Plays the first idle system of the type at the point; grows the pool when all are playing. On
+    /// real time (<paramref name="unscaledTime"/>) the effect plays out over a paused game, so it is free
+    /// again when done however long the pause lasts; otherwise a pause freezes it with the play field.
+    /// </summary>
+    public void PlayParticleSystemAtLocation(PoolParticleType type, Vector3 position, bool unscaledTime = false)
     {
         var data = _poolParticleDictionary[(int)type];
         if (data?.Container == null)
@@ -236,11 +240,13 @@ public sealed class PoolController : Component
         {
             if (systems[i].IsPlaying || systems[i].IsDestroyed) continue;
             data.Transforms[i].Position = position;
+            systems[i].SetUnscaledTime(unscaledTime);
             systems[i].Play(true);
             return;
         }
         var ps = MakePooledSystem(type, data);
         ps.Transform.Position = position;
+        ps.SetUnscaledTime(unscaledTime);
         ps.Play(true);
     }
 
