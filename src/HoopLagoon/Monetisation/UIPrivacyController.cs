@@ -72,14 +72,21 @@ public sealed partial class UIPrivacyController : Component, IPrivacy
         });
         if (AudioController.Exists) AudioController.Instance.StopAudio();
 
-        var build = GameController.Exists ? GameController.Instance.Build : GameController.BuildType.PublishBuild;
-        _ageRangeType = build is GameController.BuildType.DebugBuild or GameController.BuildType.QABuild
-            ? _debugAgeRangeType
-            : SavedRange(SaveGameController.Instance.SaveGameData.AgeRangeType);
+        ReadRange();
+        // A save restored from its backup may hold another range; the first frame waits for it.
+        SaveGameController.Instance.RecordReplaced += ReadRange;
         // The services that follow the range read the one in force here, not the saved one.
         Host.Set<IPrivacy>(this);
         // While the card is up its controls are the only buttons a tap by name can reach.
         OverlayButtons.Of(Host).Add(this);
+    }
+
+    private void ReadRange()
+    {
+        var build = GameController.Exists ? GameController.Instance.Build : GameController.BuildType.PublishBuild;
+        _ageRangeType = build is GameController.BuildType.DebugBuild or GameController.BuildType.QABuild
+            ? _debugAgeRangeType
+            : SavedRange(SaveGameController.Instance.SaveGameData.AgeRangeType);
     }
 
     // The save brings the range into its enum at load; this only keeps a stray value from reaching the rules.

@@ -47,6 +47,7 @@ public sealed class FairnessController : Component, IFairness
         if (!Singleton<FairnessController>.Register(this)) return;
         _base = CalculateBase(_maximumConsecutiveGames, _maximumFairnessModifier);
         _targetScore = RecentScoreTarget(Save.GameOverScoreList);
+        SaveGameController.Instance.RecordReplaced += () => _targetScore = RecentScoreTarget(Save.GameOverScoreList);
         GameServices.Of(Host).Fairness = this;
     }
 

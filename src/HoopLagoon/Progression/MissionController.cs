@@ -108,6 +108,12 @@ public sealed partial class MissionController : Component, IMissionProgress
     // here, so a ladder that has grown since the last run hands the player its next mission.
     protected override void Start()
     {
+        ReadSavedProgress();
+        SaveGameController.Instance.RecordReplaced += ReadSavedProgress;
+    }
+
+    private void ReadSavedProgress()
+    {
         _currentMissionType = (MissionType)Save.CurrentMissionType;
         UpdateAllMissionCounters();
         if (CurrentMissionDone(_currentMissionType)) SetToNextMissionAndResetMission();

@@ -32,6 +32,7 @@ public static class MenuScreens
     private const float SmallTextSize = 30f;
     private static readonly Vector2 BadgeSize = ScreenKit.PageBadgeSize;
     private static readonly Vector2 DialogButtonSize = new(250f, 100f);
+    private static readonly Vector2 RestoreButtonSize = new(520f, 100f);
 
     // The options rows: an icon, a name and the widget on the right, on a soft pill that takes taps.
     private static readonly Vector2 RowSize = new(560f, 104f);
@@ -272,6 +273,10 @@ public static class MenuScreens
         screen.ContentText.AutoSize = true;
         screen.OkButton = ScreenKit.Button(screen, card, "OK", "OK", UiIcon.Check, ButtonStyle.Primary, DialogButtonSize,
             new Vector2(0f, -150f), ui.UIHide, defaultFocus: true);
+        // In OK's place: the tampered-save notice has no OK, and shows this only when the backup is sound.
+        screen.RestoreButton = ScreenKit.Button(screen, card, "Restore", UIInfo.RestoreLabel, UiIcon.Reset, ButtonStyle.Primary,
+            RestoreButtonSize, new Vector2(0f, -150f), screen.Restore);
+        screen.RestoreButton.GameObject.SetActive(false);
         return screen;
     }
 

@@ -121,8 +121,16 @@ public sealed partial class UIController : Component
 
     protected override void Start()
     {
-        if (SaveGameController.Instance.Hacked) _uiInfo?.Hacked();
-        // The age gate decides what comes next: itself, or the first screen at once.
+        var save = SaveGameController.Instance;
+        if (save.Hacked) _uiInfo?.Hacked();
+        // Offered a sound backup, the player chooses first: nothing starts on a record about to be replaced.
+        if (save.CanRestoreBackup && _uiInfo != null) return;
+        StartFirstScreen();
+    }
+
+    /// <summary>The age gate decides what comes next: itself, or the first screen at once.</summary>
+    public void StartFirstScreen()
+    {
         if (UIPrivacyController.Exists) UIPrivacyController.Instance.DisplayPrivacy();
         else ShowFirstUI();
     }
@@ -153,10 +161,15 @@ public sealed partial class UIController : Component
     public void DisableUIHide() => _uiHideEnabled = false;
 
     /// <summary>Taps on the backdrop do nothing from now on (the tampered-save notice).</summary>
-    public void RemoveUIBackgroundButtonListeners()
+    public void RemoveUIBackgroundButtonListeners() => SetUIBackgroundButtonEnabled(false);
+
+    /// <summary>Taps on the backdrop act again (the tampered save was restored from its backup).</summary>
+    public void RestoreUIBackgroundButtonListeners() => SetUIBackgroundButtonEnabled(true);
+
+    private void SetUIBackgroundButtonEnabled(bool enabled)
     {
         var button = _uiBackgroundGO?.GetComponent<Button>();
-        if (button != null) button.Enabled = false;
+        if (button != null) button.Enabled = enabled;
     }
 
     /// <summary>The history from the base entry to the top, for the state dump.</summary>

@@ -23,6 +23,7 @@ public sealed class UIInfo : UIScreen, IStateSnapshot
 
     public const string HackedTitle = "Hacked";
     public const string HackedMessage = "Change save file back to original data!";
+    public const string RestoreLabel = "Restore the last good save";
     public const string InternetTitle = "Internet Failed";
     public const string InternetMessage = "Not connected to the internet!";
     public const string VersionTitle = "Version";
@@ -35,6 +36,7 @@ public sealed class UIInfo : UIScreen, IStateSnapshot
     private Label? _titleText;
     private Label? _contentText;
     private Button? _okButton;
+    private Button? _restoreButton;
     private InfoType _info;
 
     public override UIController.UIType ScreenType => UIController.UIType.Info;
@@ -42,6 +44,8 @@ public sealed class UIInfo : UIScreen, IStateSnapshot
     public Label? TitleText { get => _titleText; internal set => _titleText = value; }
     public Label? ContentText { get => _contentText; internal set => _contentText = value; }
     public Button? OkButton { get => _okButton; internal set => _okButton = value; }
+    /// <summary>Shown only on the tampered-save notice, when the backup beside the save is sound.</summary>
+    public Button? RestoreButton { get => _restoreButton; internal set => _restoreButton = value; }
     public InfoType Info => _info;
 
     public void Setup(InfoType info, string titleText, string contentText)
@@ -53,7 +57,18 @@ public sealed class UIInfo : UIScreen, IStateSnapshot
 
     // Openers.
 
-    public void Hacked() => Open(InfoType.Hacked, HackedTitle, HackedMessage);
+    public void Hacked() => Open(InfoType.Hacked, HackedTitle, HackedText());
+
+    /// <summary>The notice says how to get out: restore the sound backup, or put the original file back.</summary>
+    private static string HackedText()
+    {
+        var save = SaveGameController.Instance;
+        string fileName = Path.GetFileName(save.FilePath);
+        return save.CanRestoreBackup
+            ? HackedMessage + "\n<size=30>Or restore the last good save; the changed " + fileName + " is kept beside it.</size>"
+            : HackedMessage + "\n<size=30>Put the original " + fileName + " back in " + Path.GetDirectoryName(save.FilePath) +
+              " and restart the game.</size>";
+    }
     public void FailedInternetConnection() => Open(InfoType.FailedInternetConnection, InternetTitle, InternetMessage);
     public void VersionInfo() => Open(InfoType.VersionInfo, VersionTitle, "v" + Application.Version);
     public void SentFeedback() => Open(InfoType.SentFeedback, FeedbackTitle, FeedbackMessage);
@@ -73,13 +88,42 @@ public sealed class UIInfo : UIScreen, IStateSnapshot
         UIController.Instance.DisplayUIInfo();
     }
 
-    // The tampered-save notice cannot be dismissed: OK goes dead and so does the backdrop (the back
-    // key is already ignored while the save is flagged).
+    // The tampered-save notice cannot be dismissed: OK is taken away rather than left dead on the card,
+    // and the backdrop stops taking taps (the back key is already ignored while the save is flagged).
+    // Its only way out is the sound backup, when there is one.
     protected override void OnDisplay()
     {
-        if (_info != InfoType.Hacked) return;
-        if (_okButton != null) _okButton.Interactable = false;
-        UIController.Instance.RemoveUIBackgroundButtonListeners();
+        ShowButtons();
+        if (_info == InfoType.Hacked) UIController.Instance.RemoveUIBackgroundButtonListeners();
+    }
+
+    private void ShowButtons()
+    {
+        bool hacked = _info == InfoType.Hacked;
+        _okButton?.GameObject.SetActive(!hacked);
+        _restoreButton?.GameObject.SetActive(hacked && SaveGameController.Instance.CanRestoreBackup);
+    }
+
+    /// <summary>
+    /// The Restore button: the save that failed its digest is kept aside, the backup loaded, and the game
+    /// carries on to its first screen as after a sound start.
+    /// </summary>
+    public void Restore()
+    {
+        var ui = UIController.Instance;
+        if (_info != InfoType.Hacked || ui.ActiveUI != UIController.UIType.Info) return;
+        if (!SaveGameController.Instance.RestoreBackup())
+        {
+            // The backup went bad since the start, or the file would not move (the log says which).
+            Setup(InfoType.Hacked, HackedTitle, HackedText());
+            ShowButtons();
+            // With no backup left the notice stays for good, and what starts behind it starts now.
+            if (!SaveGameController.Instance.CanRestoreBackup) ui.StartFirstScreen();
+            return;
+        }
+        ui.RestoreUIBackgroundButtonListeners();
+        ui.UIHide();
+        ui.StartFirstScreen();
     }
 
     public void AddState(IDictionary<string, object?> state)

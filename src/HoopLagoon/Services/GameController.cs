@@ -110,6 +110,7 @@ public sealed partial class GameController : Component
         }
         Input.MultiTouchEnabled = _multiTouchEnabled;
         ShowSavedCounters();
+        SaveGameController.Instance.RecordReplaced += ShowSavedCounters;
     }
 
     public void AddCoin(int amount, float duration)

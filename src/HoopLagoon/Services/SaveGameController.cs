@@ -25,6 +25,8 @@ public sealed partial class SaveGameController : Component
     public const string BackupFileSuffix = ".bak";
     /// <summary>Put after the file's name, followed by the local date and time, when an unreadable file is moved aside.</summary>
     public const string UnreadableFileSuffix = ".unreadable-";
+    /// <summary>Put after the file's name, followed by the local date and time, when a file that failed its digest gives way to the backup.</summary>
+    public const string FailedDigestFileSuffix = ".hacked-";
     /// <summary>A real save is a few kilobytes; anything near this is not one, and is not read.</summary>
     public const int MaxFileBytes = 1 << 20;
     private const string HashMemberName = "HashOfContents";
@@ -37,6 +39,7 @@ public sealed partial class SaveGameController : Component
     // Saves come after nearly every change during play; the text is built in one reused buffer.
     private readonly JsonRecord.Utf8Writer _json = new();
     private bool _hacked;
+    private bool _backupRestorable;
     private bool _writesHeld;
     private bool _writesDeferred;
     private bool _writePending;
@@ -55,6 +58,13 @@ public sealed partial class SaveGameController : Component
     /// <summary>The live record; erase and load replace it, so callers keep no reference to it.</summary>
     public SaveGameData SaveGameData => _saveGameData;
     public bool Hacked => _hacked;
+    /// <summary>In the hacked state: the backup beside the file is sound, so the player may go back to it.</summary>
+    public bool CanRestoreBackup => _hacked && _backupRestorable;
+    /// <summary>
+    /// Raised when a restore put another record in place during the run: whoever keeps something read
+    /// from the record at start reads it again.
+    /// </summary>
+    public event Action? RecordReplaced;
     /// <summary>The members the last load had to bring into range; empty when the file was sound.</summary>
     public IReadOnlyList<string> RepairedMembers => _repairedMembers;
     public string FilePath => _filePath ??= Application.PersistentDataPath + FileName;
@@ -172,14 +182,16 @@ public sealed partial class SaveGameController : Component
         {
             // Changed by hand: the values are used as they are, as far as they are safe, and the file is left alone.
             _hacked = true;
-            Adopt(file.Record ?? new SaveGameData());
+            Adopt(file.Record ?? new SaveGameData(), null);
             Debug.LogWarning("SaveGameController - The save file does not match its digest; it is left as it is and nothing is saved" +
                 (_repairedMembers.Count == 0 ? "." : ". Held in range in memory: " + string.Join(", ", _repairedMembers)));
+            // A single flipped bit fails the digest as surely as an edit: a sound backup is offered, never taken unasked.
+            _backupRestorable = SoundBackup() != null;
             return;
         }
         if (file.Record != null)
         {
-            Use(file.Record);
+            Use(file.Record, file.NullMembers);
             return;
         }
 
@@ -188,7 +200,7 @@ public sealed partial class SaveGameController : Component
             Debug.LogError("SaveGameController - The new save file could not be read back: " + file.Problem);
             return;
         }
-        string? movedTo = MoveAside(FilePath);
+        string? movedTo = MoveAside(FilePath, UnreadableFileSuffix);
         if (movedTo == null)
         {
             // Saving now would overwrite the only copy of the player's file.
@@ -211,30 +223,68 @@ public sealed partial class SaveGameController : Component
         if (backup.Sealed != true || backup.Record == null)
         {
             string problem = backup.Sealed == false ? "it does not match its digest" : backup.Problem!;
-            string? movedTo = MoveAside(BackupFilePath);
+            string? movedTo = MoveAside(BackupFilePath, UnreadableFileSuffix);
             Debug.LogWarning("SaveGameController - The backup save could not be used (" + problem + ")" +
                 (movedTo != null ? " and was moved to " + Path.GetFileName(movedTo) : "") + ".");
             return false;
         }
         Debug.LogWarning("SaveGameController - " + (reason ?? "The save file was missing") + "; the backup was loaded instead.");
-        Use(backup.Record);
+        Use(backup.Record, backup.NullMembers);
         SaveGame();
         return true;
     }
 
-    /// <summary>Makes a sound record live: brought into range, and saved again at once if anything had to change.</summary>
-    private void Use(SaveGameData record)
+    /// <summary>
+    /// The player's way out of the hacked state: the file that failed its digest is moved aside under a
+    /// dated name, never deleted, and the sound backup becomes the save. False, with the run still
+    /// hacked, when there is no sound backup now or the file could not be moved.
+    /// </summary>
+    public bool RestoreBackup()
     {
-        Adopt(record);
+        if (!CanRestoreBackup) return false;
+        var backup = SoundBackup();
+        if (backup == null)
+        {
+            _backupRestorable = false;
+            Debug.LogWarning("SaveGameController - The backup save is no longer sound; the save file stays as it is.");
+            return false;
+        }
+        string? movedTo = MoveAside(FilePath, FailedDigestFileSuffix);
+        if (movedTo == null) return false;
+        _hacked = false;
+        _backupRestorable = false;
+        _repairedMembers.Clear();
+        Debug.LogWarning("SaveGameController - The save file that did not match its digest was moved to " + Path.GetFileName(movedTo) +
+            "; the backup was loaded instead.");
+        Use(backup.Value.Record!, backup.Value.NullMembers);
+        SaveGame();
+        RecordReplaced?.Invoke();
+        return true;
+    }
+
+    /// <summary>The backup when it verifies and parses; it is only read, never moved.</summary>
+    private SaveFile? SoundBackup()
+    {
+        if (!_fileSystem.Exists(BackupFilePath)) return null;
+        var backup = Read(BackupFilePath);
+        return backup.Sealed == true && backup.Record != null ? backup : null;
+    }
+
+    /// <summary>Makes a sound record live: brought into range, and saved again at once if anything had to change.</summary>
+    private void Use(SaveGameData record, List<string>? nullMembers)
+    {
+        Adopt(record, nullMembers);
         if (_repairedMembers.Count == 0) return;
         Debug.LogWarning("SaveGameController - The save file held values out of range; repaired: " + string.Join(", ", _repairedMembers));
         SaveGame();
     }
 
     /// <summary>Makes the record live, brought into range, with the version check done.</summary>
-    private void Adopt(SaveGameData record)
+    private void Adopt(SaveGameData record, List<string>? nullMembers)
     {
         _saveGameData = record;
+        // Null value-type members kept the new record's values; they still count as repaired.
+        if (nullMembers != null) _repairedMembers.AddRange(nullMembers);
         SaveGameRepair.Repair(record, _repairedMembers);
         CheckVersion(record);
     }
@@ -251,6 +301,8 @@ public sealed partial class SaveGameController : Component
         /// <summary>The parsed record, or null when the text is not one.</summary>
         public SaveGameData? Record { get; init; }
         public string? Problem { get; init; }
+        /// <summary>In a sealed file, the members written as null.</summary>
+        public List<string>? NullMembers { get; init; }
     }
 
     private SaveFile Read(string path)
@@ -272,9 +324,7 @@ public sealed partial class SaveGameController : Component
         try
         {
             var record = JsonRecord.FromJson<SaveGameData>(text);
-            // Null value-type members keep the new record's values; they still count as repaired.
-            if (nullMembers != null && sealedFile) _repairedMembers.AddRange(nullMembers);
-            return new SaveFile { Sealed = sealedFile, Record = record };
+            return new SaveFile { Sealed = sealedFile, Record = record, NullMembers = sealedFile ? nullMembers : null };
         }
         catch (Exception e) when (IsUnreadable(e))
         {
@@ -307,9 +357,9 @@ public sealed partial class SaveGameController : Component
     }
 
     /// <summary>Renames the file to a dated name beside it; null if that failed.</summary>
-    private string? MoveAside(string path)
+    private string? MoveAside(string path, string suffix)
     {
-        string stem = path + UnreadableFileSuffix + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string stem = path + suffix + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         for (int n = 1; n <= 100; n++)
         {
             string target = n == 1 ? stem : stem + "-" + n.ToString(CultureInfo.InvariantCulture);

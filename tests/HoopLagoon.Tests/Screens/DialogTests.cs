@@ -188,32 +188,53 @@ public sealed class DialogTests
         Assert.Equal(0, game.Events("UIConfirmRewardAdYes"));
     }
 
-    [Fact]
-    public void The_tampered_save_notice_survives_OK_the_backdrop_and_Escape_for_the_whole_run()
+    /// <summary>A saved game with 12 coins and a best of 41, whose file is then edited to 99999 coins; the backup beside it is sound.</summary>
+    private static byte[] TamperedSave(TempFolder folder)
     {
-        using var folder = new TempFolder();
         using (var first = new GameHarness(folder: folder))
         {
             first.Frames(5);
             first.Record.Coin = 12;
+            first.Record.HighScore = 41;
+            first.Save.SaveGame();
             first.Save.SaveGame();
         }
         File.WriteAllText(folder.SaveFile, File.ReadAllText(folder.SaveFile).Replace("\"Coin\": 12", "\"Coin\": 99999"));
+        return File.ReadAllBytes(folder.SaveFile);
+    }
+
+    [Theory]
+    [InlineData("none")]
+    [InlineData("garbage")]
+    [InlineData("changed by hand")]
+    public void Without_a_sound_backup_the_tampered_save_notice_holds_for_the_whole_run_and_names_the_file(string backup)
+    {
+        using var folder = new TempFolder();
+        byte[] tampered = TamperedSave(folder);
+        string backupFile = folder.SaveFile + SaveGameController.BackupFileSuffix;
+        if (backup == "none") File.Delete(backupFile);
+        else File.WriteAllText(backupFile, backup == "garbage" ? "\0\0" : File.ReadAllText(backupFile).Replace("\"Coin\": 12", "\"Coin\": 13"));
 
         using var game = new GameHarness(folder: folder);
         game.Frames(2);
         Assert.True(game.Save.Hacked);
+        Assert.False(game.Save.CanRestoreBackup);
         Assert.Equal(UI.Info, game.UI.ActiveUI);
         Assert.Equal("Hacked", game.Dumped("InfoTitle"));
-        Assert.Equal("Change save file back to original data!", game.Dumped("InfoMessage"));
+        string message = (string)game.Dumped("InfoMessage")!;
+        Assert.StartsWith("Change save file back to original data!", message);
+        Assert.Contains("GameData.dat back in " + folder.Path, message);
         Assert.True(game.UI.BackdropShown);
-        Assert.False(game.Button("OK").IsInteractable);
+        // OK would close nothing, so it is not on the card at all; nor is Restore.
+        Assert.False(game.Button("OK").GameObject.ActiveInHierarchy);
+        Assert.False(game.Button("Restore").GameObject.ActiveInHierarchy);
         Assert.Empty(game.ActiveButtons());
 
-        var ok = RectTransform(game, "OK");
-        game.Tap(ok);
+        game.Tap(RectTransform(game, "OK"));
         game.Tap(new System.Numerics.Vector2(8f, 8f)); // the dimmed field, outside the card
         game.PressKey(Key.Escape);
+        game.PressKey(Key.Enter);
+        game.PressKey(Key.Tab);
         game.PressKey(Key.Enter);
         game.Seconds(5f);
 
@@ -221,6 +242,56 @@ public sealed class DialogTests
         Assert.Equal([UI.Display, UI.Info], game.UI.HistoryBottomToTop());
         Assert.True(game.UI.BackdropShown);
         Assert.Equal("Hacked", game.Dumped("InfoTitle"));
+        Assert.Equal(tampered, File.ReadAllBytes(folder.SaveFile));
+    }
+
+    [Fact]
+    public void A_tampered_save_with_a_sound_backup_is_kept_aside_and_the_backup_plays_on_from_the_main_menu()
+    {
+        using var folder = new TempFolder();
+        byte[] tampered = TamperedSave(folder);
+
+        using (var game = new GameHarness(folder: folder))
+        {
+            game.Frames(2);
+            Assert.True(game.Save.CanRestoreBackup);
+            Assert.Equal([UI.Display, UI.Info], game.UI.HistoryBottomToTop());
+            Assert.Contains("restore the last good save", (string)game.Dumped("InfoMessage")!);
+            // The only way out; nothing behind the notice has started yet.
+            Assert.Equal(["Restore"], game.ActiveButtons());
+            Assert.Contains("Restore the last good save", game.Button("Restore").GetComponentInChildren<HoopLagoon.Engine.UI.Label>()!.Text);
+            game.Tap(new System.Numerics.Vector2(8f, 8f));
+            game.PressKey(Key.Escape);
+            game.Settle();
+            Assert.Equal(UI.Info, game.UI.ActiveUI);
+
+            game.TapButton("Restore");
+            Assert.False(game.Save.Hacked);
+            Assert.Equal(12, game.Record.Coin);
+            Assert.Equal(41, game.Record.HighScore);
+            game.ToMainMenu();
+            Assert.Equal([UI.Display, UI.MainMenu], game.UI.HistoryBottomToTop());
+            Assert.Equal(12, game.Dumped("ShownCoin"));
+
+            // A save like any other from here on: changes reach the file, and the backdrop takes taps again.
+            GameController.Instance.AddCoin(3, 0f);
+            game.UI.UIConfirm!.QuitApplication();
+            game.Settle();
+            game.TapButton("Backdrop");
+            Assert.Equal(UI.MainMenu, game.UI.ActiveUI);
+        }
+        string movedAside = Assert.Single(Directory.GetFiles(folder.Path, "*" + SaveGameController.FailedDigestFileSuffix + "*"));
+        Assert.Equal(tampered, File.ReadAllBytes(movedAside));
+        string text = File.ReadAllText(folder.SaveFile);
+        Assert.Equal(HoopLagoon.Tests.Services.SaveText.ExpectedDigest(text), HoopLagoon.Tests.Services.SaveText.StoredDigest(text));
+        Assert.Contains("\"Coin\": 15", text);
+
+        using (var again = new GameHarness(folder: folder))
+        {
+            again.ToMainMenu();
+            Assert.False(again.Save.Hacked);
+            Assert.Equal(15, again.Record.Coin);
+        }
     }
 
     /// <summary>The centre of a named button in view pixels, even when it takes no taps.</summary>
