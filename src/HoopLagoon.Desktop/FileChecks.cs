@@ -152,7 +152,7 @@ internal static partial class FileChecks
     }
 
     /// <summary>True for a regular file, false for anything else (FIFO, device, socket), null when the system cannot say.</summary>
-    private static bool? IsRegularFile(string path)
+    internal static bool? IsRegularFile(string path)
     {
         if (!OperatingSystem.IsLinux()) return null;
         Span<byte> buffer = stackalloc byte[StatxSize];

@@ -78,9 +78,10 @@ public static class Program
         {
             try
             {
+                // A size asked for on the command line is for this run only: nothing is read or remembered.
                 backend = cl.WindowSize is { } size
                     ? new RaylibBackend(GameApp.Identity.ProductName, size.Width, size.Height)
-                    : new RaylibBackend(GameApp.Identity.ProductName);
+                    : new RaylibBackend(GameApp.Identity.ProductName, WindowMemory.Load(dataFolder));
             }
             catch (InvalidOperationException e)
             {
@@ -140,6 +141,7 @@ public static class Program
             // However the run ended (window closed, Ctrl+C, the game's own quit, a frame or time limit),
             // the game hears it is closing while it still stands, so the dump shows what that sent.
             host.NotifyQuit();
+            if (backend is RaylibBackend window && cl.WindowSize == null) WindowMemory.Save(dataFolder, window.Placement);
 
             // A file that cannot be written is exit 1, unless the script already made it 2.
             if (cl.ScreenshotFile != null && !TrySaveScreenshot(backend, cl.ScreenshotFile, stderr) && exit == ExitOk) exit = ExitFailed;

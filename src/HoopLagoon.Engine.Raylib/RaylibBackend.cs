@@ -25,24 +25,49 @@ public sealed class RaylibBackend : IBackend
     private readonly RaylibRenderer _renderer;
     private Letterbox _view;
     private bool _focused = true;
+    /// <summary>The window's place while windowed: kept while fullscreen, so that is what is remembered.</summary>
+    private WindowPlacement _windowed;
     private bool _disposed;
 
     /// <summary>
-    /// Opens the window at the default size, shrunk to fit the monitor; throws
+    /// Opens the window where it was left (<paramref name="remembered"/>) when that still fits a connected
+    /// monitor, else at the default size, shrunk to fit and centred on the primary monitor; throws
     /// <see cref="InvalidOperationException"/> when no window can be opened.
     /// </summary>
-    public RaylibBackend(string title) : this(title, DefaultWindowWidth, DefaultWindowHeight, shrinkToMonitor: true) { }
+    public RaylibBackend(string title, WindowPlacement? remembered = null)
+    {
+        Open(title, remembered is { } r ? Math.Max(MinWindowWidth, r.Width) : DefaultWindowWidth,
+            remembered is { } h ? Math.Max(MinWindowHeight, h.Height) : DefaultWindowHeight);
+        if (remembered is { } place && place.FitsOn(Monitors()))
+        {
+            RL.SetWindowPosition(place.X, place.Y);
+            _windowed = place with { Fullscreen = false };
+            if (place.Fullscreen) RL.ToggleBorderlessWindowed();
+        }
+        else
+        {
+            if (remembered != null) RL.SetWindowSize(DefaultWindowWidth, DefaultWindowHeight);
+            FitToPrimaryMonitor(DefaultWindowWidth, DefaultWindowHeight);
+            _windowed = ReadWindowed();
+        }
+        (_renderer, Graphics, Audio) = Finish();
+    }
 
     /// <summary>
     /// Opens the window at exactly the size asked for (screenshots at a given size need it so), even
     /// past the monitor; throws <see cref="InvalidOperationException"/> when no window can be opened.
     /// </summary>
-    public RaylibBackend(string title, int width, int height) : this(title, width, height, shrinkToMonitor: false) { }
-
-    private RaylibBackend(string title, int width, int height, bool shrinkToMonitor)
+    public RaylibBackend(string title, int width, int height)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(width, MinWindowWidth);
         ArgumentOutOfRangeException.ThrowIfLessThan(height, MinWindowHeight);
+        Open(title, width, height);
+        _windowed = ReadWindowed();
+        (_renderer, Graphics, Audio) = Finish();
+    }
+
+    private static void Open(string title, int width, int height)
+    {
         // The probe's connection keeps the X server from resetting under Raylib until its window is up.
         using (var probe = DisplayProbe.Open(out var reason))
         {
@@ -56,14 +81,17 @@ public sealed class RaylibBackend : IBackend
         }
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
-        if (shrinkToMonitor) FitToMonitor(width, height);
+    }
+
+    private (RaylibRenderer, GraphicsInfo, IAudioDevice) Finish()
+    {
         // Vsync paces the loop on a real display; under a virtual one it does nothing, so cap at the refresh rate too.
         int refresh = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
         RL.SetTargetFPS(refresh > 0 ? refresh : FallbackFrameRate);
-        _renderer = new RaylibRenderer();
-        Graphics = GraphicsProbe.Read();
-        UpdateView();
-        Audio = OpenAudioDevice();
+        var renderer = new RaylibRenderer();
+        var graphics = GraphicsProbe.Read();
+        UpdateView(renderer);
+        return (renderer, graphics, OpenAudioDevice());
     }
 
     public int ViewWidth => _view.Width;
@@ -89,12 +117,33 @@ public sealed class RaylibBackend : IBackend
     /// <summary>Where the view sits in the window, in window pixels.</summary>
     public Letterbox View => _view;
 
+    /// <summary>
+    /// Where the window is now, to be opened there next time: while fullscreen (or minimised) the place it
+    /// had as a window before.
+    /// </summary>
+    public WindowPlacement Placement
+    {
+        get
+        {
+            if (_disposed) return _windowed;
+            bool fullscreen = IsFullscreen;
+            if (!fullscreen && !RL.IsWindowMinimized()) _windowed = ReadWindowed();
+            return _windowed with { Fullscreen = fullscreen };
+        }
+    }
+
+    private static bool IsFullscreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode) || RL.IsWindowFullscreen();
+
     public float NextFrameDelta() => RL.GetFrameTime();
 
     public void PollInput(RawInput input)
     {
-        if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
-        UpdateView();
+        if (RL.IsKeyPressed(KeyboardKey.F11))
+        {
+            if (!IsFullscreen && !RL.IsWindowMinimized()) _windowed = ReadWindowed();
+            RL.ToggleBorderlessWindowed();
+        }
+        UpdateView(_renderer);
 
         input.MousePresent = true;
         input.MouseDown = RL.IsMouseButtonDown(MouseButton.Left);
@@ -156,27 +205,45 @@ public sealed class RaylibBackend : IBackend
         return device;
     }
 
-    private void UpdateView()
+    private void UpdateView(RaylibRenderer renderer)
     {
         // A minimised window reports no size; keep the last view so the camera maths stay sane.
         var fit = Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
         if (fit.IsEmpty) return;
         _view = fit;
-        _renderer.View = fit;
+        renderer.View = fit;
     }
 
-    private static void FitToMonitor(int width, int height)
+    private static WindowPlacement ReadWindowed()
     {
-        int monitor = RL.GetCurrentMonitor();
-        int mw = RL.GetMonitorWidth(monitor);
-        int mh = RL.GetMonitorHeight(monitor);
+        Vector2 at = RL.GetWindowPosition();
+        return new WindowPlacement((int)at.X, (int)at.Y, RL.GetScreenWidth(), RL.GetScreenHeight(), false);
+    }
+
+    private static MonitorArea[] Monitors()
+    {
+        int count = RL.GetMonitorCount();
+        var monitors = new MonitorArea[Math.Max(0, count)];
+        for (int i = 0; i < monitors.Length; i++)
+        {
+            Vector2 origin = RL.GetMonitorPosition(i);
+            monitors[i] = new MonitorArea((int)origin.X, (int)origin.Y, RL.GetMonitorWidth(i), RL.GetMonitorHeight(i));
+        }
+        return monitors;
+    }
+
+    // The default window: shrunk when the monitor is small, and centred on the primary monitor.
+    private static void FitToPrimaryMonitor(int width, int height)
+    {
+        const int primary = 0;
+        int mw = RL.GetMonitorWidth(primary);
+        int mh = RL.GetMonitorHeight(primary);
         if (mw <= 0 || mh <= 0) return;
         float scale = Math.Min(1f, Math.Min(mw * MaxMonitorShare / width, mh * MaxMonitorShare / height));
-        if (scale >= 1f) return;
         int w = Math.Max(MinWindowWidth, (int)(width * scale));
         int h = Math.Max(MinWindowHeight, (int)(height * scale));
-        RL.SetWindowSize(w, h);
-        Vector2 origin = RL.GetMonitorPosition(monitor);
+        if (w != RL.GetScreenWidth() || h != RL.GetScreenHeight()) RL.SetWindowSize(w, h);
+        Vector2 origin = RL.GetMonitorPosition(primary);
         RL.SetWindowPosition((int)origin.X + (mw - w) / 2, (int)origin.Y + (mh - h) / 2);
     }
 }

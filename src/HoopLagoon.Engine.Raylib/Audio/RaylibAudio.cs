@@ -1,6 +1,7 @@
 using HoopLagoon.Engine.Audio;
 using HoopLagoon.Engine.Backend;
 using HoopLagoon.Engine.Platform;
+using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace HoopLagoon.Engine.Raylib.Audio;
@@ -21,8 +22,11 @@ public static class RaylibAudio
         lock (s_gate)
         {
             if (s_open) throw new InvalidOperationException("The Raylib audio device is already open; dispose it before opening another.");
+            // Without a card Raylib adds its own warning to ALSA's lines; the game's one line says it all.
             AlsaQuiet.Install();
+            RL.SetTraceLogLevel(TraceLogLevel.Error);
             RL.InitAudioDevice();
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
             if (RL.IsAudioDeviceReady())
             {
                 s_open = true;
