@@ -134,7 +134,7 @@ public sealed class RaylibBackend : IBackend
 
     private static bool IsFullscreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode) || RL.IsWindowFullscreen();
 
-    public float NextFrameDelta() => RL.GetFrameTime();
+    public double NextFrameDelta() => RL.GetFrameTime();
 
     public void PollInput(RawInput input)
     {

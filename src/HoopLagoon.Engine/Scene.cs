@@ -15,7 +15,7 @@ public sealed class Scene
     public string Name { get; }
     public bool IsActivated { get; private set; }
     /// <summary>Real seconds since start-up when the scene was activated.</summary>
-    public float ActivatedAt { get; internal set; }
+    public double ActivatedAt { get; internal set; }
     public List<GameObject> Roots => _roots;
     /// <summary>Every object of the scene in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => _all;
@@ -32,7 +32,7 @@ public sealed class Scene
     }
 
     /// <summary>Activates the scene: creation callbacks run object by object in creation order.</summary>
-    internal void Activate(float now)
+    internal void Activate(double now)
     {
         if (IsActivated) return;
         IsActivated = true;

@@ -23,7 +23,7 @@ public sealed class ScriptedInput
     public enum Kind { Down, Move, Up, Key, KeyDown, KeyUp, Tap, Type, Select }
 
     /// <summary>One event; <paramref name="Line"/> is its line in the script text (0 for events made in code).</summary>
-    public readonly record struct Event(float Time, Kind Kind, Vector2 Point, bool World, int Finger, Key Key,
+    public readonly record struct Event(double Time, Kind Kind, Vector2 Point, bool World, int Finger, Key Key,
         string? Button = null, int Line = 0, string? Text = null, string? Option = null);
 
     /// <summary>Highest finger id a script may use.</summary>
@@ -102,7 +102,7 @@ public sealed class ScriptedInput
         foreach (var member in o.EnumerateObject())
             if (!JsonText.TryName(member, out _))
                 throw new FormatException($"a member's name is not valid Unicode text (the member holding {Quote(member.Value)})");
-        float t = Number(o, "t");
+        double t = Number(o, "t");
         if (t < 0) throw new FormatException($"\"t\" must be 0 or more, not {Quote(o.GetProperty("t"))}");
 
         if (!o.TryGetProperty("kind", out var kindValue)) throw new FormatException($"\"kind\" is missing (one of {KindList})");
@@ -155,7 +155,7 @@ public sealed class ScriptedInput
         }
 
         var p = Vector2.Zero;
-        if (wantsPoint) p = new Vector2(Number(o, "x"), Number(o, "y"));
+        if (wantsPoint) p = new Vector2((float)Number(o, "x"), (float)Number(o, "y"));
 
         var key = Key.None;
         if ((needs & Needs.Key) != 0)
@@ -212,13 +212,14 @@ public sealed class ScriptedInput
         return false;
     }
 
-    // A finite number that fits a float; a missing member is an error.
-    private static float Number(JsonElement o, string name)
+    // A finite number that fits a float; a missing member is an error. Kept in double, so that a time
+    // such as 0.1 falls on the frame that reaches it.
+    private static double Number(JsonElement o, string name)
     {
         if (!o.TryGetProperty(name, out var v)) throw new FormatException($"\"{name}\" is missing");
         if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double d) || !double.IsFinite(d) || Math.Abs(d) > float.MaxValue)
             throw new FormatException($"\"{name}\" must be a finite number, not {Quote(v)}");
-        return (float)d;
+        return d;
     }
 
     // The bad value as written, cut short: an error line stays one short line whatever the script holds.
@@ -233,7 +234,7 @@ public sealed class ScriptedInput
             _tapFingers = 0;
         }
 
-        float now = host.Clock.UnscaledTime;
+        double now = host.Clock.UnscaledTime;
         while (_next < _events.Count && _events[_next].Time <= now)
         {
             var e = _events[_next++];

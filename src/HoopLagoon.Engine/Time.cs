@@ -6,6 +6,12 @@ public sealed class Clock
     /// <summary>Longest frame delta we accept, so a stall does not teleport the world.</summary>
     public const float MaxDelta = 0.1f;
 
+    // Each time is kept as a start plus a count of frames of one equal delta, in double precision: on
+    // a fixed step it is frames × step however long the run, and a changing delta only adds a double
+    // sum. A float running sum drifts by whole seconds over a long soak.
+    private RunningTime _scaled;
+    private RunningTime _unscaled;
+
     public float DeltaTime { get; private set; }
     public float UnscaledDeltaTime { get; private set; }
     public float TimeScale { get; set; } = 1f;
@@ -16,22 +22,43 @@ public sealed class Clock
     /// </summary>
     public bool Suspended { get; set; }
     /// <summary>Scaled seconds since start-up.</summary>
-    public float Time { get; private set; }
-    public float UnscaledTime { get; private set; }
+    public double Time => _scaled.Now;
+    public double UnscaledTime => _unscaled.Now;
     /// <summary>Real seconds since start-up (equal to unscaled time: the host is the only clock).</summary>
-    public float RealtimeSinceStartup => UnscaledTime;
+    public double RealtimeSinceStartup => UnscaledTime;
     public int FrameCount { get; private set; }
     public float FixedDeltaTime { get; set; } = 1f / 60f;
 
-    internal void Advance(float realDelta)
+    internal void Advance(double realDelta)
     {
-        if (realDelta < 0) realDelta = 0;
+        if (!(realDelta > 0)) realDelta = 0;
         if (realDelta > MaxDelta) realDelta = MaxDelta;
-        UnscaledDeltaTime = realDelta;
-        DeltaTime = Suspended ? 0f : realDelta * TimeScale;
-        UnscaledTime += realDelta;
-        Time += DeltaTime;
+        double scaled = Suspended ? 0 : realDelta * TimeScale;
+        UnscaledDeltaTime = (float)realDelta;
+        DeltaTime = (float)scaled;
+        _unscaled.Add(realDelta);
+        _scaled.Add(scaled);
         FrameCount++;
+    }
+
+    private struct RunningTime
+    {
+        private double _start;
+        private double _delta;
+        private long _frames;
+
+        public readonly double Now => _start + _frames * _delta;
+
+        public void Add(double delta)
+        {
+            if (delta != _delta)
+            {
+                _start = Now;
+                _delta = delta;
+                _frames = 0;
+            }
+            _frames++;
+        }
     }
 }
 
@@ -42,8 +69,8 @@ public static class Time
     public static float DeltaTime => C.DeltaTime;
     public static float UnscaledDeltaTime => C.UnscaledDeltaTime;
     public static float TimeScale { get => C.TimeScale; set => C.TimeScale = value; }
-    public static float Now => C.Time;
-    public static float UnscaledTime => C.UnscaledTime;
-    public static float RealtimeSinceStartup => C.RealtimeSinceStartup;
+    public static double Now => C.Time;
+    public static double UnscaledTime => C.UnscaledTime;
+    public static double RealtimeSinceStartup => C.RealtimeSinceStartup;
     public static int FrameCount => C.FrameCount;
 }

@@ -37,7 +37,7 @@ public class EngineHarness : IDisposable
     public HeadlessBackend Backend => _backend as HeadlessBackend
         ?? throw new InvalidOperationException("This harness runs on " + _backend.GetType().Name + "; keep a reference to it instead.");
     /// <summary>Seconds of one frame; headless backends hand out their fixed step without side effects.</summary>
-    public float FrameDelta => _backend.NextFrameDelta();
+    public float FrameDelta => (float)_backend.NextFrameDelta();
 
     public void Frames(int n)
     {
@@ -46,13 +46,13 @@ public class EngineHarness : IDisposable
     }
 
     /// <summary>Steps whole frames until at least the given seconds of real time have passed.</summary>
-    public void Seconds(float s) => Frames((int)MathF.Ceiling(s / FrameDelta - 1e-4f));
+    public void Seconds(float s) => Frames((int)Math.Ceiling(s / _backend.NextFrameDelta() - 1e-4));
 
     /// <summary>Steps until the condition holds; false if it did not within the time.</summary>
     public bool RunUntil(Func<bool> condition, float maxSeconds)
     {
         Host.MakeCurrent();
-        int frames = (int)MathF.Ceiling(maxSeconds / FrameDelta);
+        int frames = (int)Math.Ceiling(maxSeconds / _backend.NextFrameDelta());
         for (int i = 0; i < frames; i++)
         {
             if (condition()) return true;

@@ -19,13 +19,13 @@ public sealed class SilentAudioDevice : IAudioDevice
     private readonly List<SilentVoice> _voices = new();
     private readonly List<SilentPlay> _plays = new(RecordCapacity);
     private Clock? _clock;
-    private float _ownTime;
+    private double _ownTime;
 
     public bool IsSilent => true;
     /// <summary>Nothing is mixed here; the limiter is kept so its settings read the same as on a sound card.</summary>
     public PeakLimiter Master { get; } = new(PeakLimiter.DefaultSampleRate, 2);
     /// <summary>Real seconds: the game's clock once a host uses the device, else the sum of updates.</summary>
-    public float Now => _clock?.UnscaledTime ?? _ownTime;
+    public double Now => _clock?.UnscaledTime ?? _ownTime;
     /// <summary>The most recent plays, oldest first.</summary>
     public IReadOnlyList<SilentPlay> Plays => _plays;
     /// <summary>Every play since the device was made (or cleared), also those dropped from the record.</summary>
@@ -64,7 +64,7 @@ public sealed class SilentAudioDevice : IAudioDevice
     {
         if (!TryIndex(voice, out int i)) throw new ArgumentException($"Voice {voice.Id} does not exist.", nameof(voice));
         if (clip.Id <= 0 || clip.Id > _clipNames.Count) throw new ArgumentException($"Clip {clip.Id} does not exist.", nameof(clip));
-        float now = Now;
+        double now = Now;
         var v = _voices[i];
         v.Playing = true;
         v.Loop = loop;
@@ -107,7 +107,7 @@ public sealed class SilentAudioDevice : IAudioDevice
         if (!TryIndex(voice, out int i)) return;
         var v = _voices[i];
         // What is left of the clip now plays at the new rate.
-        float now = Now;
+        double now = Now;
         if (v.Playing && now < v.End) v.End = now + (v.End - now) * v.Pitch / pitch;
         v.Pitch = pitch;
         _voices[i] = v;

@@ -11,5 +11,5 @@ internal struct SilentVoice
     public float Pitch;
     public float Pan;
     /// <summary>Real time the sound ends at (for a non-looping voice).</summary>
-    public float End;
+    public double End;
 }

@@ -13,7 +13,7 @@ public sealed class HeadlessBackend : IBackend
 {
     private readonly IRenderBackend? _renderer;
 
-    public HeadlessBackend(int width = 720, int height = 1280, float fixedDelta = 1f / 60f, IAudioDevice? audio = null,
+    public HeadlessBackend(int width = 720, int height = 1280, double fixedDelta = 1.0 / 60, IAudioDevice? audio = null,
         IRenderBackend? renderer = null)
     {
         _renderer = renderer;
@@ -25,7 +25,8 @@ public sealed class HeadlessBackend : IBackend
 
     public int ViewWidth { get; }
     public int ViewHeight { get; }
-    public float FixedDelta { get; set; }
+    /// <summary>Seconds of every frame; a double, so that 1/60 is 1/60 over a long run.</summary>
+    public double FixedDelta { get; set; }
     public bool IsHeadless => true;
     public bool ShouldRun => true;
     public HeadlessRenderBackend HeadlessRenderer { get; } = new();
@@ -34,7 +35,7 @@ public sealed class HeadlessBackend : IBackend
     public int TargetFrameRate { get; private set; }
     public int VSyncCount { get; private set; }
 
-    public float NextFrameDelta() => FixedDelta;
+    public double NextFrameDelta() => FixedDelta;
     public void PollInput(RawInput input) { }
     public void SetTargetFrameRate(int fps) => TargetFrameRate = fps;
     public void SetVSync(int syncCount) => VSyncCount = syncCount;

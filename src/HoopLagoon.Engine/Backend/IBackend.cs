@@ -15,7 +15,7 @@ public interface IBackend : IDisposable
     /// <summary>False once the player closed the window.</summary>
     bool ShouldRun { get; }
     /// <summary>Seconds since the previous frame (fixed in headless runs).</summary>
-    float NextFrameDelta();
+    double NextFrameDelta();
     /// <summary>Reads this frame's raw input into the given frame record.</summary>
     void PollInput(RawInput input);
     IRenderBackend Renderer { get; }

@@ -18,7 +18,7 @@ public sealed class TrailRenderer : Renderer
     private struct Point
     {
         public Vector3 Position;
-        public float Born;
+        public double Born;
     }
 
     private Point[] _points = new Point[InitialCapacity];
@@ -76,7 +76,7 @@ public sealed class TrailRenderer : Renderer
 
     protected override void LateUpdate()
     {
-        float now = Host.Clock.Time;
+        double now = Host.Clock.Time;
         while (_count > 0 && now - _points[_oldest].Born >= _time)
         {
             _oldest = (_oldest + 1) % _points.Length;
@@ -104,7 +104,7 @@ public sealed class TrailRenderer : Renderer
     protected internal override void Draw(DrawContext ctx)
     {
         if (_count == 0 || _time <= 0) return;
-        float now = Host.Clock.Time;
+        double now = Host.Clock.Time;
         float ppu = ctx.PixelsPerUnit;
         var prev = _points[_oldest];
         var prevPx = ctx.WorldToPixels(prev.Position);
@@ -128,7 +128,7 @@ public sealed class TrailRenderer : Renderer
             Color.Lerp(StartColor, EndColor, ageA), Color.Lerp(StartColor, EndColor, ageB), 1);
 
     /// <summary>Age as a fraction of the lifetime, 0 new to 1 expiring.</summary>
-    private float Age(float now, float born) => Mathf.Clamp01((now - born) / _time);
+    private float Age(double now, double born) => Mathf.Clamp01((float)(now - born) / _time);
 
     private ref Point Newest() => ref _points[(_oldest + _count - 1) % _points.Length];
 

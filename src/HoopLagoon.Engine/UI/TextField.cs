@@ -27,8 +27,8 @@ public sealed class TextField : Selectable, IPointerClickHandler
     private Label? _textLabel;
     private Label? _placeholder;
     private Graphic? _caret;
-    private float _blinkStart;
-    private float _nextRepeat;
+    private double _blinkStart;
+    private double _nextRepeat;
     private int _focusFrame = -1;
     private bool _caretPlaced;
 
@@ -130,7 +130,7 @@ public sealed class TextField : Selectable, IPointerClickHandler
             return;
         }
         var input = Host.Input;
-        float now = Host.Clock.UnscaledTime;
+        double now = Host.Clock.UnscaledTime;
         _edit.Clear().Append(_text);
         bool changed = false;
         for (int i = 0; i < input.TypedCharCount; i++)

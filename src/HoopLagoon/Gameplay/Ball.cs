@@ -216,7 +216,7 @@ public sealed class Ball : Component
     private void Pulse()
     {
         if (_highlight == null || Held) return;
-        float s = 1f + ChosenPulseGrowth * (0.5f + 0.5f * MathF.Sin(Host.Clock.UnscaledTime * ChosenPulseRate));
+        float s = 1f + ChosenPulseGrowth * (0.5f + 0.5f * (float)Math.Sin(Host.Clock.UnscaledTime * ChosenPulseRate));
         _highlight.Transform.LocalScale = new Vector3(s, s, 1f);
     }
 

@@ -31,6 +31,6 @@ public sealed class Bob : Component
         }
         if (_bobSpeedVariationTimer <= 0f) return;
         var p = Transform.Position;
-        Transform.Position = new Vector3(p.X, p.Y + MathF.Sin(Host.Clock.Time * _bobSpeed) * _bobDeviation, p.Z);
+        Transform.Position = new Vector3(p.X, p.Y + (float)Math.Sin(Host.Clock.Time * _bobSpeed) * _bobDeviation, p.Z);
     }
 }

@@ -219,7 +219,7 @@ public sealed partial class WorldController
 
     /// <summary>The flash colour now: from rest to red and back over two seconds of game clock.</summary>
     public Color FlashColor() =>
-        Color.Lerp(TimerRestingColor, TimerFlashColor, Mathf.PingPong(Host.Clock.Time, FlashPingPongLength));
+        Color.Lerp(TimerRestingColor, TimerFlashColor, Mathf.PingPong((float)(Host.Clock.Time % (2 * FlashPingPongLength)), FlashPingPongLength));
 
     public void StopFlashing() => SetTimerColor(TimerRestingColor);
 

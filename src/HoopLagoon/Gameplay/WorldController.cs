@@ -96,7 +96,7 @@ public sealed partial class WorldController : Component
     private int _currentBallCount;
     private int _basketCount;
     private bool _pauseAllowed = true;
-    private float _sceneLoadedAt;
+    private double _sceneLoadedAt;
     private bool _inBackground;
     private Backboard? _backboardScript;
 

@@ -54,7 +54,7 @@ public sealed class UIScrollRectSnapScroll : Component, IBeginDragHandler, IDrag
     private Vector2 _lerpTo;
     private readonly List<Vector2> _pagePositionList = new();
     private bool _dragging;
-    private float _timeStamp;
+    private double _timeStamp;
     private Vector2 _startPosition;
 
     public int StartPage { get => _startPage; internal set => _startPage = value; }
@@ -208,7 +208,7 @@ public sealed class UIScrollRectSnapScroll : Component, IBeginDragHandler, IDrag
         if (_container == null) return;
         var current = _container.AnchoredPosition;
         float delta = _horizontal ? _startPosition.X - current.X : current.Y - _startPosition.Y;
-        float elapsed = Host.Clock.RealtimeSinceStartup - _timeStamp;
+        float elapsed = (float)(Host.Clock.RealtimeSinceStartup - _timeStamp);
         if (IsFastSwipe(elapsed, delta))
         {
             if (delta > 0) NextPage();

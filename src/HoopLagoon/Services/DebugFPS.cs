@@ -37,7 +37,7 @@ public sealed class DebugFPS : Component
     private DebugController.AnchorType _previousAnchor;
     private FontSet? _fontAsset;
     private float _updateInterval = 1f;
-    private float _lastInterval;
+    private double _lastInterval;
     private int _frames;
     private string _goodColor = "<#5BF96FFF>";
     private string _warningColor = "<#ECE058FF>";
@@ -93,7 +93,7 @@ public sealed class DebugFPS : Component
         if (_label == null) return;
         if (MathF.Truncate(_label.FontSize) != _primaryFontSize) _label.FontSize = _primaryFontSize;
         _frames++;
-        float now = Host.Clock.RealtimeSinceStartup;
+        double now = Host.Clock.RealtimeSinceStartup;
         if (now > _lastInterval + _updateInterval) Refresh(now);
         // Placed after the text is made, so a panel it moves into is laid out for the new text.
         if (_anchor != _previousAnchor) Place();
@@ -106,9 +106,9 @@ public sealed class DebugFPS : Component
         _anchor = DebugController.Mirrored(_anchor);
     }
 
-    private void Refresh(float now)
+    private void Refresh(double now)
     {
-        float fps = _frames / (now - _lastInterval);
+        float fps = (float)(_frames / (now - _lastInterval));
         _framesAvg += fps;
         _framesAvgTick++;
         int avg = (int)(_framesAvg / _framesAvgTick);

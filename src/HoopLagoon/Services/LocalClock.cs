@@ -10,7 +10,7 @@ namespace HoopLagoon.Services;
 public sealed class LocalClock
 {
     private DateTime? _start;
-    private float _startedAt;
+    private double _startedAt;
     private readonly GameHost _host;
 
     private LocalClock(GameHost host) => _host = host;

@@ -20,8 +20,8 @@ internal sealed class AudioFixture : IDisposable
     public EngineHarness Test { get; }
     public GameObject Listener { get; }
     public SilentAudioDevice Device { get; }
-    public float Now => Test.Host.Clock.UnscaledTime;
-    public float FrameDelta => Test.Backend.FixedDelta;
+    public double Now => Test.Host.Clock.UnscaledTime;
+    public float FrameDelta => (float)Test.Backend.FixedDelta;
 
     public static AudioClip Clip(string name, float seconds) => new(name, new float[(int)(seconds * Rate)], Rate);
 
@@ -36,7 +36,7 @@ internal sealed class AudioFixture : IDisposable
     }
 
     /// <summary>Steps frames until at least the given real seconds have passed since the mark.</summary>
-    public void StepUntil(float mark, float elapsed)
+    public void StepUntil(double mark, double elapsed)
     {
         while (Now - mark < elapsed) Test.Frames(1);
     }

@@ -15,7 +15,7 @@ public class AudioSourceTests
         var source = f.Voice(AudioFixture.Clip("tone", clipSeconds), pitch: pitch);
         Time.TimeScale = timeScale;
         float expected = clipSeconds / pitch;
-        float start = f.Now;
+        double start = f.Now;
         source.Play();
 
         while (f.Now - start < expected - f.FrameDelta / 2)
@@ -38,13 +38,13 @@ public class AudioSourceTests
         Assert.False(source.IsPlaying);
 
         f.Test.Seconds(0.1f);
-        float replay = f.Now;
+        double replay = f.Now;
         source.Play();
         f.Test.Seconds(0.3f);
         Assert.True(source.IsPlaying);
 
         // Playing again while it plays cuts it off and starts over: the full length counts from the new start.
-        float again = f.Now;
+        double again = f.Now;
         source.Play();
         f.StepUntil(replay, 0.5f + f.FrameDelta);
         Assert.True(source.IsPlaying);
@@ -58,14 +58,14 @@ public class AudioSourceTests
     {
         using var f = new AudioFixture();
         var source = f.Voice(AudioFixture.Clip("slide", 1f));
-        float start = f.Now;
+        double start = f.Now;
         source.Play();
         f.StepUntil(start, 0.5f);
-        float half = f.Now;
+        double half = f.Now;
         source.Pitch = 2f;
 
         // About 0.5 s of clip is left, played at twice the rate.
-        float left = (1f - (half - start)) / 2f;
+        double left = (1 - (half - start)) / 2;
         f.StepUntil(half, left - f.FrameDelta);
         Assert.True(source.IsPlaying);
         f.StepUntil(half, left + f.FrameDelta);
@@ -153,7 +153,7 @@ public class AudioSourceTests
         mixer.SetFloat("SFXControllerVolume", -6.0206f);
         var click = f.Voice(AudioFixture.Clip("ButtonClick", 0.1f), volume: 0.8f, pitch: 1.1f, group: sfx);
         f.Test.Seconds(0.5f);
-        float at = f.Now;
+        double at = f.Now;
         click.Play();
 
         var play = Assert.Single(f.Device.Plays);

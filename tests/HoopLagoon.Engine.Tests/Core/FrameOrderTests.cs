@@ -1,5 +1,6 @@
 using System.Collections;
 using HoopLagoon.Engine.Routines;
+using HoopLagoon.Engine.Backend;
 
 namespace HoopLagoon.Engine.Tests.Core;
 
@@ -296,5 +297,29 @@ public class FrameOrderTests
         Assert.Equal(0.75f, Time.Now, 3);
         Assert.Equal(1f / 120f, Time.DeltaTime, 5);
         Assert.Equal(1f / 60f, Time.UnscaledDeltaTime, 5);
+    }
+
+    // A soak of hours: a float running sum lost whole seconds here (about 48 s by 16,000 s), and a
+    // script event near the end never came.
+    [Fact]
+    public void Clock_keeps_step_with_the_frames_over_a_long_run()
+    {
+        using var t = new EngineHarness(draw: false);
+        const int AtSixtieth = 600_000, AtThirtieth = 300_000, Paused = 60;
+        t.Host.Script = new ScriptedInput([new ScriptedInput.Event(19_990, ScriptedInput.Kind.KeyDown, default, false, 0, Key.Space)]);
+
+        t.Frames(AtSixtieth);
+        t.Backend.FixedDelta = 1.0 / 30;
+        Time.TimeScale = 0.5f;
+        t.Frames(AtThirtieth);
+        Time.TimeScale = 0f;
+        t.Frames(Paused);
+
+        double real = AtSixtieth / 60.0 + (AtThirtieth + Paused) / 30.0;
+        double scaled = AtSixtieth / 60.0 + AtThirtieth / 60.0;
+        Assert.Equal(AtSixtieth + AtThirtieth + Paused, Time.FrameCount);
+        Assert.InRange(t.Host.Clock.RealtimeSinceStartup, real - 1e-6, real + 1e-6);
+        Assert.InRange(t.Host.Clock.Time, scaled - 1e-6, scaled + 1e-6);
+        Assert.True(t.Host.Input.GetKey(Key.Space), "the key pressed at 19,990 s of a 20,002 s run");
     }
 }

@@ -109,13 +109,13 @@ public class RandomAndInputTests
         t.Host.Script = ScriptedInput.Parse(
             "{\"t\":0.1,\"kind\":\"keydown\",\"key\":\"space\"}\n{\"t\":0.1,\"kind\":\"keydown\",\"key\":\"Left\"}\n" +
             "{\"t\":0.3,\"kind\":\"keyup\",\"key\":\"Left\"}\n{\"t\":0.5,\"kind\":\"keyup\",\"key\":\"Space\"}");
-        var held = new List<float>();
-        var pressed = new List<float>();
+        var held = new List<double>();
+        var pressed = new List<double>();
         bool leftAfterSpace = false;
         for (int i = 0; i < 60; i++)
         {
             t.Frames(1);
-            float now = Time.RealtimeSinceStartup;
+            double now = Time.RealtimeSinceStartup;
             if (Input.GetKey(Key.Space)) held.Add(now);
             if (Input.GetKeyDown(Key.Space)) pressed.Add(now);
             leftAfterSpace |= Input.GetKey(Key.Left) && now >= 0.3f;
@@ -123,9 +123,9 @@ public class RandomAndInputTests
         // Held on every frame from the keydown to the keyup, pressed on the first of them only.
         Assert.Single(pressed);
         Assert.Equal(held[0], pressed[0]);
-        Assert.InRange(held[0], 0.1f, 0.1f + 1 / 60f);
-        Assert.InRange(held[^1], 0.5f - 1 / 60f, 0.5f);
-        Assert.Equal((int)MathF.Round((held[^1] - held[0]) * 60) + 1, held.Count);
+        Assert.InRange(held[0], 0.1, 0.1 + 1 / 60.0);
+        Assert.InRange(held[^1], 0.5 - 1 / 60.0, 0.5);
+        Assert.Equal((int)Math.Round((held[^1] - held[0]) * 60) + 1, held.Count);
         Assert.False(leftAfterSpace);
     }
 

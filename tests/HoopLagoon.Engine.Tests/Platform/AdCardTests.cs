@@ -100,7 +100,7 @@ public sealed class AdCardTests
         Assert.Equal(1, clicks);
 
         Loaded(stage, stage.Interstitial()).Show();
-        float scaled = host.Clock.Time;
+        double scaled = host.Clock.Time;
         bool sawKey = false, sawTouch = false;
         for (int i = 0; i < 30; i++)
         {

@@ -35,7 +35,7 @@ public class WaitTests
 
     private sealed class Looper : Component
     {
-        public readonly List<float> Marks = new();
+        public readonly List<double> Marks = new();
         public readonly ReusableWait Wait = new();
 
         public IEnumerator Run()

@@ -15,7 +15,7 @@ public class SequenceTests
     private sealed class Timeline
     {
         private readonly EngineHarness _t;
-        public readonly List<(string name, float time)> Events = new();
+        public readonly List<(string name, double time)> Events = new();
         public Timeline(EngineHarness t) => _t = t;
         public Action Mark(string name) => () => Events.Add((name, _t.Host.Clock.Time));
         public List<string> Names => Events.ConvertAll(e => e.name);

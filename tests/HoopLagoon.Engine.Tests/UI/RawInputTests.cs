@@ -24,7 +24,7 @@ public class RawInputTests
         public bool ShouldRun => true;
         public IRenderBackend Renderer => _inner.Renderer;
         public IAudioDevice Audio => _inner.Audio;
-        public float NextFrameDelta() => _inner.NextFrameDelta();
+        public double NextFrameDelta() => _inner.NextFrameDelta();
         public void SetTargetFrameRate(int fps) { }
         public void SetVSync(int syncCount) { }
         public bool TakeScreenshot(string path) => false;

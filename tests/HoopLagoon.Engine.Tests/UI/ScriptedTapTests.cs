@@ -107,6 +107,6 @@ public class ScriptedTapTests
         var e = Assert.Throws<ScriptFailedException>(() => ui.Test.Seconds(1));
         Assert.Equal(message, e.Message);
         Assert.Equal(3, e.Line);
-        Assert.InRange(ui.Host.Clock.UnscaledTime, 0.2f, 0.2f + 1 / 60f);
+        Assert.InRange(ui.Host.Clock.UnscaledTime, 0.2, 0.2 + 1 / 60.0);
     }
 }

@@ -42,9 +42,9 @@ public sealed class AnimationStage : IDisposable
     /// <summary>Steps until the animator has stopped itself; the seconds that took.</summary>
     public float SecondsUntilStopped(LoopAnimator animator, float limit)
     {
-        float start = Host.Clock.UnscaledTime;
+        double start = Host.Clock.UnscaledTime;
         Assert.True(Game.RunUntil(() => !animator.Animating, limit), $"{animator} still animating after {limit} s");
-        return Host.Clock.UnscaledTime - start;
+        return (float)(Host.Clock.UnscaledTime - start);
     }
 
     public void Dispose() => Game.Dispose();

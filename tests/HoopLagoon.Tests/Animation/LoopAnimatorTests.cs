@@ -88,7 +88,8 @@ public class LoopAnimatorTests
 
         animator.StartAnimation();
         Assert.True(animator.Animating);
-        float start = stage.Host.Clock.UnscaledTime, largest = 0f;
+        double start = stage.Host.Clock.UnscaledTime;
+        float largest = 0f;
         while (animator.Animating && stage.Host.Clock.UnscaledTime - start < member.Cycle + 1f)
         {
             stage.Game.Frames(1);
@@ -175,7 +176,7 @@ public class LoopAnimatorTests
         Time.TimeScale = 0f;
         float held = frozenRect.LocalScale.X;
         Assert.InRange(held, 1.01f, 1.039f);
-        var rises = new List<float>();
+        var rises = new List<double>();
         float previous = runningRect.LocalScale.X;
         for (int i = 0; i < 300; i++)
         {

@@ -57,7 +57,7 @@ public sealed class EffectStage : IDisposable
 
     public void Seconds(float seconds)
     {
-        _game.Frames((int)MathF.Round(seconds / Backend.FixedDelta));
+        _game.Frames((int)Math.Round(seconds / Backend.FixedDelta));
     }
 
     /// <summary>Width and height in world units of the box round every particle drawn in the last frame.</summary>

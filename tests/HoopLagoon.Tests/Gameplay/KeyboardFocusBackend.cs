@@ -34,7 +34,7 @@ internal sealed class KeyboardFocusBackend : IBackend
     public bool ShouldRun => true;
     public IRenderBackend Renderer => _inner.Renderer;
     public IAudioDevice Audio => _inner.Audio;
-    public float NextFrameDelta() => _inner.NextFrameDelta();
+    public double NextFrameDelta() => _inner.NextFrameDelta();
     public void SetTargetFrameRate(int fps) => _inner.SetTargetFrameRate(fps);
     public void SetVSync(int syncCount) => _inner.SetVSync(syncCount);
     public bool TakeScreenshot(string path) => false;

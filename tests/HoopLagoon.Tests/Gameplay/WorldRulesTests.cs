@@ -76,7 +76,7 @@ public class WorldRulesTests
         for (int i = 0; i < 3; i++)
         {
             game.Frames(13);
-            float t = Mathf.PingPong(game.Host.Clock.Time, 1f);
+            float t = Mathf.PingPong((float)game.Host.Clock.Time, 1f);
             AssertNear(Color.Lerp(Resting, Red, t), label.Color);
         }
         var early = label.Color;
@@ -220,9 +220,9 @@ public class WorldRulesTests
         game.Board.ResetBackBoard();
         Assert.True(game.RunUntil(() => !game.Board.CheckInActive(), 1.1f));
         var pattern = game.Board.BackboackMovePatternType;
-        float started = game.Host.Clock.Time;
+        double started = game.Host.Clock.Time;
         Assert.True(game.RunUntil(() => game.Board.CheckInActive(), 12f));
-        float lasted = game.Host.Clock.Time - started;
+        float lasted = (float)(game.Host.Clock.Time - started);
 
         const float speed = 1.75f;
         float expected = 1f + pattern switch

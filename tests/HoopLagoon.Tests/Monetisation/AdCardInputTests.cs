@@ -55,7 +55,7 @@ public sealed class AdCardInputTests
         game.ToMainMenu();
         game.Frames(1);
         game.Record.AdsDelayCounter = 0;
-        float at = game.Host.Clock.UnscaledTime;
+        double at = game.Host.Clock.UnscaledTime;
         game.Ads.DisplayInterstitial();
         game.Host.Script = new ScriptedInput([
             new ScriptedInput.Event(at + 1f, ScriptedInput.Kind.Tap, default, false, 2, Key.None, Button: AdCard.CloseButtonName),
@@ -66,7 +66,8 @@ public sealed class AdCardInputTests
         game.Host.Script = new ScriptedInput([
             new ScriptedInput.Event(at + 6f, ScriptedInput.Kind.Tap, default, false, 2, Key.None, Button: AdCard.CloseButtonName),
         ]);
-        game.Seconds(5f);
+        // The tap lands at +6 s and lets go on the frame after.
+        game.Seconds(5.5f);
         Assert.Equal(AdCardKind.None, game.CardOnShow);
     }
 

@@ -69,9 +69,9 @@ public sealed class ContinueOfferTests
     {
         using var game = new GameHarness();
         var offer = ToOffer(game);
-        float opened = game.Host.Clock.UnscaledTime;
+        double opened = game.Host.Clock.UnscaledTime;
         Assert.True(game.RunUntil(() => game.UI.ActiveUI != UI.GameContinue, 11f));
-        float open = game.Host.Clock.UnscaledTime - opened;
+        double open = game.Host.Clock.UnscaledTime - opened;
         // Closed once the bar showed 0.8 % or less: 0.08 s before the end of the ten seconds.
         Assert.InRange(open, 9.92f - 1.5f / 60f, 9.92f + 1.5f / 60f);
         Assert.True(offer.Amount <= UIGameContinue.CloseMargin);

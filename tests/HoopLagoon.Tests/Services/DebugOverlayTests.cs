@@ -169,7 +169,7 @@ public class DebugOverlayTests
         public int ViewHeight => _inner.ViewHeight;
         public bool IsHeadless => true;
         public bool ShouldRun => true;
-        public float NextFrameDelta() => _inner.NextFrameDelta();
+        public double NextFrameDelta() => _inner.NextFrameDelta();
         public void PollInput(RawInput input) => _inner.PollInput(input);
         public IRenderBackend Renderer => _inner.Renderer;
         public IAudioDevice Audio => _inner.Audio;

@@ -100,7 +100,7 @@ public class GameControllerTests
         {
             var gc = GameController.Instance;
             gc.PauseGame();
-            float frozen = Time.Now;
+            double frozen = Time.Now;
             game.Frames(10);
             Assert.Equal(0f, Time.TimeScale);
             Assert.Equal(frozen, Time.Now);

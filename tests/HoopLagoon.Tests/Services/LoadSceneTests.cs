@@ -37,7 +37,7 @@ public class LoadSceneTests
         int ready = RunUntilGameScene(game, out int activated);
 
         Assert.InRange(ready, 1, FramesPerSecond);
-        float activatedAt = game.Host.Scenes.ActiveScene.ActivatedAt;
+        double activatedAt = game.Host.Scenes.ActiveScene.ActivatedAt;
         Assert.InRange(activatedAt, LoadSceneController.MinimumLogoTime, LoadSceneController.MinimumLogoTime + 3f / FramesPerSecond);
         game.Frames(1);
         Assert.False(LoadSceneController.Exists);

@@ -22,7 +22,7 @@ public sealed class AdNetwork
     private RewardBasedVideoAd? _video;
     private string[] _lastRequest = [];
 
-    private readonly record struct Pending(NetworkAd Ad, AdEventKind Kind, float DueAt, int QueuedFrame,
+    private readonly record struct Pending(NetworkAd Ad, AdEventKind Kind, double DueAt, int QueuedFrame,
         int Generation = 0, AdCreative? Creative = null, string? Failure = null, AdReward Reward = default);
 
     private AdNetwork(GameHost host)
@@ -113,7 +113,7 @@ public sealed class AdNetwork
     internal void Tick()
     {
         int frame = Host.Clock.FrameCount;
-        float now = Host.Clock.UnscaledTime;
+        double now = Host.Clock.UnscaledTime;
         // Handlers may queue more; those carry this frame and wait for the next.
         for (int i = 0; i < _queue.Count;)
         {
