@@ -3,6 +3,7 @@ using HoopLagoon.Engine;
 using HoopLagoon.Engine.Physics;
 using HoopLagoon.Engine.Rendering;
 using HoopLagoon.Services;
+using HoopLagoon.Util;
 
 namespace HoopLagoon.Gameplay;
 
@@ -130,7 +131,7 @@ public sealed class Ball : Component
     /// </summary>
     public void Setup()
     {
-        _useCount++;
+        _useCount = Counting.Next(_useCount);
         _skinIndex = SaveGameController.Instance.SaveGameData.CurrentEquippedShopItem;
         if (_skin != null) _skin.Sprite = World.GetBallSprite(_skinIndex);
         if (_trail != null)

@@ -149,8 +149,8 @@ public sealed partial class WorldController
 
     public void IncComboCounter()
     {
-        _gameComboCounter++;
-        _basketCount++;
+        _gameComboCounter = Counting.Next(_gameComboCounter);
+        _basketCount = Counting.Next(_basketCount);
         _multiplier = MultiplierFor(_gameComboCounter);
         UpdateMultiplierText();
     }

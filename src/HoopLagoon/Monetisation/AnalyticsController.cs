@@ -4,6 +4,7 @@ using System.Text.Json;
 using HoopLagoon.Engine;
 using HoopLagoon.Services;
 using Debug = HoopLagoon.Services.Debug;
+using HoopLagoon.Util;
 
 namespace HoopLagoon.Monetisation;
 
@@ -78,7 +79,7 @@ public sealed partial class AnalyticsController : Component
         }
         Debug.Log(name.LogLine);
         Append(name.Json);
-        _eventsWritten++;
+        _eventsWritten = Counting.Next(_eventsWritten);
     }
 
     /// <summary>Appends what is buffered now, on the caller's thread (leaving the game, tests).</summary>

@@ -1,5 +1,6 @@
 using HoopLagoon.Engine;
 using HoopLagoon.Services;
+using HoopLagoon.Util;
 
 namespace HoopLagoon.Progression;
 
@@ -78,8 +79,8 @@ public sealed class FairnessController : Component, IFairness
         if (_targetScore > 0)
         {
             bool under = save.Score < _targetScore;
-            if (under) _consecutiveGamesCounter = _consecutiveGamesCounter >= 0 ? _consecutiveGamesCounter + 1 : 0;
-            else _consecutiveGamesCounter = _consecutiveGamesCounter <= 0 ? _consecutiveGamesCounter - 1 : 0;
+            if (under) _consecutiveGamesCounter = _consecutiveGamesCounter >= 0 ? Counting.Next(_consecutiveGamesCounter) : 0;
+            else _consecutiveGamesCounter = _consecutiveGamesCounter <= 0 ? Counting.Add(_consecutiveGamesCounter, -1) : 0;
             _recentPerformanceDirection = under ? 1 : -1;
 
             float modifier = save.AlphaModifier + _delta * _recentPerformanceDirection * MathF.Pow(_base, Math.Abs(_consecutiveGamesCounter));

@@ -7,6 +7,7 @@ using HoopLagoon.Engine.UI;
 using HoopLagoon.Monetisation;
 using HoopLagoon.Progression;
 using HoopLagoon.Services;
+using HoopLagoon.Util;
 
 namespace HoopLagoon.Screens;
 
@@ -236,7 +237,7 @@ public sealed class Mission : Component
         {
             int v = entry.RewardAmount;
             if (_missionScrollRect != null) _missionScrollRect.Vertical = false;
-            save.Coin = (int)Math.Clamp((long)save.Coin + v, int.MinValue, int.MaxValue);
+            save.Coin = Counting.Add(save.Coin, v);
             AnimateCoinReward(v, _animationDuration);
             GameController.Instance.AddCoin(0, _animationDuration);
             if (_coinAnimationType == CoinAnimationType.OnlyText)

@@ -6,6 +6,7 @@ using HoopLagoon.Engine.UI;
 using HoopLagoon.Gameplay;
 using HoopLagoon.Monetisation;
 using HoopLagoon.Services;
+using HoopLagoon.Util;
 
 namespace HoopLagoon.Screens;
 
@@ -51,7 +52,7 @@ public sealed class UIMainMenu : UIScreen
 
         var save = SaveGameController.Instance;
         if (save.SaveGameData.GamePlayCounter <= 0) AnalyticsController.Instance.CustomEvent(GameFirstPlayEvent);
-        save.SaveGameData.GamePlayCounter++;
+        save.SaveGameData.GamePlayCounter = Counting.Next(save.SaveGameData.GamePlayCounter);
         save.SaveGame();
 
         if (_firstTimeMainMenuDisplayed)

@@ -115,14 +115,14 @@ public sealed partial class GameController : Component
 
     public void AddCoin(int amount, float duration)
     {
-        Save.Coin = Saturated((long)Save.Coin + amount);
+        Save.Coin = Counting.Add(Save.Coin, amount);
         SaveGameController.Instance.SaveGame();
         UpdateCoinCounter(duration);
     }
 
     public void RemoveCoin(int amount, float duration)
     {
-        Save.Coin = Math.Max(0, Saturated((long)Save.Coin - amount));
+        Save.Coin = Math.Max(0, Counting.Add(Save.Coin, -(long)amount));
         SaveGameController.Instance.SaveGame();
         UpdateCoinCounter(duration);
     }
@@ -137,7 +137,7 @@ public sealed partial class GameController : Component
     /// <summary>Adds to the current game's score (not saved here) and moves the score missions to the new total.</summary>
     public void AddScore(int amount, float duration)
     {
-        Save.Score = Saturated((long)Save.Score + amount);
+        Save.Score = Counting.Add(Save.Score, amount);
         UpdateScoreCounter(duration);
         UpdateScoreMissions(Save.Score);
     }
@@ -148,14 +148,11 @@ public sealed partial class GameController : Component
         UpdateScoreCounter(duration);
     }
 
-    /// <summary>Coins and points stop at the largest figure instead of wrapping round to a negative one.</summary>
-    private static int Saturated(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
-
     public void PauseGame() => Time.TimeScale = 0f;
     public void ResumeGame() => Time.TimeScale = 1f;
 
-    public void IncrementGamePlayCounter() => _gamePlayCounter++;
-    public void IncrementGameOverCounter() => _gameOverCounter++;
+    public void IncrementGamePlayCounter() => _gamePlayCounter = Counting.Next(_gamePlayCounter);
+    public void IncrementGameOverCounter() => _gameOverCounter = Counting.Next(_gameOverCounter);
 
     public void ResetGameCounters()
     {

@@ -62,6 +62,27 @@ public sealed class MainMenuAndHudTests
     }
 
     [Fact]
+    public void A_showing_count_at_the_top_stays_there_and_the_next_load_keeps_it()
+    {
+        using var folder = new TempFolder();
+        using (var game = new GameHarness(folder: folder))
+        {
+            game.Record.GamePlayCounter = int.MaxValue - 1;
+            game.ToMainMenu();
+            ToMenuAfterAGame(game);
+            Assert.Equal(int.MaxValue, game.Record.GamePlayCounter);
+            Assert.Equal(0, game.Events(UIMainMenu.GameFirstPlayEvent));
+        }
+        using (var game = new GameHarness(folder: folder))
+        {
+            Assert.Empty(game.Save.RepairedMembers);
+            game.ToMainMenu();
+            Assert.Equal(int.MaxValue, game.Record.GamePlayCounter);
+            Assert.Equal(0, game.Events(UIMainMenu.GameFirstPlayEvent));
+        }
+    }
+
+    [Fact]
     public void The_main_menu_shows_the_best_score_and_the_missions_badge_while_a_reward_waits()
     {
         using var game = new GameHarness();
