@@ -36,6 +36,8 @@ public sealed partial class InputState
     private bool _injectedMouseDown;
     private Vector2 _injectedMousePosition;
     private float _injectedWheel;
+    private bool _injectedFocusLost;
+    private bool _injectedFocusGained;
 
     public bool TouchSupported { get; set; } = true;
     /// <summary>When false only the first finger is reported.</summary>
@@ -113,6 +115,13 @@ public sealed partial class InputState
     /// <summary>Wheel notches turned on the next frame; positive is away from the player.</summary>
     public void InjectScroll(float notches) => _injectedWheel += notches;
 
+    /// <summary>On the next frame the window loses the focus (or gets it back), as the backend reports it.</summary>
+    public void InjectFocusChange(bool gained)
+    {
+        if (gained) _injectedFocusGained = true;
+        else _injectedFocusLost = true;
+    }
+
     internal void Update(RawInput raw)
     {
         _pressed.Clear();
@@ -147,9 +156,10 @@ public sealed partial class InputState
         else if (mouse && mouseDown) _now.Add((0, mousePosition));
 
         _touches.Clear();
-        bool cancel = raw.FocusLost;
+        bool cancel = raw.FocusLost || _injectedFocusLost;
         FocusLost = cancel;
-        FocusGained = raw.FocusGained;
+        FocusGained = raw.FocusGained || _injectedFocusGained;
+        _injectedFocusLost = _injectedFocusGained = false;
         // Fingers that were down and are gone have ended (or were cancelled).
         foreach (var p in _prev)
         {

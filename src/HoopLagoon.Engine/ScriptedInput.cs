@@ -14,17 +14,18 @@ namespace HoopLagoon.Engine;
 /// tap (a finger down for one frame and up the next) at a point or on a button of the active screen
 /// named by "button" (its centre, found through the host's <see cref="IButtonDirectory"/> when the tap
 /// fires), type (the characters of "text" typed on one frame, for a focused text field), and select
-/// (the entry "option" of the drop-down named by "button", picked as a tap on its row would). Points are view pixels (origin bottom-left) unless "space" is "world". "t" is seconds of
+/// (the entry "option" of the drop-down named by "button", picked as a tap on its row would), and focus
+/// ("state" "lost" or "gained": the window losing or getting back the focus, as the backend reports it). Points are view pixels (origin bottom-left) unless "space" is "world". "t" is seconds of
 /// real time since start-up; an optional "finger" picks the finger id. Events at the same time keep
 /// their order. A named button (or drop-down entry) that is not there stops the frame with a <see cref="ScriptFailedException"/>.
 /// </summary>
 public sealed class ScriptedInput
 {
-    public enum Kind { Down, Move, Up, Key, KeyDown, KeyUp, Tap, Type, Select }
+    public enum Kind { Down, Move, Up, Key, KeyDown, KeyUp, Tap, Type, Select, Focus }
 
     /// <summary>One event; <paramref name="Line"/> is its line in the script text (0 for events made in code).</summary>
     public readonly record struct Event(double Time, Kind Kind, Vector2 Point, bool World, int Finger, Key Key,
-        string? Button = null, int Line = 0, string? Text = null, string? Option = null);
+        string? Button = null, int Line = 0, string? Text = null, string? Option = null, bool FocusGained = false);
 
     /// <summary>Highest finger id a script may use.</summary>
     public const int MaxFinger = 31;
@@ -38,7 +39,7 @@ public sealed class ScriptedInput
     private const int QuoteLength = 24;
 
     [Flags]
-    private enum Needs { Nothing = 0, Point = 1, Key = 2, PointOrButton = 4, Text = 8, ButtonAndOption = 16 }
+    private enum Needs { Nothing = 0, Point = 1, Key = 2, PointOrButton = 4, Text = 8, ButtonAndOption = 16, State = 32 }
 
     // One row per event kind: a new kind is a row here and a case in Apply.
     private static readonly (string Name, Kind Kind, Needs Needs)[] Kinds =
@@ -52,6 +53,7 @@ public sealed class ScriptedInput
         ("tap", Kind.Tap, Needs.PointOrButton),
         ("type", Kind.Type, Needs.Text),
         ("select", Kind.Select, Needs.ButtonAndOption),
+        ("focus", Kind.Focus, Needs.State),
     ];
 
     private static readonly string KindList = string.Join(", ", Array.ConvertAll(Kinds, k => k.Name));
@@ -171,7 +173,16 @@ public sealed class ScriptedInput
             if (!IsPlainText(x, MaxText, out typed))
                 throw new FormatException($"\"text\" must be 1 to {MaxText} characters without control characters, not {Quote(x)}");
         }
-        return new Event(t, kind, p, world, finger, key, button, line, typed, option);
+        bool gained = false;
+        if ((needs & Needs.State) != 0)
+        {
+            if (!o.TryGetProperty("state", out var x)) throw new FormatException("\"state\" is missing (\"lost\" or \"gained\")");
+            JsonText.TryString(x, out var state);
+            gained = string.Equals(state, "gained", StringComparison.OrdinalIgnoreCase);
+            if (!gained && !string.Equals(state, "lost", StringComparison.OrdinalIgnoreCase))
+                throw new FormatException($"\"state\" must be \"lost\" or \"gained\", not {Quote(x)}");
+        }
+        return new Event(t, kind, p, world, finger, key, button, line, typed, option, gained);
     }
 
     private static bool IsButtonName(JsonElement v, out string? name)
@@ -259,6 +270,7 @@ public sealed class ScriptedInput
                     break;
                 case Kind.Type: host.Input.InjectText(e.Text ?? ""); break;
                 case Kind.Select: Select(host, e); break;
+                case Kind.Focus: host.Input.InjectFocusChange(e.FocusGained); break;
             }
         }
     }

@@ -66,12 +66,15 @@ public sealed class PlayerController : Component, IStateSnapshot
     protected override void Update()
     {
         var world = WorldController.Instance;
+        var input = Host.Input;
+        // The window left takes the ball out of the hand without a shot, also when the pause it
+        // opens already stopped play this frame.
+        if (input.FocusLost && Holding) LetGo(launch: false);
         if (!world.GamePlaying)
         {
             Unchoose();
             return;
         }
-        var input = Host.Input;
         bool touching = input.TouchSupported && input.TouchCount > 0;
         if (touching)
         {

@@ -98,6 +98,7 @@ public sealed partial class WorldController : Component
     private bool _pauseAllowed = true;
     private double _sceneLoadedAt;
     private bool _inBackground;
+    private bool _pauseWhenAllowed;
     private Backboard? _backboardScript;
 
     public static WorldController Instance => Singleton<WorldController>.Instance;
@@ -166,11 +167,17 @@ public sealed partial class WorldController : Component
 
     protected override void Update()
     {
-        if (Host.Input.FocusLost) OnApplicationPause(true);
+        if (Host.Input.FocusLost)
+        {
+            OnApplicationPause(true);
+            // A player who left mid-game comes back to the pause screen, not to a clock that ran out.
+            if (GameScreenActive && GameInProgress) _pauseWhenAllowed = true;
+        }
         else if (Host.Input.FocusGained) OnApplicationPause(false);
 
         float dt = Host.Clock.DeltaTime;
         if (GameScreenActive) AdvanceAnimationState(dt);
+        if (_pauseWhenAllowed) PauseIfAllowed();
         if (!GamePlaying) return;
 
         _gameTime += dt;
@@ -229,6 +236,21 @@ public sealed partial class WorldController : Component
                 break;
         }
     }
+
+    private bool GameInProgress => _currentGameState is GameStateType.GameStartAnimation or GameStateType.GamePlaying
+        or GameStateType.GameContinueAnimation or GameStateType.GameContinuePlaying;
+
+    // The animations cannot be paused: the pause waits for the play that follows them.
+    private void PauseIfAllowed()
+    {
+        if (!GameInProgress) { _pauseWhenAllowed = false; return; }
+        if (!GamePlaying || !_pauseAllowed) return;
+        _pauseWhenAllowed = false;
+        UIController.Instance.DisplayUIPause();
+    }
+
+    /// <summary>Whether the window was left mid-game and the pause screen opens at the first moment play may be paused.</summary>
+    public bool PauseWhenAllowed => _pauseWhenAllowed;
 
     /// <summary>Starts a new game; ignored while a start animation already runs.</summary>
     public void StartGame()

@@ -97,6 +97,9 @@ public sealed class OutsideInputTests : IDisposable
         { "\u001b[2J\u001b[31m", "line 2" },
         { "{\"t\": 1, \"kind\": \"up\u001b[2J\"}", "line 2" },
         { "{\"t\": 1, \"kind\": \"up\", \"finger\": \u0000}", "line 2" },
+        { """{"t": 1, "kind": "focus"}""", "\"state\" is missing" },
+        { """{"t": 1, "kind": "focus", "state": "away"}""", "away" },
+        { """{"t": 1, "kind": "focus", "state": true}""", "\"state\" must be" },
         { "[1, 2]", "JSON object" },
         { "{\"t\": 1, \"kind\"", "line 2" },
         { "{\"t\": 1, \"kind\": \"up\", \"note\": \"" + Huge, "line 2" },
@@ -122,7 +125,8 @@ public sealed class OutsideInputTests : IDisposable
             "{\"t\": 0.5, \"kind\": \"down\", \"x\": 270, \"y\": 120}\n" +
             "// drag\n{\"t\": 0.8, \"kind\": \"move\", \"x\": 270, \"y\": 60}\n{\"t\": 1.0, \"kind\": \"up\"}\n" +
             "{\"t\": 1.1, \"kind\": \"down\", \"x\": 0, \"y\": -3.5, \"space\": \"world\", \"finger\": 1}\n{\"t\": 1.2, \"kind\": \"up\", \"finger\": 1}\n" +
-            "{\"t\": 1.3, \"kind\": \"KEY\", \"key\": \"escape\"}\n{\"t\": 1.4, \"kind\": \"keydown\", \"key\": \"Space\"}\n{\"t\": 1.6, \"kind\": \"keyup\", \"key\": \"Space\"}\n");
+            "{\"t\": 1.3, \"kind\": \"KEY\", \"key\": \"escape\"}\n{\"t\": 1.4, \"kind\": \"keydown\", \"key\": \"Space\"}\n{\"t\": 1.6, \"kind\": \"keyup\", \"key\": \"Space\"}\n" +
+            "{\"t\": 1.7, \"kind\": \"focus\", \"state\": \"lost\"}\n{\"t\": 1.8, \"kind\": \"focus\", \"state\": \"Gained\"}\n");
         var stderr = new StringWriter();
         Assert.Equal(Program.ExitOk, Program.Run(["--headless", "--seconds", "2", "--script", At("ok.jsonl"), "--data-dir", At("data")], new StringWriter(), stderr));
         Assert.Equal("", stderr.ToString());

@@ -1,6 +1,7 @@
 using HoopLagoon.Engine;
 using HoopLagoon.Engine.Backend;
 using HoopLagoon.Engine.Platform;
+using HoopLagoon.Tests.Gameplay;
 using HoopLagoon.Tests.Harness;
 using State = HoopLagoon.Gameplay.WorldController.GameStateType;
 using UI = HoopLagoon.Screens.UIController.UIType;
@@ -91,5 +92,77 @@ public sealed class PauseTests
         Assert.Equal(UI.Game, game.UI.ActiveUI);
         Assert.Equal(2, game.Clicks(sounds));
         Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_window_losing_focus_mid_game_pauses_and_getting_it_back_leaves_the_pause_up()
+    {
+        var window = new KeyboardFocusBackend();
+        using var game = new GameHarness(backend: window);
+        game.StartPlaying();
+        game.Seconds(0.5f);
+        window.LoseFocus();
+        game.Frames(1);
+        Assert.Equal(UI.Pause, game.UI.ActiveUI);
+        Assert.Equal(0f, Time.TimeScale);
+        float countdown = game.World.BackBoardTimer;
+
+        game.Seconds(2f);
+        window.GainFocus();
+        game.Frames(1);
+        game.Seconds(2f);
+        Assert.Equal(UI.Pause, game.UI.ActiveUI);
+        Assert.Equal(countdown, game.World.BackBoardTimer);
+
+        game.TapButton("Resume");
+        Assert.Equal(UI.Game, game.UI.ActiveUI);
+        game.Seconds(0.5f);
+        Assert.True(game.World.BackBoardTimer < countdown);
+        // Leaving again pauses again.
+        window.LoseFocus();
+        game.Frames(1);
+        Assert.Equal(UI.Pause, game.UI.ActiveUI);
+    }
+
+    [Fact]
+    public void Focus_lost_in_the_start_animation_opens_the_pause_as_the_animation_ends_and_a_script_says_so()
+    {
+        using var game = new GameHarness();
+        game.AwaitStartAnimation();
+        Assert.Equal(State.GameStartAnimation, game.World.CurrentGameState);
+        double t = game.Host.Clock.UnscaledTime;
+        game.Host.Script = ScriptedInput.Parse(FormattableString.Invariant($$"""
+            {"t": {{t + 0.05}}, "kind": "focus", "state": "lost"}
+            {"t": {{t + 0.1}}, "kind": "focus", "state": "gained"}
+            """));
+        game.Seconds(0.15f);
+        // Not during the animation: the HUD stays, and the game goes on to play.
+        Assert.Equal(UI.Game, game.UI.ActiveUI);
+        Assert.True(game.World.PauseWhenAllowed);
+
+        Assert.True(game.RunUntil(() => game.UI.ActiveUI == UI.Pause, 3f), "no pause after the start animation");
+        Assert.Equal(State.GamePlaying, game.World.CurrentGameState);
+        // Opened on the first frame of play: not a moment of the clock went.
+        Assert.Equal(game.World.BackBoardStartTime, game.World.BackBoardTimer);
+        game.Seconds(1f);
+        Assert.Equal(UI.Pause, game.UI.ActiveUI);
+    }
+
+    [Fact]
+    public void Focus_lost_in_the_game_over_animation_leaves_the_end_of_the_game_as_it_is()
+    {
+        using var game = new GameHarness();
+        game.StartPlaying();
+        game.World.AddGameTime(-game.World.BackBoardTimer + 0.05f);
+        Assert.True(game.RunUntil(() => game.World.CurrentGameState == State.GameOverAnimation, 1f));
+        game.Host.Input.InjectFocusChange(gained: false);
+        game.Frames(1);
+        Assert.Equal(UI.Game, game.UI.ActiveUI);
+        Assert.True(game.RunUntil(() => game.UI.ActiveUI == UI.GameOver, 4f));
+        game.Settle();
+        game.TapButton("PlayAgain");
+        game.StartPlaying();
+        game.Seconds(0.5f);
+        Assert.Equal(UI.Game, game.UI.ActiveUI);
     }
 }
