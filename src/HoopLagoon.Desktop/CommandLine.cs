@@ -32,6 +32,8 @@ internal sealed record CommandLine
     public WindowSize? WindowSize { get; init; }
     /// <summary>Local date and time the game's clock starts at; otherwise it follows the system clock.</summary>
     public DateTime? Clock { get; init; }
+    /// <summary>Write the game's icon to this PNG and stop, for packaging.</summary>
+    public string? IconFile { get; init; }
 
     /// <summary>Shortest run --seconds accepts: at least one frame, headless or in a window.</summary>
     public const double MinSeconds = 0.001;
@@ -121,6 +123,7 @@ internal sealed record CommandLine
             (r, v) => TryClock(v, out var clock) ? r with { Clock = clock } : null,
             $"a local date and time YYYY-MM-DDTHH:MM or YYYY-MM-DDTHH:MM:SS, years {MinClockYear} to {MaxClockYear} (for example 2027-01-15T10:00)"),
         Switch("--verbose", "echo the log to stderr", r => r with { Verbose = true }),
+        Text("--write-icon", "FILE", "write the game's icon as a 256x256 PNG to FILE and stop", (r, v) => r with { IconFile = v }),
         Switch("--help", "show this text", r => r with { Help = true }, alias: "-h"),
     ];
 

@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using HoopLagoon.Assets.Art;
 using HoopLagoon.Engine;
+using HoopLagoon.Engine.Rendering;
 using HoopLagoon.Engine.Backend;
 using HoopLagoon.Engine.Platform;
 using HoopLagoon.Engine.Platform.Ads;
@@ -41,6 +43,8 @@ public static class Program
             stdout.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
+
+        if (cl.IconFile != null) return WriteIcon(cl.IconFile, stderr);
 
         ScriptedInput? script = null;
         if (cl.ScriptFile != null && !TryLoadScript(cl.ScriptFile, stderr, out script)) return ExitUsage;
@@ -88,6 +92,7 @@ public static class Program
                 stderr.WriteLine($"{Name}: {e.Message}");
                 return ExitFailed;
             }
+            ((RaylibBackend)backend).SetIcons(IconArt.WindowPictures());
         }
 
         var options = new HostOptions
@@ -179,6 +184,24 @@ public static class Program
             if (host.QuitRequested || !backend.ShouldRun || s_interrupted) break;
             if (clock.Elapsed.TotalSeconds >= realLimit) break;
             host.Step();
+        }
+    }
+
+    private static int WriteIcon(string path, TextWriter stderr)
+    {
+        const int size = 256;
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            File.WriteAllBytes(full, PngEncoder.Encode(size, size, IconArt.Paint(size).ToRgba()));
+            return ExitOk;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            stderr.WriteLine($"{Name}: cannot write the icon {FileChecks.Quote(path)}: {FileChecks.Reason(e, path)}");
+            return ExitFailed;
         }
     }
 

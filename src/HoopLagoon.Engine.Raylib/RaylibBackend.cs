@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using HoopLagoon.Engine.Backend;
 using HoopLagoon.Engine.Raylib.Audio;
 using Raylib_cs;
@@ -11,7 +12,7 @@ namespace HoopLagoon.Engine.Raylib;
 /// high-DPI awareness. F11 toggles fullscreen here, below the game. Escape is left to the game as
 /// its back key instead of closing the window.
 /// </summary>
-public sealed class RaylibBackend : IBackend
+public sealed unsafe class RaylibBackend : IBackend
 {
     public const int DefaultWindowWidth = 540;
     public const int DefaultWindowHeight = 960;
@@ -27,6 +28,8 @@ public sealed class RaylibBackend : IBackend
     private bool _focused = true;
     /// <summary>The window's place while windowed: kept while fullscreen, so that is what is remembered.</summary>
     private WindowPlacement _windowed;
+    /// <summary>Framebuffer pixels per window point: the mouse comes in points, the view is in pixels.</summary>
+    private Vector2 _pixelsPerPoint = Vector2.One;
     private bool _disposed;
 
     /// <summary>
@@ -147,12 +150,12 @@ public sealed class RaylibBackend : IBackend
 
         input.MousePresent = true;
         input.MouseDown = RL.IsMouseButtonDown(MouseButton.Left);
-        input.MousePosition = _view.ToView(RL.GetMousePosition());
+        input.MousePosition = _view.ToView(RL.GetMousePosition() * _pixelsPerPoint);
         input.MouseWheel = RL.GetMouseWheelMove();
 
         int touches = RL.GetTouchPointCount();
         for (int i = 0; i < touches; i++)
-            input.Touches.Add((RL.GetTouchPointId(i), _view.ToView(RL.GetTouchPosition(i))));
+            input.Touches.Add((RL.GetTouchPointId(i), _view.ToView(RL.GetTouchPosition(i) * _pixelsPerPoint)));
         if (touches > 0) input.TouchScreen = true;
 
         var keys = KeyMap.Pairs;
@@ -169,6 +172,40 @@ public sealed class RaylibBackend : IBackend
         if (_focused && !focused) input.FocusLost = true;
         else if (!_focused && focused) input.FocusGained = true;
         _focused = focused;
+    }
+
+    /// <summary>
+    /// Gives the window its icon, in each size the desktop may want (square RGBA pictures, row-major
+    /// from the top); the desktop picks the one it needs for the title bar and the task bar.
+    /// </summary>
+    public void SetIcons(IReadOnlyList<(int Size, byte[] Rgba)> icons)
+    {
+        if (_disposed || icons.Count == 0) return;
+        var pins = new GCHandle[icons.Count];
+        var images = new Image[icons.Count];
+        try
+        {
+            for (int i = 0; i < icons.Count; i++)
+            {
+                var (size, rgba) = icons[i];
+                if (rgba.Length != size * size * 4) throw new ArgumentException($"Icon {i} is not {size}×{size} RGBA.", nameof(icons));
+                pins[i] = GCHandle.Alloc(rgba, GCHandleType.Pinned);
+                images[i] = new Image
+                {
+                    Data = (void*)pins[i].AddrOfPinnedObject(),
+                    Width = size,
+                    Height = size,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+            }
+            // The window system copies the pixels: the pictures can go once this returns.
+            fixed (Image* first = images) RL.SetWindowIcons(first, images.Length);
+        }
+        finally
+        {
+            foreach (var pin in pins) if (pin.IsAllocated) pin.Free();
+        }
     }
 
     public void SetTargetFrameRate(int fps) => RL.SetTargetFPS(Math.Max(0, fps));
@@ -207,9 +244,14 @@ public sealed class RaylibBackend : IBackend
 
     private void UpdateView(RaylibRenderer renderer)
     {
+        // The view is laid out in the framebuffer's pixels, which a high-DPI screen has more of than
+        // the window has points: drawn at their real size, text and pictures stay crisp.
+        int pixelsWide = RL.GetRenderWidth(), pixelsHigh = RL.GetRenderHeight();
+        int pointsWide = RL.GetScreenWidth(), pointsHigh = RL.GetScreenHeight();
         // A minimised window reports no size; keep the last view so the camera maths stay sane.
-        var fit = Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
-        if (fit.IsEmpty) return;
+        var fit = Letterbox.Fit(pixelsWide, pixelsHigh);
+        if (fit.IsEmpty || pointsWide <= 0 || pointsHigh <= 0) return;
+        _pixelsPerPoint = new Vector2(pixelsWide / (float)pointsWide, pixelsHigh / (float)pointsHigh);
         _view = fit;
         renderer.View = fit;
     }

@@ -108,6 +108,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
         _hasFrame = true;
         DrawCalls = _count;
         RL.BeginDrawing();
+        DrawInFramebufferPixels();
         Play();
         RL.EndDrawing();
     }
@@ -184,11 +185,12 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
     {
         if (!_hasFrame || _view.IsEmpty) return false;
         RL.BeginDrawing();
+        DrawInFramebufferPixels();
         Play();
         Rlgl.DrawRenderBatchActive();
         var image = RL.LoadImageFromScreen();
-        var scale = RL.GetWindowScaleDPI();
-        RL.ImageCrop(ref image, new Rectangle(_view.X * scale.X, _view.Y * scale.Y, _view.Width * scale.X, _view.Height * scale.Y));
+        // The view is already in the framebuffer's pixels, as the screen's image is.
+        RL.ImageCrop(ref image, new Rectangle(_view.X, _view.Y, _view.Width, _view.Height));
         bool ok;
         using (var name = path.ToUtf8Buffer()) ok = RL.ExportImage(image, name.AsPointer());
         RL.UnloadImage(image);
@@ -207,6 +209,27 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
         _hasFrame = false;
     }
 
+    /// <summary>
+    /// On a high-DPI screen Raylib would scale a drawing made in window points up to the framebuffer,
+    /// blurring text and pictures; the view is laid out in the framebuffer's own pixels instead.
+    /// </summary>
+    private static void DrawInFramebufferPixels() => Rlgl.LoadIdentity();
+
+    // Raylib's scissor takes window points and scales them on a high-DPI screen; ours are framebuffer
+    // pixels already (GL counts rows from the bottom).
+    private static void Clip(int x, int y, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, RL.GetRenderHeight() - (y + height), width, height);
+    }
+
+    private static void EndClipping()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+    }
+
     private void Play()
     {
         var v = _view;
@@ -221,7 +244,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
         // sky) does not already cover it.
         DrawBars(v);
         // The view is always clipped, so nothing drawn past its edges reaches the black bars.
-        RL.BeginScissorMode(v.X, v.Y, v.Width, v.Height);
+        Clip(v.X, v.Y, v.Width, v.Height);
         if (!FirstCommandCoversView(v)) RL.DrawRectangle(v.X, v.Y, v.Width, v.Height, _clear);
         for (int i = 0; i < _count; i++)
         {
@@ -251,21 +274,21 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
                 case DrawCommand.Kind.BeginClip:
                 {
                     var r = Intersect(v, c.Source);
-                    RL.BeginScissorMode(r.X, r.Y, r.Width, r.Height);
+                    Clip(r.X, r.Y, r.Width, r.Height);
                     break;
                 }
                 case DrawCommand.Kind.EndClip:
                     // One clip at a time: ending it goes back to the view's own clip.
-                    RL.BeginScissorMode(v.X, v.Y, v.Width, v.Height);
+                    Clip(v.X, v.Y, v.Width, v.Height);
                     break;
             }
         }
-        RL.EndScissorMode();
+        EndClipping();
     }
 
     private static void DrawBars(Letterbox v)
     {
-        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        int w = RL.GetRenderWidth(), h = RL.GetRenderHeight();
         if (v.X > 0)
         {
             RL.DrawRectangle(0, 0, v.X, h, RlColor.Black);

@@ -238,3 +238,26 @@ public class PngDecoderTests
         return png;
     }
 }
+
+public class PngEncoderTests
+{
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(7, 3)]
+    [InlineData(64, 64)]
+    public void What_it_writes_reads_back_pixel_for_pixel(int width, int height)
+    {
+        var rgba = new byte[width * height * 4];
+        new Random(width * 31 + height).NextBytes(rgba);
+        var texture = PngDecoder.Decode(PngEncoder.Encode(width, height, rgba));
+        Assert.Equal((width, height), (texture.Width, texture.Height));
+        Assert.Equal(rgba, texture.Pixels);
+    }
+
+    [Fact]
+    public void A_picture_of_the_wrong_size_is_refused()
+    {
+        Assert.Throws<ArgumentException>(() => PngEncoder.Encode(2, 2, new byte[15]));
+        Assert.Throws<ArgumentOutOfRangeException>(() => PngEncoder.Encode(0, 2, []));
+    }
+}
