@@ -1,5 +1,4 @@
-using System.Runtime.InteropServices;
-using System.Text;
+using HoopLagoon.Engine.Platform;
 
 namespace HoopLagoon.Desktop;
 
@@ -7,7 +6,7 @@ namespace HoopLagoon.Desktop;
 /// The door for files and folders named on the command line: each check either passes or gives one
 /// short line saying what is wrong, never an exception and never an endless read.
 /// </summary>
-internal static partial class FileChecks
+internal static class FileChecks
 {
     /// <summary>Largest script read: hours of dense input, far below what would strain memory.</summary>
     public const int MaxScriptBytes = 4 << 20;
@@ -19,38 +18,22 @@ internal static partial class FileChecks
     {
         text = "";
         error = "";
-        try
-        {
-            var full = Path.GetFullPath(path);
-            if (Directory.Exists(full)) return Fail($"the script {Quote(path)} is a folder", out error);
-            if (!File.Exists(full)) return Fail($"the script {Quote(path)} does not exist", out error);
-            // A FIFO would block the open and a device never ends: look at what it is first.
-            if (IsRegularFile(full) == false) return Fail($"the script {Quote(path)} is not a regular file", out error);
-
-            using var stream = new FileStream(full, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
-            if (stream.CanSeek && stream.Length > MaxScriptBytes) return TooLarge(path, out error);
-            // Counted as read too: a file that grows, or one whose size the system could not tell, stops at the cap.
-            var bytes = new MemoryStream();
-            var chunk = new byte[64 * 1024];
-            int n;
-            while ((n = stream.Read(chunk, 0, chunk.Length)) > 0)
-            {
-                bytes.Write(chunk, 0, n);
-                if (bytes.Length > MaxScriptBytes) return TooLarge(path, out error);
-            }
-            var utf8 = bytes.GetBuffer().AsSpan(0, (int)bytes.Length);
-            if (utf8.StartsWith(Encoding.UTF8.Preamble)) utf8 = utf8[Encoding.UTF8.Preamble.Length..];
-            text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(utf8);
-            return true;
-        }
-        catch (DecoderFallbackException)
-        {
-            return Fail($"the script {Quote(path)} is not UTF-8 text", out error);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        string full;
+        try { full = Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
             return Fail($"cannot read the script {Quote(path)}: {Reason(e, path)}", out error);
         }
+        return FileDoor.TryReadText(full, MaxScriptBytes, out text, out var failure) switch
+        {
+            ReadRefusal.None => true,
+            ReadRefusal.Missing => Fail($"the script {Quote(path)} does not exist", out error),
+            ReadRefusal.Folder => Fail($"the script {Quote(path)} is a folder", out error),
+            ReadRefusal.NotRegular => Fail($"the script {Quote(path)} is not a regular file", out error),
+            ReadRefusal.TooLarge => Fail($"the script {Quote(path)} is larger than {MaxScriptBytes >> 20} MB", out error),
+            ReadRefusal.NotUtf8 => Fail($"the script {Quote(path)} is not UTF-8 text", out error),
+            _ => Fail($"cannot read the script {Quote(path)}: {Reason(failure!, path)}", out error),
+        };
     }
 
     /// <summary>
@@ -90,7 +73,7 @@ internal static partial class FileChecks
             if (Directory.Exists(full)) return Fail($"the {what} {Quote(path)} is a folder", out error);
             bool existed = File.Exists(full);
             // A FIFO would block the open and a device never fills: only a regular file is opened.
-            if (existed && IsRegularFile(full) == false) return Fail($"the {what} {Quote(path)} is not a regular file", out error);
+            if (existed && FileDoor.KindOf(full) == FileKind.Other) return Fail($"the {what} {Quote(path)} is not a regular file", out error);
             var folder = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             using (new FileStream(full, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, 1)) { }
@@ -110,9 +93,6 @@ internal static partial class FileChecks
         int head = PathQuoteLength / 3;
         return $"'{path[..head]}…{path[^(PathQuoteLength - head)..]}'";
     }
-
-    private static bool TooLarge(string path, out string error) =>
-        Fail($"the script {Quote(path)} is larger than {MaxScriptBytes >> 20} MB", out error);
 
     private static bool Fail(string message, out string error)
     {
@@ -151,28 +131,11 @@ internal static partial class FileChecks
         return message.Length <= 120 ? message : message[..120] + "…";
     }
 
-    /// <summary>True for a regular file, false for anything else (FIFO, device, socket), null when the system cannot say.</summary>
-    internal static bool? IsRegularFile(string path)
+    /// <summary>True for a regular file, false for anything else (folder, FIFO, device, socket), null when nothing is there.</summary>
+    internal static bool? IsRegularFile(string path) => FileDoor.KindOf(path) switch
     {
-        if (!OperatingSystem.IsLinux()) return null;
-        Span<byte> buffer = stackalloc byte[StatxSize];
-        try
-        {
-            if (Statx(AtCurrentFolder, path, 0, StatxType, buffer) != 0) return null;
-        }
-        catch (EntryPointNotFoundException) { return null; }
-        ushort mode = BitConverter.ToUInt16(buffer[StatxModeOffset..]);
-        return (mode & FileTypeMask) == RegularFile;
-    }
-
-    // statx's record has the same layout on every Linux architecture, unlike stat's.
-    private const int AtCurrentFolder = -100;
-    private const uint StatxType = 0x1;
-    private const int StatxSize = 256;
-    private const int StatxModeOffset = 28;
-    private const ushort FileTypeMask = 0xF000;
-    private const ushort RegularFile = 0x8000;
-
-    [LibraryImport("libc", EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
-    private static partial int Statx(int dirFd, string path, int flags, uint mask, Span<byte> buffer);
+        FileKind.Missing => null,
+        FileKind.Regular => true,
+        _ => false,
+    };
 }

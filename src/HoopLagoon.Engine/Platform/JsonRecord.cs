@@ -56,12 +56,16 @@ public static class JsonRecord
         }
     }
 
-    /// <summary>Parses a record; throws <see cref="JsonException"/> for text that is not one.</summary>
-    public static T FromJson<T>(string text) where T : new()
+    /// <summary>
+    /// Parses a record; throws <see cref="JsonException"/> for text that is not one. A string member
+    /// that is no valid text (a lone surrogate escape) keeps the new record's value and is named in
+    /// <paramref name="notText"/>: it costs that member alone.
+    /// </summary>
+    public static T FromJson<T>(string text, List<string>? notText = null) where T : new()
     {
         var node = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("The text is not a JSON object.");
         var record = new T();
-        Overwrite(node, record);
+        Overwrite(node, record, notText);
         return record;
     }
 
@@ -69,15 +73,22 @@ public static class JsonRecord
     public static void FromJsonOverwrite<T>(string text, T record) where T : class
     {
         var node = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("The text is not a JSON object.");
-        Overwrite(node, record);
+        Overwrite(node, record, null);
     }
 
-    private static void Overwrite(JsonObject node, object record)
+    private static void Overwrite(JsonObject node, object record, List<string>? notText)
     {
         foreach (var field in record.GetType().GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
         {
             if (!node.TryGetPropertyValue(field.Name, out var value)) continue;
             if (value == null) { if (!field.FieldType.IsValueType) field.SetValue(record, null); continue; }
+            if (notText != null && field.FieldType == typeof(string) && value is JsonValue v
+                && v.TryGetValue(out JsonElement element) && element.ValueKind == JsonValueKind.String
+                && !JsonText.TryString(element, out _))
+            {
+                notText.Add(field.Name);
+                continue;
+            }
             field.SetValue(record, value.Deserialize(field.FieldType, Pretty));
         }
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using HoopLagoon.Engine.Platform;
 
 namespace HoopLagoon.Monetisation;
 
@@ -86,8 +87,7 @@ public sealed class CrossPromotionData
     // The icon is fetched and the store page handed to the system browser: nothing but a web address will do.
     private static string? Address(JsonElement entry, string member)
     {
-        if (!entry.TryGetProperty(member, out var value) || value.ValueKind != JsonValueKind.String) return null;
-        string text = value.GetString()!;
+        if (!entry.TryGetProperty(member, out var value) || !JsonText.TryString(value, out var text)) return null;
         return Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
             ? text : null;
     }

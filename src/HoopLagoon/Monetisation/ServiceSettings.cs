@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using HoopLagoon.Engine;
+using HoopLagoon.Engine.Platform;
 using HoopLagoon.Services;
 
 namespace HoopLagoon.Monetisation;
@@ -84,20 +85,17 @@ public sealed class ServiceSettings
 
     private static FileValues ReadFile(string path, Action<string> log)
     {
-        string text;
-        try
+        var refusal = FileDoor.TryReadText(path, MaxFileBytes, out var text, out var error);
+        switch (refusal)
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) return default;
-            // Empty, or no regular file at all (a pipe reads as empty, and would never let an open return).
-            if (info.Length == 0) return Unreadable(log, "it is empty or not a regular file");
-            if (info.Length > MaxFileBytes) return Unreadable(log, $"it is larger than {MaxFileBytes / 1024} KB");
-            text = File.ReadAllText(path, new UTF8Encoding(false, throwOnInvalidBytes: true));
+            case ReadRefusal.Missing: return default;
+            case ReadRefusal.Folder: return Unreadable(log, "it is a folder");
+            case ReadRefusal.NotRegular: return Unreadable(log, "it is not a regular file");
+            case ReadRefusal.TooLarge: return Unreadable(log, $"it is larger than {MaxFileBytes / 1024} KB");
+            case ReadRefusal.NotUtf8: return Unreadable(log, "it is not UTF-8 text");
+            case ReadRefusal.Failed: return Unreadable(log, OneLine.Escape(FirstLine(error!.Message), 160));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException)
-        {
-            return Unreadable(log, e is DecoderFallbackException ? "it is not UTF-8 text" : FirstLine(e.Message));
-        }
+        if (text.Length == 0) return Unreadable(log, "it is empty");
 
         JsonDocument document;
         try { document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
@@ -115,25 +113,30 @@ public sealed class ServiceSettings
             var twice = new HashSet<string>(StringComparer.Ordinal);
             foreach (var member in document.RootElement.EnumerateObject())
             {
-                // A member given twice is a mistake whichever value was meant: it takes its default.
-                if (!seen.Add(member.Name))
+                if (!JsonText.TryName(member, out var name))
                 {
-                    if (twice.Add(member.Name)) problems.Add(member.Name + " is given twice");
+                    problems.Add("a member's name is not valid Unicode text");
+                    continue;
+                }
+                // A member given twice is a mistake whichever value was meant: it takes its default.
+                if (!seen.Add(name))
+                {
+                    if (twice.Add(name)) problems.Add(name + " is given twice");
                     continue;
                 }
                 var v = member.Value;
                 bool isNull = v.ValueKind == JsonValueKind.Null;
-                switch (member.Name)
+                switch (name)
                 {
                     case "AesKey":
-                        if (!isNull) key = KeyFrom(v.ValueKind == JsonValueKind.String ? v.GetString() : "", "AesKey", problems);
+                        if (!isNull) key = KeyFrom(JsonText.TryString(v, out var keyText) ? keyText : "", "AesKey", problems);
                         break;
                     case "AesIvBase64":
-                        if (!isNull) iv = IvFrom(v.ValueKind == JsonValueKind.String ? v.GetString() : "", "AesIvBase64", problems);
+                        if (!isNull) iv = IvFrom(JsonText.TryString(v, out var ivText) ? ivText : "", "AesIvBase64", problems);
                         break;
                     case "HouseAdServer":
                         if (isNull) break;
-                        if (v.ValueKind == JsonValueKind.String) server = ServerFrom(v.GetString()!, "HouseAdServer", problems);
+                        if (JsonText.TryString(v, out var serverText)) server = ServerFrom(serverText, "HouseAdServer", problems);
                         else problems.Add("HouseAdServer is not text");
                         break;
                     case "AndroidVelmoraId":
@@ -142,7 +145,7 @@ public sealed class ServiceSettings
                         else problems.Add($"AndroidVelmoraId is not a whole number from 0 to {int.MaxValue}");
                         break;
                     default:
-                        problems.Add("the member " + Quote(member.Name) + " is unknown");
+                        problems.Add("the member " + Quote(name) + " is unknown");
                         break;
                 }
             }
@@ -214,9 +217,7 @@ public sealed class ServiceSettings
     private static string Quote(string text)
     {
         const int Longest = 60;
-        int cut = text.IndexOfAny(['\r', '\n']);
-        if (cut >= 0) text = text[..cut] + "…";
-        return "'" + (text.Length <= Longest ? text : text[..Longest] + "…") + "'";
+        return "'" + OneLine.Escape(text, Longest) + "'";
     }
 
     private static string FirstLine(string text)

@@ -301,7 +301,7 @@ public sealed partial class SaveGameController : Component
         /// <summary>The parsed record, or null when the text is not one.</summary>
         public SaveGameData? Record { get; init; }
         public string? Problem { get; init; }
-        /// <summary>In a sealed file, the members written as null.</summary>
+        /// <summary>In a sealed file, the members written as null or as strings that are no text.</summary>
         public List<string>? NullMembers { get; init; }
     }
 
@@ -323,7 +323,10 @@ public sealed partial class SaveGameController : Component
         }
         try
         {
-            var record = JsonRecord.FromJson<SaveGameData>(text);
+            var notText = new List<string>();
+            var record = JsonRecord.FromJson<SaveGameData>(text, notText);
+            // A string that is no text keeps the new record's value, as a null member does.
+            if (notText.Count > 0) (nullMembers ??= new List<string>()).AddRange(notText);
             return new SaveFile { Sealed = sealedFile, Record = record, NullMembers = sealedFile ? nullMembers : null };
         }
         catch (Exception e) when (IsUnreadable(e))
@@ -347,7 +350,7 @@ public sealed partial class SaveGameController : Component
             {
                 digests++;
                 digestAt = count;
-                if (member.Value.ValueKind == JsonValueKind.String) stored = member.Value.GetString();
+                if (JsonText.TryString(member.Value, out var text)) stored = text;
             }
             else if (member.Value.ValueKind == JsonValueKind.Null)
                 (nullMembers ??= new List<string>()).Add(member.Name);

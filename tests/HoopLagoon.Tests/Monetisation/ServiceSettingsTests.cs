@@ -101,6 +101,78 @@ public class ServiceSettingsTests
         Assert.Null(settings.HouseAdServer);
     }
 
+    [Theory]
+    [InlineData("folder", "it is a folder")]
+    [InlineData("fifo", "it is not a regular file")]
+    [InlineData("device", "it is not a regular file")]
+    [InlineData("link to a folder", "it is a folder")]
+    public void Settings_that_are_no_regular_file_are_never_opened(string kind, string reason)
+    {
+        if (kind != "folder" && !OperatingSystem.IsLinux()) return;
+        using var folder = new TempFolder();
+        string path = folder.Path + ServiceSettings.FileName;
+        Thread? writer = null;
+        switch (kind)
+        {
+            case "folder": Directory.CreateDirectory(path); break;
+            case "device": File.CreateSymbolicLink(path, "/dev/zero"); break;
+            case "link to a folder": File.CreateSymbolicLink(path, folder.Path); break;
+            case "fifo":
+                using (var mk = System.Diagnostics.Process.Start("mkfifo", [path])) mk.WaitForExit();
+                // Should the check ever go, this writer lets the blocked open through, so the test fails instead of hanging.
+                writer = new Thread(() => { using var w = new FileStream(path, FileMode.Open, FileAccess.Write); }) { IsBackground = true };
+                writer.Start();
+                break;
+        }
+        try
+        {
+            var lines = new List<string>();
+            var settings = ServiceSettings.Load(folder.Path, _ => null, null, lines.Add);
+            Assert.Contains("Settings.json cannot be used: " + reason, Assert.Single(lines));
+            Assert.False(settings.HasCipher);
+            Assert.Null(settings.HouseAdServer);
+        }
+        finally
+        {
+            // Opening both ends at once never blocks; it releases the writer.
+            if (writer != null) using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite)) writer.Join();
+        }
+    }
+
+    [Fact]
+    public void A_program_run_with_settings_linked_to_an_endless_device_plays_on_with_one_line()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var folder = new TempFolder();
+        File.CreateSymbolicLink(folder.Path + ServiceSettings.FileName, "/dev/zero");
+        var stderr = new StringWriter();
+
+        int code = HoopLagoon.Desktop.Program.Run(["--headless", "--offline", "--seconds", "6", "--data-dir", folder.Path], new StringWriter(), stderr);
+
+        Assert.Equal(HoopLagoon.Desktop.Program.ExitOk, code);
+        Assert.Equal("", stderr.ToString());
+        var log = File.ReadAllLines(folder.LogFile);
+        Assert.Contains("Settings.json cannot be used: it is not a regular file", Assert.Single(log, l => l.Contains(ServiceSettings.LogPrefix)));
+    }
+
+    [Fact]
+    public void A_lone_surrogate_in_the_key_leaves_the_rest_of_the_file_to_the_house_banner()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.Path + ServiceSettings.FileName, FileWith("AesKey", "\"\\ud800\"").Replace("https://ads.example.test/", "http://127.0.0.1:9"));
+        using var game = new GameHarness(folder: folder);
+
+        // The feed settles (without a key it is off) instead of waiting for ever on settings that threw.
+        Assert.True(game.RunUntilReal(() => HouseBannerFeed.Instance.State != HouseBannerFeed.FeedState.Pending), "the feed never settled");
+        Assert.Equal(HouseBannerFeed.FeedState.Off, HouseBannerFeed.Instance.State);
+        var settings = ServiceSettings.Of(game.Host);
+        Assert.Equal("http://127.0.0.1:9", settings.HouseAdServer);
+        Assert.Equal(5, settings.AndroidVelmoraId);
+        var log = game.ReadLogFile();
+        Assert.Contains("AesKey is not 32 ASCII characters", log);
+        Assert.DoesNotContain("Exception", log);
+    }
+
     public static TheoryData<string, string, string> BadMembers => new()
     {
         // member, JSON value, what the line says
@@ -116,6 +188,11 @@ public class ServiceSettingsTests
         { "AndroidVelmoraId", "1.5", "AndroidVelmoraId is not a whole number" },
         { "AndroidVelmoraID", "5", "the member 'AndroidVelmoraID' is unknown" },
         { "AndroidVelmoraId", "5, \"AndroidVelmoraId\": 6", "AndroidVelmoraId is given twice" },
+        // A lone surrogate escape is valid JSON but no text: it costs its own member only.
+        { "AesKey", "\"file-key-0123456789abcdefghijk\\ud800\"", "AesKey is not 32 ASCII characters" },
+        { "AesIvBase64", "\"\\udc00\"", "AesIvBase64 is not 44 Base64 characters" },
+        { "HouseAdServer", "\"https://ads.example.test/\\ud800\"", "HouseAdServer is not text" },
+        { "Note\\ud800", "1", "a member's name is not valid Unicode text" },
     };
 
     [Theory]

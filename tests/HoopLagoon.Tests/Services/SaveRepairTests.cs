@@ -20,12 +20,14 @@ public class SaveRepairTests
         record.OwnShopItemArray[Owned] = true;
         record.MissionCounterArray[2] = 5;
         var node = JsonNode.Parse(JsonRecord.ToJson(record))!.AsObject();
-        foreach (var (member, json) in members)
+        foreach (var (member, _) in members)
         {
             Assert.True(node.ContainsKey(member), member);
-            node[member] = JsonNode.Parse(json);
+            node[member] = "@@" + member + "@@";
         }
         string text = node.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        // Spliced in as text: the writer refuses some values a file can still hold, such as a lone surrogate escape.
+        foreach (var (member, json) in members) text = text.Replace("\"@@" + member + "@@\"", json, StringComparison.Ordinal);
         return SaveText.WithDigest(text[..(text.LastIndexOf(SaveText.DigestName, StringComparison.Ordinal) + SaveText.DigestName.Length)]);
     }
 
@@ -77,6 +79,9 @@ public class SaveRepairTests
         { "AdsTemporarilyDisabledTimeLeft", "\"next tuesday\"", "\"03/27/2001 04:13:10 PM\"", "" },
         { "AdsTemporarilyDisabledTimeLeft", "null", "\"03/27/2001 04:13:10 PM\"", "" },
         { "Version", "null", "\"1.0.0\"", "" },
+        // A lone surrogate escape is valid JSON but no text: it costs its member alone, as a null does.
+        { "Version", "\"\\ud800\"", "\"1.0.0\"", "" },
+        { "AdsTemporarilyDisabledTimeLeft", "\"03/27/2001 \\udc00\"", "\"03/27/2001 04:13:10 PM\"", "" },
         // An equipped skin stays when it is owned, and falls back when the owned list loses it.
         { "OwnShopItemArray", Array(2, "true"), "[true,true" + string.Concat(Enumerable.Repeat(",false", 48)) + "]", "CurrentEquippedShopItem=" + Owned },
     };
