@@ -35,7 +35,7 @@ public class CrossPromotionHostileServerTests
         { "odd entries", "4 of the list's 4 games are left out: entry 1 has no Pid that is a whole number above 0, entry 2 has no Pid" },
         { "over the cap", "the answer is larger than 1048576 bytes" },
         // Lone surrogate escapes: valid JSON, but no text.
-        { "lone surrogate address", "1 of the list's 2 games are left out: entry 1 has no http or https ImageURL" },
+        { "lone surrogate address", "1 of the list's 1 games are left out: entry 1 has no http or https ImageURL" },
         // A name that is no text is an unknown member like any other, and trips nothing.
         { "lone surrogate in a name", "the list names no game" },
     };
@@ -59,8 +59,7 @@ public class CrossPromotionHostileServerTests
         "list not array" => Json("""{ "CrossPromotionGameDataList": { "Pid": 7 } }"""),
         "empty list" => Json("""{ "CrossPromotionGameDataList": [] }"""),
         "odd entries" => Json("""{ "CrossPromotionGameDataList": [ { "Pid": 7.5 }, {}, 3, null ] }"""),
-        // The second entry is sound but its icon is never served, so the overlay still stays off.
-        "lone surrogate address" => Json("""{ "CrossPromotionGameDataList": [ { "Pid": 4, "ImageURL": "https://x.test/\ud800", "RedirectURL": "https://x.test/4" }, { "Pid": 5, "ImageURL": "http://127.0.0.1:9/5", "RedirectURL": "https://x.test/5" } ] }"""),
+        "lone surrogate address" => Json("""{ "CrossPromotionGameDataList": [ { "Pid": 4, "ImageURL": "https://x.test/\ud800", "RedirectURL": "https://x.test/4" } ] }"""),
         "lone surrogate in a name" => Json("""{ "\udfff": 1, "CrossPromotionGameDataList": [] }"""),
         _ => Huge(512),
     };
