@@ -8,7 +8,7 @@ using RL = Raylib_cs.Raylib;
 namespace HoopLagoon.Engine.Raylib;
 
 /// <summary>
-/// A resizable desktop window that shows the 9:16 game view letterboxed in black, with vsync and
+/// A resizable desktop window that shows the 9:16 game view centred, with the world's scenery in the bars beside it, with vsync and
 /// high-DPI awareness. F11 toggles fullscreen here, below the game. Escape is left to the game as
 /// its back key instead of closing the window.
 /// </summary>
@@ -25,6 +25,8 @@ public sealed unsafe class RaylibBackend : IBackend
 
     private readonly RaylibRenderer _renderer;
     private Letterbox _view;
+    // The framebuffer's size the bars were last laid out for.
+    private int _windowWidth, _windowHeight;
     private bool _focused = true;
     /// <summary>The window's place while windowed: kept while fullscreen, so that is what is remembered.</summary>
     private WindowPlacement _windowed;
@@ -216,7 +218,7 @@ public sealed unsafe class RaylibBackend : IBackend
         else RL.ClearWindowState(ConfigFlags.VSyncHint);
     }
 
-    /// <summary>Draws the last frame again and saves the view (without the black bars) as a PNG at the path.</summary>
+    /// <summary>Draws the last frame again and saves the view (without the bars beside it) as a PNG at the path.</summary>
     public bool TakeScreenshot(string path)
     {
         if (_disposed) return false;
@@ -252,8 +254,11 @@ public sealed unsafe class RaylibBackend : IBackend
         var fit = Letterbox.Fit(pixelsWide, pixelsHigh);
         if (fit.IsEmpty || pointsWide <= 0 || pointsHigh <= 0) return;
         _pixelsPerPoint = new Vector2(pixelsWide / (float)pointsWide, pixelsHigh / (float)pointsHigh);
+        if (fit == _view && pixelsWide == _windowWidth && pixelsHigh == _windowHeight) return;
         _view = fit;
-        renderer.View = fit;
+        _windowWidth = pixelsWide;
+        _windowHeight = pixelsHigh;
+        renderer.SetView(fit, pixelsWide, pixelsHigh);
     }
 
     private static WindowPlacement ReadWindowed()

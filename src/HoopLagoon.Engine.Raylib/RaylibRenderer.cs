@@ -20,6 +20,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
     public const int DefaultFontBaseSize = 64;
     private const int InitialCommandCapacity = 1024;
     private const int InitialUtf8Capacity = 256;
+    /// <summary>The world is drawn this many times smaller for the bars, then halved again: stretched back, it is soft.</summary>
+    private const int SceneryDrawShrink = 4;
+    private static readonly RlColor SceneryTint = new(196, 204, 214, 255);
 
     private readonly List<RlTexture> _textures = new();
     // Whether every pixel of the texture is opaque: such a texture drawn over the whole view hides what is under it.
@@ -35,6 +38,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
     private byte[] _utf8 = GC.AllocateArray<byte>(InitialUtf8Capacity, pinned: true);
     private DrawCommand _scratch;
     private Letterbox _view;
+    private int _worldEnd;
+    private readonly List<SceneryTile> _bars = new();
+    private RenderTexture2D _sceneryDraw, _scenerySoft;
 
     internal RaylibRenderer()
     {
@@ -45,7 +51,14 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
 
     public int DrawCalls { get; private set; }
     public bool HasFrame => _hasFrame;
-    internal Letterbox View { get => _view; set => _view = value; }
+    internal Letterbox View => _view;
+
+    /// <summary>Places the view in a window of the given size; the bars around it get the scenery.</summary>
+    internal void SetView(Letterbox view, int windowWidth, int windowHeight)
+    {
+        _view = view;
+        view.FillBars(windowWidth, windowHeight, _bars);
+    }
 
     public TextureHandle CreateTexture(int width, int height, ReadOnlySpan<byte> rgba)
     {
@@ -99,12 +112,20 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
     {
         _clear = ToRaylib(clear);
         _count = 0;
+        _worldEnd = -1;
         _recording = true;
+    }
+
+    public void EndWorld()
+    {
+        if (_recording) _worldEnd = _count;
     }
 
     public void EndFrame()
     {
         _recording = false;
+        // A frame that never said where its world ends is all world.
+        if (_worldEnd < 0) _worldEnd = _count;
         _hasFrame = true;
         DrawCalls = _count;
         RL.BeginDrawing();
@@ -206,6 +227,10 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
         for (int i = 0; i < _fonts.Count; i++) if (_ownedFonts[i]) RL.UnloadFont(_fonts[i]);
         _fonts.Clear();
         _ownedFonts.Clear();
+        if (_sceneryDraw.Id != 0) RL.UnloadRenderTexture(_sceneryDraw);
+        if (_scenerySoft.Id != 0) RL.UnloadRenderTexture(_scenerySoft);
+        _sceneryDraw = default;
+        _scenerySoft = default;
         _hasFrame = false;
     }
 
@@ -233,20 +258,25 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
     private void Play()
     {
         var v = _view;
-        var offset = new Vector2(v.X, v.Y);
         if (v.IsEmpty)
         {
             RL.ClearBackground(RlColor.Black);
             return;
         }
         // Under a software GL nearly all of a frame's cost is filling pixels, so nothing is filled
-        // twice: the bars get black and the view its clear colour only where the first picture (the
-        // sky) does not already cover it.
-        DrawBars(v);
-        // The view is always clipped, so nothing drawn past its edges reaches the black bars.
+        // twice: the bars get the scenery (or black) and the view its clear colour only where the
+        // first picture (the sky) does not already cover it.
+        if (_bars.Count > 0) DrawScenery(v);
+        // The view is always clipped, so nothing drawn past its edges reaches the bars.
         Clip(v.X, v.Y, v.Width, v.Height);
         if (!FirstCommandCoversView(v)) RL.DrawRectangle(v.X, v.Y, v.Width, v.Height, _clear);
-        for (int i = 0; i < _count; i++)
+        PlayCommands(_count, new Vector2(v.X, v.Y), v, clips: true);
+        EndClipping();
+    }
+
+    private void PlayCommands(int end, Vector2 offset, Letterbox v, bool clips)
+    {
+        for (int i = 0; i < end; i++)
         {
             ref var c = ref _commands[i];
             switch (c.What)
@@ -271,34 +301,65 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
                 case DrawCommand.Kind.Text:
                     RL.DrawTextEx(_fonts[c.Resource - 1], Utf8(c.Text!), c.A + offset, c.Rotation, c.Spacing, c.Color);
                     break;
-                case DrawCommand.Kind.BeginClip:
+                case DrawCommand.Kind.BeginClip when clips:
                 {
                     var r = Intersect(v, c.Source);
                     Clip(r.X, r.Y, r.Width, r.Height);
                     break;
                 }
-                case DrawCommand.Kind.EndClip:
+                case DrawCommand.Kind.EndClip when clips:
                     // One clip at a time: ending it goes back to the view's own clip.
                     Clip(v.X, v.Y, v.Width, v.Height);
                     break;
             }
         }
-        EndClipping();
     }
 
-    private static void DrawBars(Letterbox v)
+    /// <summary>
+    /// Fills the bars with the frame's world, small and soft: it is drawn again at a quarter of the
+    /// view's size, halved once more (each pixel the mean of four) and stretched back into mirrored
+    /// copies beside the view, a little darker, so the window reads as one scene and the eye stays on
+    /// the play area. The screens are left out.
+    /// </summary>
+    private void DrawScenery(Letterbox v)
     {
-        int w = RL.GetRenderWidth(), h = RL.GetRenderHeight();
-        if (v.X > 0)
+        int w = Math.Max(2, v.Width / SceneryDrawShrink), h = Math.Max(2, v.Height / SceneryDrawShrink);
+        Prepare(ref _sceneryDraw, w, h);
+        Prepare(ref _scenerySoft, w / 2, h / 2);
+        RL.BeginTextureMode(_sceneryDraw);
+        RL.ClearBackground(_clear);
+        RL.BeginMode2D(new Camera2D { Zoom = (float)w / v.Width });
+        PlayCommands(_worldEnd, Vector2.Zero, v, clips: false);
+        RL.EndMode2D();
+        RL.EndTextureMode();
+        // Bilinear sampling halfway between four pixels averages them.
+        var drawn = _sceneryDraw.Texture;
+        RL.BeginTextureMode(_scenerySoft);
+        RL.DrawTexturePro(drawn, new Rectangle(0, 0, drawn.Width, -drawn.Height),
+            new Rectangle(0, 0, _scenerySoft.Texture.Width, _scenerySoft.Texture.Height), Vector2.Zero, 0f, RlColor.White);
+        RL.EndTextureMode();
+        // Leaving a render texture puts Raylib's point scaling back.
+        DrawInFramebufferPixels();
+
+        var tex = _scenerySoft.Texture;
+        for (int i = 0; i < _bars.Count; i++)
         {
-            RL.DrawRectangle(0, 0, v.X, h, RlColor.Black);
-            RL.DrawRectangle(v.X + v.Width, 0, w - v.X - v.Width, h, RlColor.Black);
+            var t = _bars[i];
+            // A render texture is stored upside down: its source runs bottom-up unless mirrored.
+            var src = new Rectangle(0, 0, t.MirrorX ? -tex.Width : tex.Width, t.MirrorY ? tex.Height : -tex.Height);
+            RL.DrawTexturePro(tex, src, new Rectangle(t.X, t.Y, t.Width, t.Height), Vector2.Zero, 0f, SceneryTint);
         }
-        if (v.Y > 0)
-        {
-            RL.DrawRectangle(0, 0, w, v.Y, RlColor.Black);
-            RL.DrawRectangle(0, v.Y + v.Height, w, h - v.Y - v.Height, RlColor.Black);
-        }
+    }
+
+    private static void Prepare(ref RenderTexture2D target, int width, int height)
+    {
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        if (target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height) return;
+        if (target.Id != 0) RL.UnloadRenderTexture(target);
+        target = RL.LoadRenderTexture(width, height);
+        RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        RL.SetTextureWrap(target.Texture, TextureWrap.Clamp);
     }
 
     /// <summary>Whether the frame starts with an opaque, upright texture drawn over the whole view.</summary>

@@ -111,6 +111,11 @@ public interface IRenderBackend
     /// <summary>Loads a TTF font; a missing file gives the backend's default font.</summary>
     FontHandle LoadFont(string path, int baseSize);
     void BeginFrame(Color clear);
+    /// <summary>
+    /// Everything drawn so far this frame is the world; what follows are the screen-space layers. A
+    /// window backend may draw the world again as scenery beside the view.
+    /// </summary>
+    void EndWorld() { }
     void EndFrame();
     /// <summary>Draws the source rectangle of a texture into a destination rectangle of the given size whose
     /// origin (in destination pixels from its top-left) sits at position, rotated clockwise by degrees.

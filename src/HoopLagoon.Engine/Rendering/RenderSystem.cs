@@ -8,6 +8,8 @@ public sealed class RenderSystem
     private readonly GameHost _host;
     private readonly List<Renderer> _world = new();
     private readonly List<IScreenSpaceDrawable> _screen = new();
+    // World renderers drawn among the screen-space layers, by their screen order; rebuilt when dirty.
+    private readonly List<Renderer> _overScreens = new();
     private readonly DrawContext _ctx = new();
     private bool _dirty;
     private int _effectSeeds;
@@ -17,6 +19,12 @@ public sealed class RenderSystem
     {
         int c = a.SortingOrder.CompareTo(b.SortingOrder);
         return c != 0 ? c : a.EnableOrder.CompareTo(b.EnableOrder);
+    };
+
+    private static readonly Comparison<Renderer> s_byScreenOrder = static (a, b) =>
+    {
+        int c = a.ScreenSortingOrder!.Value.CompareTo(b.ScreenSortingOrder!.Value);
+        return c != 0 ? c : s_byOrder(a, b);
     };
 
     private static readonly Comparison<IScreenSpaceDrawable> s_screenOrder = static (a, b) => a.SortingOrder.CompareTo(b.SortingOrder);
@@ -33,7 +41,11 @@ public sealed class RenderSystem
         _dirty = true;
     }
 
-    internal void Remove(Renderer r) => _world.Remove(r);
+    internal void Remove(Renderer r)
+    {
+        _world.Remove(r);
+        _overScreens.Remove(r);
+    }
     public void AddScreen(IScreenSpaceDrawable d) { if (!_screen.Contains(d)) _screen.Add(d); _dirty = true; }
     public void RemoveScreen(IScreenSpaceDrawable d) => _screen.Remove(d);
 
@@ -55,20 +67,38 @@ public sealed class RenderSystem
             // Insertion-stable: the comparison falls back to the enable order.
             _world.Sort(s_byOrder);
             _screen.Sort(s_screenOrder);
+            _overScreens.Clear();
+            for (int i = 0; i < _world.Count; i++)
+                if (_world[i].ScreenSortingOrder.HasValue) _overScreens.Add(_world[i]);
+            _overScreens.Sort(s_byScreenOrder);
             _dirty = false;
         }
         backend.BeginFrame(_ctx.Camera?.BackgroundColor ?? Color.Black);
         for (int i = 0; i < _world.Count; i++)
         {
-            try { _world[i].Draw(_ctx); }
+            var r = _world[i];
+            if (r.ScreenSortingOrder.HasValue) continue;
+            try { r.Draw(_ctx); }
             catch (Exception e) { _host.ReportException(e); }
         }
+        backend.EndWorld();
+        int over = 0;
         for (int i = 0; i < _screen.Count; i++)
         {
-            try { _screen[i].DrawScreen(_ctx); }
+            var layer = _screen[i];
+            while (over < _overScreens.Count && _overScreens[over].ScreenSortingOrder!.Value < layer.SortingOrder)
+                DrawOverScreens(_overScreens[over++]);
+            try { layer.DrawScreen(_ctx); }
             catch (Exception e) { _host.ReportException(e); }
         }
+        while (over < _overScreens.Count) DrawOverScreens(_overScreens[over++]);
         backend.EndFrame();
+    }
+
+    private void DrawOverScreens(Renderer r)
+    {
+        try { r.Draw(_ctx); }
+        catch (Exception e) { _host.ReportException(e); }
     }
 }
 

@@ -3,6 +3,7 @@ namespace HoopLagoon.Engine.Rendering;
 /// <summary>
 /// Anything that draws in the world. World renderers draw back to front by sorting order, then by
 /// the order they were enabled in; canvases (screen space) draw after the world, in hierarchy order.
+/// A renderer given a <see cref="ScreenSortingOrder"/> draws among the canvases instead.
 /// </summary>
 public abstract class Renderer : Component
 {
@@ -14,6 +15,23 @@ public abstract class Renderer : Component
         set { _sortingOrder = value; if (IsLive) Host.Render.MarkDirty(); }
     }
     internal long EnableOrder;
+    private int? _screenSortingOrder;
+
+    /// <summary>
+    /// Null (the default): drawn with the world. A sorting order: drawn through the world's camera
+    /// among the screen-space layers instead, after every one of that order or lower, so an effect can
+    /// show in front of a screen.
+    /// </summary>
+    public int? ScreenSortingOrder
+    {
+        get => _screenSortingOrder;
+        set
+        {
+            if (_screenSortingOrder == value) return;
+            _screenSortingOrder = value;
+            if (IsLive) Host.Render.MarkDirty();
+        }
+    }
 
     protected override void OnEnable() => Host.Render.Add(this);
 

@@ -14,6 +14,8 @@ public sealed class RecordingRenderBackend : IRenderBackend
     /// <summary>Texture draws of the last finished frame, in drawing order.</summary>
     public IReadOnlyList<TextureCall> Textures => _textures;
     public IReadOnlyList<LineCall> Lines => _lines;
+    /// <summary>Texture draws of the last frame that came before the backend was told the world was done.</summary>
+    public int WorldTextures { get; private set; }
     public int DrawCalls => _counter.DrawCalls;
 
     public TextureHandle CreateTexture(int width, int height, ReadOnlySpan<byte> rgba) => _counter.CreateTexture(width, height, rgba);
@@ -26,8 +28,14 @@ public sealed class RecordingRenderBackend : IRenderBackend
         _counter.BeginFrame(clear);
     }
 
+    private int _frameWorldTextures = -1;
+
+    public void EndWorld() => _frameWorldTextures = _frameTextures.Count;
+
     public void EndFrame()
     {
+        WorldTextures = _frameWorldTextures;
+        _frameWorldTextures = -1;
         _textures.Clear();
         _textures.AddRange(_frameTextures);
         _lines.Clear();
