@@ -1,4 +1,5 @@
 using System.Numerics;
+using HoopLagoon.Engine.Backend;
 
 namespace HoopLagoon.Engine;
 
@@ -15,6 +16,9 @@ public sealed partial class InputState
     private readonly List<(int Id, Vector2 Pos)> _gameFingers = new();
     // Fingers that were down when a capture ended: the game never saw them begin.
     private readonly List<int> _heldOver = new();
+    // Keys held when the player's view changed: hidden until let go.
+    private readonly HashSet<Key> _heldOverKeys = new();
+    private Predicate<Key>? _keyReleased;
 
     /// <summary>Whether a modal layer holds the input now.</summary>
     public bool IsCaptured => _captureOwner != null;
@@ -30,6 +34,41 @@ public sealed partial class InputState
             throw new InvalidOperationException("The input is already captured by another layer.");
         _captureOwner = owner;
         return _captureView ??= new InputState();
+    }
+
+    /// <summary>
+    /// What the player holds now (keys, fingers, the mouse button) began before what they see now:
+    /// it is hidden from the game from this moment until let go, so it acts on nothing that just
+    /// appeared. Fingers the game was following end as cancelled for the rest of this frame.
+    /// </summary>
+    public void HoldOverHeld()
+    {
+        foreach (var k in _held) _heldOverKeys.Add(k);
+        _pressed.Clear();
+        _held.Clear();
+        for (int i = 0; i < _touches.Count; i++)
+        {
+            var t = _touches[i];
+            if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) continue;
+            t.Phase = TouchPhase.Canceled;
+            t.DeltaPosition = Vector2.Zero;
+            _touches[i] = t;
+        }
+        for (int i = 0; i < _now.Count; i++)
+            if (!_heldOver.Contains(_now[i].Id)) _heldOver.Add(_now[i].Id);
+        _gameFingers.Clear();
+    }
+
+    // A held-over key shows again once it was let go; a fresh press of it is new.
+    private void HideHeldOverKeys()
+    {
+        if (_heldOverKeys.Count == 0) return;
+        _heldOverKeys.RemoveWhere(_keyReleased ??= k => !_held.Contains(k) || _pressed.Contains(k));
+        foreach (var k in _heldOverKeys)
+        {
+            _pressed.Remove(k);
+            _held.Remove(k);
+        }
     }
 
     /// <summary>Gives the input back to the game from the next frame; nothing when the owner holds no capture.</summary>

@@ -131,6 +131,7 @@ public sealed partial class InputState
         foreach (var k in _injectedKeys) { _pressed.Add(k); _held.Add(k); }
         foreach (var k in _injectedHeld) _held.Add(k);
         _injectedKeys.Clear();
+        HideHeldOverKeys();
 
         _typed.Clear();
         _typed.AddRange(raw.TypedChars);

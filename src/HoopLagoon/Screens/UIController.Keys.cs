@@ -5,7 +5,8 @@ namespace HoopLagoon.Screens;
 
 // Keys on the screens: Escape is Back; Tab and Up/Down walk the focus over the active screen's
 // buttons and Enter or Space presses the focused one. On the HUD the arrows and Space belong to
-// keyboard play, so the focus keys rest there.
+// keyboard play, so the focus keys rest there. What was held when a screen came up does nothing on
+// it (the input holds it over), and a screen that came up by itself waits for a navigation key.
 public sealed partial class UIController
 {
     private UIScreen? _focusScreen;
@@ -36,17 +37,45 @@ public sealed partial class UIController
         if (_focused != null && !_focused.IsInteractable) SetFocus(StartingFocus(screen));
         if (OverlayButtons.Of(Host).CoversScreens) { PlaceFocusRing(); return; }
 
-        if (KeyBindings.FocusNext(input)) { _keyboardUsed = true; Step(screen, 1); }
-        else if (KeyBindings.FocusPrevious(input)) { _keyboardUsed = true; Step(screen, -1); }
-        else if (KeyBindings.Press(input))
+        if (KeyBindings.FocusNext(input)) Navigate(1);
+        else if (KeyBindings.FocusPrevious(input)) Navigate(-1);
+        else if (KeyBindings.PageLeft(input) || KeyBindings.PageRight(input)) Navigate(0);
+        else if (KeyBindings.Press(input) && _focused != null)
         {
             _keyboardUsed = true;
-            if (_focused != null) _focused.Press();
+            _focused.Press();
             // The press may have changed the screen: the focus follows at once.
             if (FollowActiveScreen() == null) { PlaceFocusRing(); return; }
         }
         PlaceFocusRing();
     }
+
+    /// <summary>
+    /// A navigation input: 1 moves the focus forward, -1 back, 0 is one that works the screen without
+    /// moving the focus (Left and Right turn pages and nudge sliders). The keys come here, and so can
+    /// any other way to navigate. With no focus yet, the first one puts it on the screen's starting
+    /// button: a screen that came up by itself has none until then, so Enter and Space press nothing
+    /// on a screen the player has not looked at.
+    /// </summary>
+    public void Navigate(int direction)
+    {
+        var screen = FollowActiveScreen();
+        if (screen == null || OverlayButtons.Of(Host).CoversScreens) return;
+        if (_focused == null)
+        {
+            _keyboardUsed = true;
+            SetFocus(StartingFocus(screen));
+        }
+        else if (direction != 0)
+        {
+            _keyboardUsed = true;
+            Step(screen, direction);
+        }
+    }
+
+    // Screens that come up over a game without the player asking (the continue offer, the game over,
+    // the rate prompt and the questions after a game, the tutorial); the pause is the player's own.
+    private bool CameUpByItself() => _activeUI != UIType.Pause && _uiStack.Contains(UIType.Game);
 
     /// <summary>The screen the focus keys work on now; null on the HUD and where there is none.</summary>
     private UIScreen? FollowActiveScreen()
@@ -55,7 +84,7 @@ public sealed partial class UIController
         if (screen != _focusScreen)
         {
             _focusScreen = screen;
-            SetFocus(screen == null || _activeUI == UIType.Game ? null : StartingFocus(screen));
+            SetFocus(screen == null || _activeUI == UIType.Game || CameUpByItself() ? null : StartingFocus(screen));
         }
         return screen == null || _activeUI == UIType.Game ? null : screen;
     }

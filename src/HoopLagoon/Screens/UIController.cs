@@ -147,6 +147,7 @@ public sealed partial class UIController : Component
         _previousUI = _activeUI;
         _uiStack.Push(activeUI);
         _activeUI = activeUI;
+        NewScreenInFront();
     }
 
     public void PopUI()
@@ -155,7 +156,12 @@ public sealed partial class UIController : Component
         // The base entry stays: no flow of the game pops below it.
         if (_uiStack.Count > 1) _uiStack.Pop();
         _activeUI = _uiStack.Peek();
+        NewScreenInFront();
     }
+
+    // A key, finger or mouse button held from before the screen changed belongs to what the player
+    // saw then: the screen now in front hears it only once it was let go and pressed again.
+    private void NewScreenInFront() => Host.Input.HoldOverHeld();
 
     public void EnableUIHide() => _uiHideEnabled = true;
     public void DisableUIHide() => _uiHideEnabled = false;

@@ -48,6 +48,47 @@ public class RandomAndInputTests
     }
 
     [Fact]
+    public void What_is_held_over_a_change_stays_hidden_until_let_go_and_a_fresh_press_shows()
+    {
+        using var t = new EngineHarness();
+        var input = t.Host.Input;
+        input.InjectKeyDown(Key.Space);
+        input.InjectDown(0, new Vector2(10, 10));
+        input.InjectDown(2, new Vector2(30, 10));
+        t.Frames(1);
+        Assert.True(input.GetKeyDown(Key.Space));
+
+        // Mid-frame: the rest of this frame sees the keys gone and the fingers cancelled.
+        input.HoldOverHeld();
+        Assert.False(input.GetKeyDown(Key.Space));
+        Assert.False(input.GetKey(Key.Space));
+        Assert.Equal(2, input.TouchCount);
+        Assert.All(Enumerable.Range(0, 2), i => Assert.Equal(TouchPhase.Canceled, input.GetTouch(i).Phase));
+
+        // Still held: nothing shows, and a new key or finger is not held over.
+        input.InjectDown(0, new Vector2(40, 40));
+        input.InjectDown(1, new Vector2(20, 20));
+        input.InjectKey(Key.Enter);
+        t.Frames(1);
+        Assert.False(input.GetKey(Key.Space));
+        Assert.True(input.GetKeyDown(Key.Enter));
+        Assert.Equal(1, input.TouchCount);
+        Assert.Equal((1, TouchPhase.Began), (input.GetTouch(0).FingerId, input.GetTouch(0).Phase));
+
+        // Let go and pressed again: seen as new.
+        input.InjectKeyUp(Key.Space);
+        input.InjectUp(0);
+        t.Frames(1);
+        Assert.Equal(1, input.TouchCount);
+        input.InjectKeyDown(Key.Space);
+        input.InjectDown(0, new Vector2(5, 5));
+        t.Frames(1);
+        Assert.True(input.GetKeyDown(Key.Space));
+        Assert.Contains(Enumerable.Range(0, input.TouchCount), i => input.GetTouch(i) is { FingerId: 0, Phase: TouchPhase.Began });
+        Assert.DoesNotContain(Enumerable.Range(0, input.TouchCount), i => input.GetTouch(i).FingerId == 2);
+    }
+
+    [Fact]
     public void Touches_are_listed_by_finger_so_a_second_finger_lifting_leaves_the_first_in_front()
     {
         using var t = new EngineHarness();

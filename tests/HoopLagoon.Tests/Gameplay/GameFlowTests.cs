@@ -18,7 +18,7 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void A_game_that_runs_out_shows_the_score_and_best_and_play_again_or_space_starts_the_next()
+    public void A_game_that_runs_out_shows_the_score_and_best_and_play_again_or_tab_and_space_start_the_next()
     {
         using var game = new GameHarness();
         game.StartPlaying();
@@ -45,6 +45,8 @@ public class GameFlowTests
         RunOut(game);
         Assert.EndsWith("\n3", over.HighScoreText.Text);
         Assert.True(game.RunUntil(() => over.Animator.IsShown, 1f));
+        game.PressKey(Key.Tab);
+        game.Frames(1);
         game.PressKey(Key.Space);
         game.Frames(1);
         Assert.Equal(UI.Game, game.UI.ActiveUI);

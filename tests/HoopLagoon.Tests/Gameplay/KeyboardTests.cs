@@ -175,7 +175,7 @@ public class KeyboardTests
     }
 
     [Fact]
-    public void A_keyboard_only_game_scores_and_enter_or_space_plays_again()
+    public void A_keyboard_only_game_scores_and_enter_or_space_plays_again_once_a_navigation_key_gave_the_card_the_focus()
     {
         using var game = new GameHarness();
         // No mission question at game over: the press key goes to Play Again.
@@ -193,9 +193,11 @@ public class KeyboardTests
         Assert.True(game.RunUntil(() => game.UI.ActiveUI == UIController.UIType.GameOver, 4f));
         Assert.Equal(0, Highlighted(game));
         Assert.True(game.RunUntil(() => game.UI.UIGameOver!.Animator.IsShown, 1f));
-        // Arrows and Escape do not play again; the press key does.
-        Press(game, Key.Left);
+        // The card came by itself: the press key waits for an arrow to bring the focus onto Play Again,
+        // and neither the arrow nor Escape plays again.
+        Press(game, Key.Enter);
         Press(game, Key.Escape);
+        Press(game, Key.Left);
         Assert.Equal(UIController.UIType.GameOver, game.UI.ActiveUI);
         Press(game, Key.Enter);
         Assert.Equal(UIController.UIType.Game, game.UI.ActiveUI);
@@ -208,6 +210,9 @@ public class KeyboardTests
         game.World.AddGameTime(-game.World.BackBoardTimer + 0.05f);
         Assert.True(game.RunUntil(() => game.UI.ActiveUI == UIController.UIType.GameOver, 4f));
         Assert.True(game.RunUntil(() => game.UI.UIGameOver!.Animator.IsShown, 1f));
+        Press(game, Key.Space);
+        Assert.Equal(UIController.UIType.GameOver, game.UI.ActiveUI);
+        Press(game, Key.Tab);
         Press(game, Key.Space);
         Assert.Equal(UIController.UIType.Game, game.UI.ActiveUI);
     }

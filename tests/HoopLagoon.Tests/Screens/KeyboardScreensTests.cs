@@ -1,4 +1,6 @@
 using HoopLagoon.Engine.Backend;
+using HoopLagoon.Engine.Platform.Ads;
+using HoopLagoon.Gameplay;
 using HoopLagoon.Screens;
 using HoopLagoon.Tests.Harness;
 using UIType = HoopLagoon.Screens.UIController.UIType;
@@ -105,5 +107,41 @@ public sealed class KeyboardScreensTests
         Assert.Equal(UIType.MainMenu, game.UI.ActiveUI);
         Assert.False(game.UI.BackdropShown);
         Assert.True(game.Host.IsPlaying);
+    }
+
+    [Fact]
+    public void Space_pressed_again_and_again_through_the_end_of_the_clock_answers_neither_the_offer_nor_the_game_over()
+    {
+        // Ads that fill: the continue offer is up, and its Yes would start the video. The game-over
+        // interstitial is not due yet, so any card would be a key's doing.
+        using var game = new GameHarness(ads: GameHarness.InstantAds);
+        game.Record.AdsDelayCounter = 3;
+        game.StartPlaying();
+        Assert.True(game.RunUntil(() => game.Ads.IsRewardBasedVideoAdLoaded(), 3f), "no video loaded");
+        game.World.AddGameTime(-game.World.BackBoardTimer + 1f);
+
+        var seen = new HashSet<UIType>();
+        bool card = false, continued = false;
+        // Space, as a player shooting to the last moment, every few frames for longer than the offer waits.
+        for (int frame = 0; frame < 60 * 14; frame++)
+        {
+            if (frame % 3 == 0) game.PressKey(Key.Space);
+            game.Frames(1);
+            seen.Add(game.UI.ActiveUI);
+            card |= game.CardOnShow != AdCardKind.None;
+            continued |= game.World.CurrentGameState == WorldController.GameStateType.GameContinueAnimation;
+        }
+        Assert.Contains(UIType.GameContinue, seen);
+        Assert.False(card, "an ad card came up");
+        Assert.False(continued);
+        Assert.Equal(UIType.GameOver, game.UI.ActiveUI);
+        Assert.Null(game.UI.FocusedButton);
+
+        // A click still answers at once, and a navigation key gives the keys the card.
+        game.PressKey(Key.Down);
+        game.Frames(1);
+        Assert.Equal("PlayAgain", Focused(game));
+        Press(game, Key.Space);
+        Assert.Equal(UIType.Game, game.UI.ActiveUI);
     }
 }

@@ -356,6 +356,10 @@ public sealed class UIControllerTableTests
         game.Settle();
         Assert.Equal(UI.Confirm, game.UI.ActiveUI);
         Assert.Equal(0, game.Clicks(sounds));
+        // The question came by itself: the keys find its focus (on Yes) only after a navigation key.
+        Assert.Null(game.UI.FocusedButton);
+        game.PressKey(Key.Tab);
+        game.Frames(1);
         Assert.Same(game.Button("Yes"), game.UI.FocusedButton);
 
         game.TapButton("Yes");
