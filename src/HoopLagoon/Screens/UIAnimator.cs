@@ -160,6 +160,16 @@ public sealed class UIAnimator : Component
         _uiRect.AnchoredPosition = new Vector2(0f, -OffScreen);
     }
 
+    /// <summary>Content off screen at once, ending any show or hide still running on it.</summary>
+    public void Park()
+    {
+        var rect = UIRect;
+        Tweens.Kill(rect);
+        Tweens.Kill(rect.Transform);
+        HideUI();
+        rect.LocalScale = Vector3.One;
+    }
+
     public void DisplayUIAndHideOthers()
     {
         for (var t = Transform.Parent; t != null; t = t.Parent)

@@ -128,12 +128,15 @@ public sealed class UIConfirm : UIScreen, IStateSnapshot
             case ConfirmType.MissionComplete:
                 Click();
                 // From the game-over card through the main menu to the mission list, each screen
-                // leaving the way it came so the history ends on the list.
+                // leaving the way it came so the history ends on the list. The menu only passes
+                // through: it is parked at once, or its show would outlast its hide and stay drawn
+                // under the list.
                 Hide(true);
                 ui.UIGameOver?.Hide(true);
                 ui.UIGame?.Hide(false);
                 ui.UIMainMenu?.Display(false);
                 ui.UIMainMenu?.Hide(false);
+                ui.UIMainMenu?.Animator.Park();
                 ui.UIMission?.Display(false);
                 AnalyticsController.Instance.CustomEvent(MissionYesEvent);
                 break;

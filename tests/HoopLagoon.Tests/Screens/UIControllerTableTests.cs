@@ -367,7 +367,15 @@ public sealed class UIControllerTableTests
         Assert.False(game.UI.BackdropShown);
         Assert.Equal(1, game.Clicks(sounds));
         Assert.Equal(1, game.Events(UIConfirm.MissionYesEvent));
-        game.Settle();
+        // The main menu only passes through: not one frame of it is drawn under the list.
+        var menu = game.UI.UIMainMenu!.Animator.UIRect;
+        for (int frame = 0; frame < 90; frame++)
+        {
+            var b = menu.GetScreenBounds();
+            Assert.True(b.XMax < 0f || b.YMax < 0f || b.XMin > game.Host.Backend.ViewWidth || b.YMin > game.Host.Backend.ViewHeight,
+                $"The main menu is in view {frame} frames after Yes.");
+            game.Frames(1);
+        }
         Assert.True(game.UI.UIMission!.Animator.IsShown);
         Assert.False(game.UI.UIGameOver!.Animator.IsShown);
 
