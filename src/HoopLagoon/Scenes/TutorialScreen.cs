@@ -83,6 +83,9 @@ public static class TutorialScreen
         scroll.Content = pages;
         scroll.Horizontal = true;
         scroll.Vertical = false;
+        // The pages are held by the pager alone: the container is sized to nothing from the first
+        // frame, and a view that kept its content within its edges would pull every page back.
+        scroll.MovementType = ScrollMovement.Unrestricted;
 
         var dots = ScreenKit.Place(card, "Tutorial Page Dots", DotsSize, DotsPosition);
         var row = dots.GameObject.AddComponent<HorizontalLayoutGroup>();

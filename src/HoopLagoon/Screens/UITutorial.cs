@@ -87,6 +87,13 @@ public sealed class UITutorial : UIScreen, ITutorialGate, IStateSnapshot
         SetupTutorial();
     }
 
+    // The pager gave the container the width of all its pages as it woke; from the first frame the
+    // container is a bare anchor that the pages hang from, and the pager alone moves it.
+    protected override void Start()
+    {
+        if (_tutorialPageContainer != null) _tutorialPageContainer.SizeDelta = Vector2.Zero;
+    }
+
     /// <summary>Takes the pages, makes the dots from the template and gives them their looks; every animation stands still.</summary>
     public void SetupTutorial()
     {

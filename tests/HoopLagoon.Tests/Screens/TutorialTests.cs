@@ -152,13 +152,18 @@ public sealed class TutorialTests
         var tutorial = Tutorial(game);
         Assert.Equal(PageCount, tutorial.MaxTutorialPages);
         Assert.True(PageCount >= 4);
+        // From its first frame the page strip is a bare anchor; the pages still sit where the pager put them.
+        Assert.Equal(Vector2.Zero, tutorial.TutorialPageContainer!.SizeDelta);
         for (int i = 0; i < PageCount; i++)
         {
             AssertOnPage(game, i);
-            // The page in view is the one whose title names it.
+            // The page in view is the one whose title names it, and it stays there.
             var page = RectTransform.Of(tutorial.TutorialPages[i]);
             Assert.Contains(TutorialScreen.Pages[i].Title, page.Transform.Find("Title")!.GameObject.GetComponent<Label>()!.Text);
+            game.Seconds(0.5f);
             Assert.Equal(-page.AnchoredPosition, tutorial.SnapScroll!.Container!.AnchoredPosition);
+            var view = RectTransform.Of(tutorial.SnapScroll.GameObject).GetScreenBounds().Center;
+            Assert.True(Vector2.Distance(view, page.GetScreenBounds().Center) < 1f, $"Page {i} is not in the middle of the view.");
             if (i < PageCount - 1) game.TapButton("NextPage");
         }
         // Back down the pages, the arrows go as they came.
