@@ -23,7 +23,7 @@ public sealed partial class AdController
         switch (_rewardBasedVideoAdType)
         {
             case RewardBasedVideoAdType.Currency:
-                GameController.Instance.AddCoin(_admobRewardBasedVideoRewardAmount, CoinRollSeconds);
+                GameController.Instance.AddCoin(RewardAmount, CoinRollSeconds);
                 break;
             case RewardBasedVideoAdType.AdsTemporarilyDisabled:
                 AdsTemporarilyDisabled();

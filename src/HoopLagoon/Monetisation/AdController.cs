@@ -38,7 +38,6 @@ public sealed partial class AdController : Component, IAds
     private string _androidAdmobInterstitialId = "", _iOSAdmobInterstitialId = "";
     private bool _admobRewardBasedVideoAd = true;
     private string _androidAdmobRewardBasedVideoId = "", _iOSAdmobRewardBasedVideoId = "";
-    private int _admobRewardBasedVideoRewardAmount = GameController.DefaultCurrencyRewardVideoAdRewardAmount;
     private BannerView? _bannerView;
     private InterstitialAd? _interstitialAd;
     private RewardBasedVideoAd? _rewardBasedVideoAd;
@@ -81,8 +80,12 @@ public sealed partial class AdController : Component, IAds
     public bool AdmobRewardBasedVideoAd => _admobRewardBasedVideoAd;
     public string AndroidAdmobRewardBasedVideoId => _androidAdmobRewardBasedVideoId;
     public string IOSAdmobRewardBasedVideoId => _iOSAdmobRewardBasedVideoId;
-    public int AdmobRewardBasedVideoRewardAmount => _admobRewardBasedVideoRewardAmount;
-    public int RewardAmount => _admobRewardBasedVideoRewardAmount;
+    /// <summary>
+    /// The coins a currency video pays. The one setting is the game controller's: the payout, the
+    /// confirm question and the menu's button all read it here, so they cannot disagree.
+    /// </summary>
+    public int AdmobRewardBasedVideoRewardAmount => GameController.Instance.CurrencyRewardVideoAdRewardAmount;
+    public int RewardAmount => AdmobRewardBasedVideoRewardAmount;
     /// <summary>The banner reported that it loaded.</summary>
     public bool BannerLoaded => _bannerLoaded;
     /// <summary>The network banner is on screen.</summary>
@@ -90,10 +93,9 @@ public sealed partial class AdController : Component, IAds
     public BannerView? Banner => _bannerView;
     public AdNetwork Network => _network ??= AdNetwork.Of(Host);
 
-    public void SetAdmobRewardBasedVideoRewardAmount(int amount) => _admobRewardBasedVideoRewardAmount = amount;
 
-    /// <summary>The ids per platform and the coins a video pays (scene values); ids are kept without whitespace.</summary>
-    internal void Configure(AdUnitIds android, AdUnitIds ios, int rewardAmount)
+    /// <summary>The ids per platform (scene values), kept without whitespace.</summary>
+    internal void Configure(AdUnitIds android, AdUnitIds ios)
     {
         _androidAdmobAppId = android.App.RemoveWhiteSpaces();
         _androidAdmobBannerId = android.Banner.RemoveWhiteSpaces();
@@ -103,7 +105,6 @@ public sealed partial class AdController : Component, IAds
         _iOSAdmobBannerId = ios.Banner.RemoveWhiteSpaces();
         _iOSAdmobInterstitialId = ios.Interstitial.RemoveWhiteSpaces();
         _iOSAdmobRewardBasedVideoId = ios.RewardBasedVideo.RemoveWhiteSpaces();
-        _admobRewardBasedVideoRewardAmount = rewardAmount;
     }
 
     /// <summary>Where the banner sits; set before the banner is requested.</summary>

@@ -114,7 +114,7 @@ public static class GameScene
         BuildAudio();
         var analytics = new GameObject(nameof(AnalyticsController)).AddComponent<AnalyticsController>();
         new GameObject(nameof(AdController)).AddComponent<AdController>()
-            .Configure(AdController.LocalAndroidIds, AdController.LocalIOSIds, CurrencyRewardVideoAdRewardAmount);
+            .Configure(AdController.LocalAndroidIds, AdController.LocalIOSIds);
         MissionLadder.BuildController();
         new GameObject(nameof(FairnessController)).AddComponent<FairnessController>();
         new GameObject(nameof(HouseBannerFeed)).AddComponent<HouseBannerFeed>();

@@ -142,9 +142,10 @@ public static class PlayScreens
 
         // The reward-video buttons belong to the HUD, which switches them off while a game is on;
         // they sit here, where the player sees them between games.
-        int reward = GameController.DefaultCurrencyRewardVideoAdRewardAmount;
-        var coins = ScreenKit.Button(menu, c, "FreeCoins", "Watch for +" + reward + " coins", UiIcon.Video, ButtonStyle.Secondary,
+        // The coins button's words come from the reward setting when the screens wake.
+        var coins = ScreenKit.Button(menu, c, "FreeCoins", "Watch for coins", UiIcon.Video, ButtonStyle.Secondary,
             RewardButtonSize, RewardButtonPosition, game.RewardBasedVideoAdCurrency);
+        game.RewardBasedVideoAdCurrencyText = coins.GetComponentInChildren<Label>(includeInactive: true);
         var adFree = ScreenKit.Button(menu, c, "AdFree", AdFreeText, UiIcon.AdFree, ButtonStyle.Secondary,
             RewardButtonSize, RewardButtonPosition, game.RewardBasedVideoAdsTemporarilyDisabled);
         game.RewardBasedVideoAdCurrencyButton = Holder(coins);

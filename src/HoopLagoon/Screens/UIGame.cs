@@ -38,6 +38,7 @@ public sealed partial class UIGame : UIScreen
     private DisplayRewardVasedVideoAdType _displayRewardVasedVideoAdType = DisplayRewardVasedVideoAdType.Currency;
     private GameObject? _rewardBasedVideoAdCurrencyButtonObject;
     private GameObject? _rewardBasedVideoAdAdsTemporarilyDisabledButtonObject;
+    private Label? _rewardBasedVideoAdCurrencyText;
     private Label? _missionContentText;
     private Label? _missionCurrentCounterText;
     private Color _missionCurrentCounterTextSourceColor = Color.White;
@@ -68,6 +69,9 @@ public sealed partial class UIGame : UIScreen
         internal set => _rewardBasedVideoAdCurrencyButtonObject = value;
     }
 
+    /// <summary>The coins button's words, which name the reward the video pays.</summary>
+    public Label? RewardBasedVideoAdCurrencyText { get => _rewardBasedVideoAdCurrencyText; internal set => _rewardBasedVideoAdCurrencyText = value; }
+
     public GameObject? RewardBasedVideoAdAdsTemporarilyDisabledButton
     {
         get => _rewardBasedVideoAdAdsTemporarilyDisabledButtonObject;
@@ -89,8 +93,17 @@ public sealed partial class UIGame : UIScreen
         _awake = true;
     }
 
+    /// <summary>The coins button says what the video pays, from the same setting the payout reads.</summary>
+    public void ShowCurrencyRewardAmount()
+    {
+        if (_rewardBasedVideoAdCurrencyText == null) return;
+        _rewardBasedVideoAdCurrencyText.Text = "<b>Watch for +" +
+            GameServices.Of(Host).Ads.RewardAmount.ToString(System.Globalization.CultureInfo.InvariantCulture) + " coins</b>";
+    }
+
     private void SetRewardButtonsByType()
     {
+        ShowCurrencyRewardAmount();
         bool currency = _displayRewardVasedVideoAdType == DisplayRewardVasedVideoAdType.Currency;
         SetActive(_rewardBasedVideoAdCurrencyButtonObject, currency);
         SetActive(_rewardBasedVideoAdAdsTemporarilyDisabledButtonObject,

@@ -63,6 +63,7 @@ public sealed class UIMainMenu : UIScreen
         else UIController.Instance.UIMarketingController.DisplayCrossPromotion();
 
         IsMissionUnclaimed();
+        UIController.Instance.UIGame?.ShowCurrencyRewardAmount();
         if (_bestScoreText != null)
             _bestScoreText.Text = _bestScorePrefix + GameController.NumberToStringCommaNumber(save.SaveGameData.HighScore);
     }

@@ -224,7 +224,6 @@ public sealed partial class GameController : Component
         string hyphenated = lower.Replace(" ", "-");
         _androidURL = AndroidStorePage + _packageIdPrefix + "." + compact;
         _iOSURL = IOSStorePage + hyphenated + "/id" + _appleID.ToString(CultureInfo.InvariantCulture) + "?mt=8";
-        CopyRewardAmountToAds(_currencyRewardVideoAdRewardAmount);
     }
 
     /// <summary>The coin counter on screen counts to the saved coins over the duration.</summary>
@@ -239,7 +238,4 @@ public sealed partial class GameController : Component
         var missions = MissionController.Instance;
         missions.UpdateMissionGroupCounter(missions.ScoreMissionTypeGroupList, score, MissionController.MissionCounterType.SetToCounter);
     }
-
-    /// <summary>The ad controller takes the currency video's reward amount here.</summary>
-    partial void CopyRewardAmountToAds(int amount);
 }

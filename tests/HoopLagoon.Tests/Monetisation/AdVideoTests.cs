@@ -58,6 +58,31 @@ public sealed class AdVideoTests
     }
 
     [Fact]
+    public void The_coins_reward_is_one_setting_that_the_button_the_question_and_the_payout_all_read()
+    {
+        using var game = new GameHarness(ads: GameHarness.InstantAds);
+        game.ToMainMenu();
+        Assert.Contains("Watch for +20 coins", game.Button("FreeCoins").GetComponentInChildren<HoopLagoon.Engine.UI.Label>()!.Text);
+        GameController.Instance.CurrencyRewardVideoAdRewardAmount = 35;
+        game.TapButton("Options");
+        game.Settle();
+        game.TapButton("Back");
+        game.Settle();
+        Assert.Contains("Watch for +35 coins", game.Button("FreeCoins").GetComponentInChildren<HoopLagoon.Engine.UI.Label>()!.Text);
+        Assert.True(game.RunUntil(() => game.Ads.IsRewardBasedVideoAdLoaded(), 1f));
+        int coins = game.Record.Coin;
+
+        game.TapButton("FreeCoins");
+        game.Settle();
+        Assert.Contains(">35 coins</color>?", (string)game.Dumped("ConfirmMessage")!);
+        game.TapButton("Yes");
+        game.WatchVideo();
+        game.CloseAdCard();
+        game.Frames(2);
+        Assert.Equal(coins + 35, game.Record.Coin);
+    }
+
+    [Fact]
     public void A_watched_ad_free_video_starts_the_hour_at_the_local_time_in_the_stored_pattern()
     {
         var start = new DateTime(2027, 3, 14, 16, 5, 9);
