@@ -74,7 +74,11 @@ public sealed partial class UIPrivacyController : Component, IPrivacy
 
         ReadRange();
         // A save restored from its backup may hold another range; the first frame waits for it.
-        SaveGameController.Instance.RecordReplaced += ReadRange;
+        SaveGameController.Instance.RecordReplaced += () =>
+        {
+            ReadRange();
+            DisableUnderAgeObjects();
+        };
         // The services that follow the range read the one in force here, not the saved one.
         Host.Set<IPrivacy>(this);
         // While the card is up its controls are the only buttons a tap by name can reach.

@@ -4,6 +4,7 @@ using HoopLagoon.Engine;
 using HoopLagoon.Engine.Rendering;
 using HoopLagoon.Engine.Text;
 using HoopLagoon.Engine.UI;
+using HoopLagoon.Monetisation;
 using HoopLagoon.Screens;
 
 namespace HoopLagoon.Scenes;
@@ -73,10 +74,11 @@ public static class MenuScreens
         ScreenKit.Text(page, "Made In Code", MadeInCode, new Vector2(TextWidth, 60f), new Vector2(0f, 170f), ScreenKit.BodySize, ScreenKit.SoftInk, wrap: false);
         ScreenKit.Text(page, "Font", FontCredit, new Vector2(TextWidth, 110f), new Vector2(0f, 80f), SmallTextSize, ScreenKit.SoftInk);
 
+        // Links out of the game: a child never sees them.
         ScreenKit.Button(screen, page, "MoreGames", "More Games", UiIcon.Star, ButtonStyle.Primary, ScreenKit.WideButtonSize,
-            new Vector2(0f, -70f), screen.TorvaneGames);
+            new Vector2(0f, -70f), screen.TorvaneGames).GameObject.AddComponent<ObjectDisabledOnUnderAge>();
         ScreenKit.Button(screen, page, "Facebook", "Facebook", UiIcon.Link, ButtonStyle.Secondary, ScreenKit.WideButtonSize,
-            new Vector2(0f, -200f), screen.TorvaneGamesFacebook);
+            new Vector2(0f, -200f), screen.TorvaneGamesFacebook).GameObject.AddComponent<ObjectDisabledOnUnderAge>();
         BackButton(screen, ui, page);
         return screen;
     }

@@ -1,6 +1,7 @@
 using HoopLagoon.Engine.Backend;
 using HoopLagoon.Engine.Platform;
 using HoopLagoon.Engine.UI;
+using HoopLagoon.Monetisation;
 using HoopLagoon.Scenes;
 using HoopLagoon.Screens;
 using HoopLagoon.Tests.Harness;
@@ -63,6 +64,23 @@ public sealed class MenusTests
         Assert.Contains("SIL Open Font License", texts);
         Assert.Contains("Quicksand", texts);
         Assert.Equal(["MoreGames", "Facebook", "Back"], game.ActiveButtons());
+    }
+
+    [Theory]
+    [InlineData(AgeRangeType.YoungerThanThirteen, false, false)]
+    [InlineData(AgeRangeType.YoungerThanThirteen, true, false)]
+    [InlineData(AgeRangeType.ThirteenToSeventeen, true, true)]
+    [InlineData(AgeRangeType.EighteenAndOlder, false, true)]
+    public void A_child_never_sees_the_credits_links_out_of_the_game(AgeRangeType range, bool atTheGate, bool links)
+    {
+        using var game = new GameHarness(ageRange: atTheGate ? AgeRangeType.None : range);
+        if (atTheGate) game.AnswerAgeGate(range);
+        game.ToMainMenu();
+        Open(game, UI.Credits);
+        Assert.Equal(links ? ["MoreGames", "Facebook", "Back"] : ["Back"], game.ActiveButtons());
+        Assert.Equal(links, game.ActiveScreen!.FindButton("MoreGames")!.GameObject.ActiveInHierarchy);
+        Assert.Equal(links, game.ActiveScreen!.FindButton("Facebook")!.GameObject.ActiveInHierarchy);
+        Assert.Same(game.Button("Back"), game.UI.FocusedButton);
     }
 
     [Theory]
