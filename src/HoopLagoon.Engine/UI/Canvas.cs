@@ -35,6 +35,12 @@ public sealed class Canvas : Component, IScreenSpaceDrawable
 
     public RenderMode RenderMode { get => _renderMode; set { _renderMode = value; OrderChanged(); } }
 
+    /// <summary>
+    /// Drawn in its place, but hit last: the pointer reaches this canvas's targets only where no other
+    /// canvas has one (a developer overlay over the game's controls).
+    /// </summary>
+    public bool YieldsPointer { get; set; }
+
     /// <summary>The camera of a ScreenSpaceCamera canvas; without one it draws as an overlay.</summary>
     public Camera? WorldCamera { get => _worldCamera; set { _worldCamera = value; OrderChanged(); } }
 
@@ -55,31 +61,36 @@ public sealed class Canvas : Component, IScreenSpaceDrawable
     {
         var registry = GameHost.Current.Canvases;
         var canvases = registry.InDrawOrder();
-        for (int i = canvases.Count - 1; i >= 0; i--)
-        {
-            registry.Hits.Clear();
-            canvases[i].CollectHits(screenPoint, registry.Hits);
-            if (registry.Hits.Count > 0)
+        // Canvases that yield the pointer come after all the others, each pass top-most first.
+        for (int pass = 0; pass < 2; pass++)
+            for (int i = canvases.Count - 1; i >= 0; i--)
             {
-                var top = registry.Hits[^1];
+                if (canvases[i].YieldsPointer != (pass == 1)) continue;
                 registry.Hits.Clear();
-                return top;
+                canvases[i].CollectHits(screenPoint, registry.Hits);
+                if (registry.Hits.Count > 0)
+                {
+                    var top = registry.Hits[^1];
+                    registry.Hits.Clear();
+                    return top;
+                }
             }
-        }
         return null;
     }
 
-    /// <summary>Adds every raycast-target graphic under a screen point to the list, top-most first.</summary>
+    /// <summary>Adds every raycast-target graphic under a screen point to the list, in the order <see cref="Raycast"/> weighs them.</summary>
     public static void RaycastAll(Vector2 screenPoint, List<Graphic> results)
     {
         var registry = GameHost.Current.Canvases;
         var canvases = registry.InDrawOrder();
-        for (int i = canvases.Count - 1; i >= 0; i--)
-        {
-            registry.Hits.Clear();
-            canvases[i].CollectHits(screenPoint, registry.Hits);
-            for (int j = registry.Hits.Count - 1; j >= 0; j--) results.Add(registry.Hits[j]);
-        }
+        for (int pass = 0; pass < 2; pass++)
+            for (int i = canvases.Count - 1; i >= 0; i--)
+            {
+                if (canvases[i].YieldsPointer != (pass == 1)) continue;
+                registry.Hits.Clear();
+                canvases[i].CollectHits(screenPoint, registry.Hits);
+                for (int j = registry.Hits.Count - 1; j >= 0; j--) results.Add(registry.Hits[j]);
+            }
         registry.Hits.Clear();
     }
 

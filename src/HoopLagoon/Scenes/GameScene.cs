@@ -151,6 +151,9 @@ public static class GameScene
     // smallest window, so its small text sizes read the same at any window size.
     private const int DebugOverlaySortingOrder = 30000;
     private static readonly Vector2 DebugOverlayReferenceResolution = new(180f, 320f);
+    // The HUD's top row (pause button and counters) in the overlay's units, a quarter of the screens'.
+    private static readonly float DebugOverlayTopBand =
+        (-PlayScreens.PauseButtonPosition.Y + PlayScreens.PauseButtonSide + 8f) * DebugOverlayReferenceResolution.Y / SceneCanvas.ReferenceResolution.Y;
 
     private static GameObject BuildDiagnostics()
     {
@@ -165,11 +168,18 @@ public static class GameScene
     {
         var canvas = new GameObject("Debug Canvas", diagnostics.Transform).AddComponent<Canvas>();
         canvas.SortingOrder = DebugOverlaySortingOrder;
+        // The overlay never takes a tap that a control of the game under it would take.
+        canvas.YieldsPointer = true;
         var scaler = canvas.GameObject.AddComponent<CanvasScaler>();
         scaler.UiScaleMode = UiScaleMode.ScaleWithScreenSize;
         scaler.ReferenceResolution = DebugOverlayReferenceResolution;
         scaler.MatchWidthOrHeight = SceneCanvas.MatchWidthOrHeight;
-        var root = RectTransform.Create("Debug Root", canvas.Transform);
+        // The top panels hang below the HUD's row of pause button and counters, which stay in sight.
+        var area = RectTransform.Create("Debug Area", canvas.Transform);
+        HoopLagoon.Util.RectExtension.SetStretchStretchAnchor(area);
+        area.OffsetMin = Vector2.Zero;
+        area.OffsetMax = new Vector2(0f, -DebugOverlayTopBand);
+        var root = RectTransform.Create("Debug Root", area.Transform);
 
         diagnostics.AddComponent<DebugController>().DebugGO = root.GameObject;
         diagnostics.AddComponent<DebugScreen>();

@@ -77,6 +77,27 @@ public class RaycastTests
     }
 
     [Fact]
+    public void A_canvas_that_yields_the_pointer_is_hit_only_where_no_other_canvas_has_a_target()
+    {
+        using var ui = new UiFixture();
+        var control = ui.Image("control", size: new Vector2(100, 100));
+        var overlay = new GameObject("Overlay canvas").AddComponent<Canvas>();
+        overlay.SortingOrder = 100;
+        overlay.YieldsPointer = true;
+        var block = RectTransform.Create("block", overlay.Transform).GameObject.AddComponent<Image>();
+        block.RectTransform.SizeDelta = new Vector2(300, 300);
+
+        Assert.Same(control, Canvas.Raycast(Centre));
+        Assert.Same(block, Canvas.Raycast(Centre + new Vector2(120, 0)));
+        var all = new List<Graphic>();
+        Canvas.RaycastAll(Centre, all);
+        Assert.Equal(new Graphic[] { control, block }, all);
+
+        overlay.YieldsPointer = false;
+        Assert.Same(block, Canvas.Raycast(Centre));
+    }
+
+    [Fact]
     public void A_mask_hides_the_parts_of_its_children_outside_it_from_the_pointer()
     {
         using var ui = new UiFixture();

@@ -225,7 +225,9 @@ public class DebugOverlayTests
         var block = readout.Block!;
         var bounds = block.GetScreenBounds();
         Assert.Equal(8f, bounds.XMin, 2);
-        Assert.Equal(1280f, bounds.YMax + 4 * 2, 2); // inside the panel's margin of 2 units at 4 pixels a unit
+        // Inside the panel's margin of 2 units at 4 pixels a unit, under the HUD's top row: its pause
+        // button hangs 20 pixels from the top, 96 high, and 8 more keep it clear.
+        Assert.Equal(1280f - (20f + 96f + 8f), bounds.YMax + 4 * 2, 2);
 
         // Only the block catches the pointer: the panel's margin and the rest of the screen let taps through.
         Assert.Same(readout.Label, Canvas.Raycast(bounds.Center));
@@ -254,6 +256,25 @@ public class DebugOverlayTests
         game.Tap(block.GetScreenBounds().Center);
         game.Frames(1);
         Assert.Equal(Anchor.TopCenter, PanelOf(block));
+    }
+
+    [Theory]
+    [InlineData(LaunchBuild.Debug)]
+    [InlineData(LaunchBuild.QA)]
+    public void The_overlay_leaves_the_HUDs_pause_button_in_sight_and_taking_taps(LaunchBuild build)
+    {
+        using var game = new GameHarness(build: build, draw: true);
+        game.StartPlaying();
+        NextReadout(game);
+        var pause = RectTransform.Of(game.Button("Pause").GameObject).GetScreenBounds();
+        foreach (var anchor in PanelsOnShow())
+        {
+            var panel = RectTransform.Of(DebugController.Instance.Panel(anchor)).GetScreenBounds();
+            Assert.True(panel.YMax <= pause.YMin || panel.XMax <= pause.XMin || panel.XMin >= pause.XMax || panel.YMin >= pause.YMax,
+                $"The {anchor} panel covers the pause button.");
+        }
+        game.TapButton("Pause");
+        Assert.Equal(HoopLagoon.Screens.UIController.UIType.Pause, game.UI.ActiveUI);
     }
 
     [Fact]
