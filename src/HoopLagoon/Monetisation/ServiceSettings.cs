@@ -32,10 +32,10 @@ public sealed class ServiceSettings
     private readonly byte[]? _key;
     private readonly byte[]? _iv;
 
-    /// <summary>No secrets, no server, promotion id 0.</summary>
+    /// <summary>No secrets, no server, promotion ids 0.</summary>
     public static readonly ServiceSettings None = new(null, null, null, 0);
 
-    public ServiceSettings(byte[]? key, byte[]? iv, string? houseAdServer, int androidVelmoraId)
+    public ServiceSettings(byte[]? key, byte[]? iv, string? houseAdServer, int androidVelmoraId, int iosVelmoraId = 0)
     {
         if (key is { Length: not KeyLength }) throw new ArgumentException("The key is 32 bytes.", nameof(key));
         if (iv is { Length: not IvBytes }) throw new ArgumentException("The IV is 32 bytes.", nameof(iv));
@@ -43,18 +43,21 @@ public sealed class ServiceSettings
         _iv = iv?.ToArray();
         HouseAdServer = houseAdServer;
         AndroidVelmoraId = androidVelmoraId;
+        IOSVelmoraId = iosVelmoraId;
     }
 
     /// <summary>The house-ad server's address without a trailing "/", or null when none is set.</summary>
     public string? HouseAdServer { get; }
-    /// <summary>The game's own id on the maker's ad and promotion platform.</summary>
+    /// <summary>The game's own id on the maker's ad and promotion platform: the Android build's, which the house banner uses everywhere.</summary>
     public int AndroidVelmoraId { get; }
+    /// <summary>The iOS build's own id, with which an iPhone asks for the cross-promotion list.</summary>
+    public int IOSVelmoraId { get; }
     public bool HasCipher => _key != null && _iv != null;
     internal ReadOnlySpan<byte> Key => _key;
     internal ReadOnlySpan<byte> Iv => _iv;
 
     public override string ToString() =>
-        $"service settings: cipher {(HasCipher ? "set" : "not set")}, server {HouseAdServer ?? "none"}, promotion id {AndroidVelmoraId}";
+        $"service settings: cipher {(HasCipher ? "set" : "not set")}, server {HouseAdServer ?? "none"}, promotion ids {AndroidVelmoraId} (Android), {IOSVelmoraId} (iOS)";
 
     /// <summary>The game's settings, read at the first ask (from its data folder, the process's environment and its launch options).</summary>
     public static ServiceSettings Of(GameHost host) => host.GetOrAdd(static h =>
@@ -78,10 +81,10 @@ public sealed class ServiceSettings
             if (ServerFrom(serverFromCommandLine, "the command line's house-ad server", problems) is { } s) server = s;
             else log(LogPrefix + problems[0] + "; " + (server == null ? "there is no house-ad server" : "the file's is used"));
         }
-        return new ServiceSettings(key ?? fromFile.Key, iv ?? fromFile.Iv, server, fromFile.AndroidVelmoraId);
+        return new ServiceSettings(key ?? fromFile.Key, iv ?? fromFile.Iv, server, fromFile.AndroidVelmoraId, fromFile.IOSVelmoraId);
     }
 
-    private readonly record struct FileValues(byte[]? Key, byte[]? Iv, string? Server, int AndroidVelmoraId);
+    private readonly record struct FileValues(byte[]? Key, byte[]? Iv, string? Server, int AndroidVelmoraId, int IOSVelmoraId);
 
     private static FileValues ReadFile(string path, Action<string> log)
     {
@@ -108,7 +111,7 @@ public sealed class ServiceSettings
             var problems = new List<string>();
             byte[]? key = null, iv = null;
             string? server = null;
-            int id = 0;
+            int id = 0, iosId = 0;
             var seen = new HashSet<string>(StringComparer.Ordinal);
             var twice = new HashSet<string>(StringComparer.Ordinal);
             foreach (var member in document.RootElement.EnumerateObject())
@@ -140,9 +143,10 @@ public sealed class ServiceSettings
                         else problems.Add("HouseAdServer is not text");
                         break;
                     case "AndroidVelmoraId":
-                        if (isNull) break;
-                        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n) && n >= 0) id = n;
-                        else problems.Add($"AndroidVelmoraId is not a whole number from 0 to {int.MaxValue}");
+                        if (!isNull) id = IdFrom(v, name, problems);
+                        break;
+                    case "IOSVelmoraId":
+                        if (!isNull) iosId = IdFrom(v, name, problems);
                         break;
                     default:
                         problems.Add("the member " + Quote(name) + " is unknown");
@@ -153,10 +157,18 @@ public sealed class ServiceSettings
             if (twice.Contains("AesIvBase64")) iv = null;
             if (twice.Contains("HouseAdServer")) server = null;
             if (twice.Contains("AndroidVelmoraId")) id = 0;
+            if (twice.Contains("IOSVelmoraId")) iosId = 0;
             if (problems.Count > 0)
                 log(LogPrefix + "Settings.json: " + string.Join(", ", problems) + "; those take their defaults");
-            return new FileValues(key, iv, server, id);
+            return new FileValues(key, iv, server, id, iosId);
         }
+    }
+
+    private static int IdFrom(JsonElement v, string name, List<string> problems)
+    {
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n) && n >= 0) return n;
+        problems.Add($"{name} is not a whole number from 0 to {int.MaxValue}");
+        return 0;
     }
 
     // The messages name what is wrong with a secret, never any part of it.

@@ -140,8 +140,8 @@ public sealed partial class UIMarketingController : Component, ICrossPromotion
 
     public IEnumerator RequestCrossPromotionGameData(string server)
     {
-        // The desktop has one promotion id; an iPhone build would read its own here.
-        int ownId = ServiceSettings.Of(Host).AndroidVelmoraId;
+        var settings = ServiceSettings.Of(Host);
+        int ownId = Application.Platform == RuntimePlatform.IPhonePlayer ? settings.IOSVelmoraId : settings.AndroidVelmoraId;
         string url = server + ListPathAndQuery + ownId.ToString(CultureInfo.InvariantCulture);
         var request = Http.Of(Host).GetText(url);
         yield return request;

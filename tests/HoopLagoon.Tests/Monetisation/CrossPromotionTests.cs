@@ -20,10 +20,10 @@ public class CrossPromotionTests
 
     /// <summary>A game pointed at the server, with the test's own promotion id (the machine's settings play no part).</summary>
     public static GameHarness Game(string server, TempFolder? folder = null, int ownId = 0, double timeoutSeconds = 10,
-        Action<GameHost>? beforeInstall = null) =>
+        Action<GameHost>? beforeInstall = null, int iosId = 0) =>
         new(folder: folder, beforeInstall: host =>
         {
-            host.Set(new ServiceSettings(null, null, server, ownId));
+            host.Set(new ServiceSettings(null, null, server, ownId, iosId));
             Http.Of(host).Timeout = TimeSpan.FromSeconds(timeoutSeconds);
             beforeInstall?.Invoke(host);
         });
@@ -263,6 +263,27 @@ public class CrossPromotionTests
         game.Seconds(SlideSeconds);
         game.TapButton(ButtonName);
         Assert.Equal(["https://example.test/9-first"], game.Platform.OpenedUrls);
+    }
+
+    [Theory]
+    [InlineData(RuntimePlatform.Android, "/crosspromotion?pid=5")]
+    [InlineData(RuntimePlatform.WindowsEditor, "/crosspromotion?pid=5")]
+    [InlineData(RuntimePlatform.IPhonePlayer, "/crosspromotion?pid=7")]
+    public void Each_platform_asks_for_the_list_with_its_own_promotion_id(RuntimePlatform platform, string asked)
+    {
+        var targets = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        LoopbackServer? server = null;
+        using var s = server = new LoopbackServer(target =>
+        {
+            targets.Enqueue(target);
+            return target.StartsWith("/icon.png", StringComparison.Ordinal)
+                ? new LoopbackServer.Answer(200, Icon) { ContentType = "image/png" }
+                : LoopbackServer.Answer.Text(200, $$"""{ "CrossPromotionGameDataList": [ {{Entry(server!, 42, "https://example.test/42")}} ] }""");
+        });
+        using var game = Game(server.Url(""), ownId: 5, iosId: 7, beforeInstall: host =>
+            ((RecordingPlatformServices)host.Platform).Platform = platform);
+        ShowsWithin(game);
+        Assert.Equal([asked], targets.Where(t => t.StartsWith("/crosspromotion", StringComparison.Ordinal)));
     }
 
     [Theory]

@@ -12,7 +12,7 @@ public class ServiceSettingsTests
     public static readonly string EnvIv = Convert.ToBase64String(Enumerable.Range(100, 32).Select(i => (byte)i).ToArray());
 
     private static string GoodFile(string server = "https://ads.example.test/") =>
-        $$"""{ "AesKey": "{{FileKey}}", "AesIvBase64": "{{FileIv}}", "HouseAdServer": "{{server}}", "AndroidVelmoraId": 5 }""";
+        $$"""{ "AesKey": "{{FileKey}}", "AesIvBase64": "{{FileIv}}", "HouseAdServer": "{{server}}", "AndroidVelmoraId": 5, "IOSVelmoraId": 7 }""";
 
     /// <summary>The good file with one member's value replaced, or with one more member.</summary>
     private static string FileWith(string member, string json)
@@ -23,6 +23,7 @@ public class ServiceSettingsTests
             ["AesIvBase64"] = $"\"{FileIv}\"",
             ["HouseAdServer"] = "\"https://ads.example.test/\"",
             ["AndroidVelmoraId"] = "5",
+            ["IOSVelmoraId"] = "7",
         };
         members[member] = json;
         return "{ " + string.Join(", ", members.Select(m => $"\"{m.Key}\": {m.Value}")) + " }";
@@ -45,6 +46,7 @@ public class ServiceSettingsTests
         Assert.False(settings.HasCipher);
         Assert.Null(settings.HouseAdServer);
         Assert.Equal(0, settings.AndroidVelmoraId);
+        Assert.Equal(0, settings.IOSVelmoraId);
     }
 
     [Fact]
@@ -57,6 +59,7 @@ public class ServiceSettingsTests
         Assert.Equal(Convert.FromBase64String(FileIv), settings.Iv.ToArray());
         Assert.Equal("https://ads.example.test", settings.HouseAdServer);
         Assert.Equal(5, settings.AndroidVelmoraId);
+        Assert.Equal(7, settings.IOSVelmoraId);
     }
 
     [Fact]
@@ -188,6 +191,9 @@ public class ServiceSettingsTests
         { "AndroidVelmoraId", "1.5", "AndroidVelmoraId is not a whole number" },
         { "AndroidVelmoraID", "5", "the member 'AndroidVelmoraID' is unknown" },
         { "AndroidVelmoraId", "5, \"AndroidVelmoraId\": 6", "AndroidVelmoraId is given twice" },
+        { "IOSVelmoraId", "-1", "IOSVelmoraId is not a whole number" },
+        { "IOSVelmoraId", "\"7\"", "IOSVelmoraId is not a whole number" },
+        { "IOSVelmoraId", "7, \"IOSVelmoraId\": 8", "IOSVelmoraId is given twice" },
         // A lone surrogate escape is valid JSON but no text: it costs its own member only.
         { "AesKey", "\"file-key-0123456789abcdefghijk\\ud800\"", "AesKey is not 32 ASCII characters" },
         { "AesIvBase64", "\"\\udc00\"", "AesIvBase64 is not 44 Base64 characters" },
@@ -209,6 +215,7 @@ public class ServiceSettingsTests
         Assert.Equal(member != "AesKey" && member != "AesIvBase64", settings.HasCipher);
         Assert.Equal(member == "HouseAdServer" ? null : "https://ads.example.test", settings.HouseAdServer);
         Assert.Equal(member == "AndroidVelmoraId" ? 0 : 5, settings.AndroidVelmoraId);
+        Assert.Equal(member == "IOSVelmoraId" ? 0 : 7, settings.IOSVelmoraId);
     }
 
     [Fact]
