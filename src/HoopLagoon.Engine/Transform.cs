@@ -4,7 +4,9 @@ namespace HoopLagoon.Engine;
 
 /// <summary>
 /// Placement of a scene object in its parent: position, rotation about z in degrees, and scale.
-/// World values are composed through the parent chain on demand; the trees here are shallow.
+/// The local-to-world mapping is kept as a matrix, composed from the parent's when first asked for and
+/// recomputed only after this transform or one above it changed (a change marks every transform below
+/// it), so reading many points of one object costs one walk up the chain at most.
 /// </summary>
 public sealed class Transform
 {
@@ -13,13 +15,14 @@ public sealed class Transform
     private float _localRotation;
     private Vector3 _localScale = Vector3.One;
     // World values composed through the parents, kept until this transform or a parent changes.
-    private Vector3 _worldPosition;
+    private Matrix3x2 _world;          // x and y of a local point to the world's
+    private float _worldZScale, _worldZOffset;
     private float _worldRotation;
     private Vector3 _worldScale;
     private WorldCache _cached;
 
     [Flags]
-    private enum WorldCache : byte { None = 0, Position = 1, Rotation = 2, Scale = 4 }
+    private enum WorldCache : byte { None = 0, Matrix = 1, Rotation = 2, Scale = 4 }
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -42,12 +45,8 @@ public sealed class Transform
         get
         {
             if (Parent == null) return _localPosition;
-            if ((_cached & WorldCache.Position) == 0)
-            {
-                _worldPosition = Parent.TransformPoint(_localPosition);
-                _cached |= WorldCache.Position;
-            }
-            return _worldPosition;
+            EnsureWorld();
+            return new Vector3(_world.M31, _world.M32, _worldZOffset);
         }
         set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
@@ -84,12 +83,46 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 local)
     {
+        EnsureWorld();
+        ref readonly var m = ref _world;
+        return new Vector3(local.X * m.M11 + local.Y * m.M21 + m.M31, local.X * m.M12 + local.Y * m.M22 + m.M32,
+            _worldZOffset + local.Z * _worldZScale);
+    }
+
+    /// <summary>A point of this transform's local space in its parent's space (scaled, turned and moved once).</summary>
+    public Vector3 ToParentSpace(Vector3 local)
+    {
+        if (_localRotation == 0f)
+            return new Vector3(_localPosition.X + local.X * _localScale.X, _localPosition.Y + local.Y * _localScale.Y,
+                _localPosition.Z + local.Z * _localScale.Z);
         float rad = _localRotation * Mathf.Deg2Rad;
-        float sx = local.X * _localScale.X, sy = local.Y * _localScale.Y;
         float c = MathF.Cos(rad), s = MathF.Sin(rad);
-        var p = new Vector3(_localPosition.X + sx * c - sy * s, _localPosition.Y + sx * s + sy * c,
-            _localPosition.Z + local.Z * _localScale.Z);
-        return Parent == null ? p : Parent.TransformPoint(p);
+        float x = local.X * _localScale.X, y = local.Y * _localScale.Y;
+        return new Vector3(_localPosition.X + x * c - y * s, _localPosition.Y + x * s + y * c, _localPosition.Z + local.Z * _localScale.Z);
+    }
+
+    // Scale, then rotate about z, then move; then whatever the parent does.
+    private void EnsureWorld()
+    {
+        if ((_cached & WorldCache.Matrix) != 0) return;
+        float rad = _localRotation * Mathf.Deg2Rad;
+        float c = MathF.Cos(rad), s = MathF.Sin(rad);
+        var local = new Matrix3x2(_localScale.X * c, _localScale.X * s, -_localScale.Y * s, _localScale.Y * c,
+            _localPosition.X, _localPosition.Y);
+        if (Parent == null)
+        {
+            _world = local;
+            _worldZScale = _localScale.Z;
+            _worldZOffset = _localPosition.Z;
+        }
+        else
+        {
+            Parent.EnsureWorld();
+            _world = local * Parent._world;
+            _worldZScale = Parent._worldZScale * _localScale.Z;
+            _worldZOffset = Parent._worldZOffset + Parent._worldZScale * _localPosition.Z;
+        }
+        _cached |= WorldCache.Matrix;
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
@@ -171,6 +204,8 @@ public sealed class Transform
         return null;
     }
 
+    // Everything below moves with this transform: its world values go stale, and those that watch its
+    // version (physics bodies) see it move.
     private void Touch()
     {
         Version++;

@@ -307,9 +307,20 @@ public sealed class ScrollRect : Component, IPointerDownHandler, IBeginDragHandl
         _view = view.Rect;
         var content = Content!;
         var r = content.Rect;
-        var a = ToView(view, content.Transform.TransformPoint(new Vector3(r.XMin, r.YMin, 0)));
-        var b = ToView(view, content.Transform.TransformPoint(new Vector3(r.XMax, r.YMax, 0)));
+        var a = ContentToView(new Vector3(r.XMin, r.YMin, 0));
+        var b = ContentToView(new Vector3(r.XMax, r.YMax, 0));
         _content = Rect.MinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+    }
+
+    private Vector2 ContentToView(Vector3 local)
+    {
+        var t = Content!.Transform;
+        if (t.Parent == View.Transform)
+        {
+            var p = t.ToParentSpace(local);
+            return new Vector2(p.X, p.Y);
+        }
+        return ToView(View, t.TransformPoint(local));
     }
 
     private static Vector2 ToView(RectTransform view, Vector3 world)
@@ -318,7 +329,14 @@ public sealed class ScrollRect : Component, IPointerDownHandler, IBeginDragHandl
         return new Vector2(p.X, p.Y);
     }
 
-    private Vector2 ContentPosition() => ToView(View, Content!.Transform.Position);
+    // Content hung straight from the viewport (the usual case) moves in the viewport's own units, with
+    // no round trip through the world that could leave it a hair off a page's place.
+    private Vector2 ContentPosition()
+    {
+        var t = Content!.Transform;
+        if (t.Parent == View.Transform) return new Vector2(t.LocalPosition.X, t.LocalPosition.Y);
+        return ToView(View, t.Position);
+    }
 
     /// <summary>Moves the content by a viewport-space delta, whatever lies between it and the viewport.</summary>
     private void MoveContent(Vector2 delta)
@@ -326,6 +344,13 @@ public sealed class ScrollRect : Component, IPointerDownHandler, IBeginDragHandl
         if (delta == Vector2.Zero) return;
         var view = View.Transform;
         var t = Content!.Transform;
+        if (t.Parent == view)
+        {
+            var l = t.LocalPosition;
+            t.LocalPosition = new Vector3(l.X + delta.X, l.Y + delta.Y, l.Z);
+            _content = new Rect(_content.X + delta.X, _content.Y + delta.Y, _content.Width, _content.Height);
+            return;
+        }
         var local = view.InverseTransformPoint(t.Position);
         var world = view.TransformPoint(new Vector3(local.X + delta.X, local.Y + delta.Y, local.Z));
         t.Position = new Vector3(world.X, world.Y, t.Position.Z);

@@ -130,8 +130,9 @@ public class RectTransformTests
         rt.GetWorldCorners(after);
         for (int i = 0; i < 4; i++)
         {
-            Assert.Equal(before[i].X, after[i].X, Precision);
-            Assert.Equal(before[i].Y, after[i].Y, Precision);
+            // Within a thousandth of a pixel (rounding both to three places would fail on a hair either side of a step).
+            Assert.Equal(before[i].X, after[i].X, 1e-3f);
+            Assert.Equal(before[i].Y, after[i].Y, 1e-3f);
         }
     }
 
