@@ -139,11 +139,12 @@ public class AudioControllerTests
     }
 
     [Theory]
-    [InlineData(-GameAudio.PanHalfWidth, -AudioController.MaxEffectPan)]
-    [InlineData(-20f, -AudioController.MaxEffectPan)]
+    // At the field's edge an effect sits half way to that side, never further.
+    [InlineData(-GameAudio.PanHalfWidth, -0.5f)]
+    [InlineData(-20f, -0.5f)]
     [InlineData(0f, 0f)]
-    [InlineData(GameAudio.PanHalfWidth / 2f, AudioController.MaxEffectPan / 2f)]
-    [InlineData(GameAudio.PanHalfWidth, AudioController.MaxEffectPan)]
+    [InlineData(GameAudio.PanHalfWidth / 2f, 0.25f)]
+    [InlineData(GameAudio.PanHalfWidth, 0.5f)]
     public void An_effect_is_panned_by_the_side_of_the_field_it_happens_on(float worldX, float pan)
     {
         using var g = new GameHarness();

@@ -94,7 +94,7 @@ public class GameFlowTests
         Assert.True(game.RunUntil(() => game.UI.UIGameContinue!.Animator.IsShown, 1f));
         game.TapButton("Yes");
         Assert.Equal(UI.Game, game.UI.ActiveUI);
-        Assert.Equal([WorldController.ContinueYesEvent], events);
+        Assert.Equal(["UIGameContinueYes"], events);
         Assert.Empty(game.Balls());
         Assert.True(game.RunUntil(() => game.World.CurrentGameState == State.GameContinuePlaying, 2f));
         Assert.True(game.World.GamePlaying);

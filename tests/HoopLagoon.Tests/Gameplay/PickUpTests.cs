@@ -22,8 +22,9 @@ public class PickUpTests
     }
 
     [Theory]
-    [InlineData(PoolController.PoolType.Time, PickUpTime.Lifetime)]
-    [InlineData(PoolController.PoolType.Ticket, PickUpTicket.Lifetime)]
+    // A time pick-up lasts 5 s of play, a ticket 4 s.
+    [InlineData(PoolController.PoolType.Time, 5f)]
+    [InlineData(PoolController.PoolType.Ticket, 4f)]
     public void An_uncollected_pick_up_pops_away_after_its_lifetime_of_play(PoolController.PoolType type, float lifetime)
     {
         using var game = new GameHarness();
@@ -56,14 +57,14 @@ public class PickUpTests
         game.NoPickUps();
         var pickUp = Place(game, PoolController.PoolType.Time, new Vector3(0f, 4f, 0f));
         game.Frames(3);
-        Assert.True(pickUp.Transform.LocalScale.X > PickUpTime.BaseScale);
+        Assert.True(pickUp.Transform.LocalScale.X > 0.3f);
         // Set up again in the middle of its punch: the old punch is completed first, so the new one
         // starts from the base scale and ends there.
         pickUp.GetComponent<PickUpTime>()!.Setup(new Vector3(1f, 3f, 0f));
-        Assert.Equal(PickUpTime.BaseScale, pickUp.Transform.LocalScale.X);
+        Assert.Equal(0.3f, pickUp.Transform.LocalScale.X);
         float turned = pickUp.Transform.LocalRotation;
         game.Seconds(1f);
-        Assert.Equal(PickUpTime.BaseScale, pickUp.Transform.LocalScale.X, 4);
+        Assert.Equal(0.3f, pickUp.Transform.LocalScale.X, 4);
         Assert.InRange(pickUp.Transform.LocalRotation - turned, 19f, 21f);
     }
 

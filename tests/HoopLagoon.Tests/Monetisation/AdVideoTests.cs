@@ -170,7 +170,7 @@ public sealed class AdVideoTests
         game.TapButton("Yes");
         Assert.Equal(AdCardKind.None, game.CardOnShow);
         Assert.Equal(UI.Info, game.UI.ActiveUI);
-        Assert.Equal(UIInfo.VideoMessage, game.UI.UIInfo!.ContentText!.Text);
+        Assert.Equal("Sorry, no video ads available. Please try again later!", game.UI.UIInfo!.ContentText!.Text);
         Assert.Equal(["Display", "Game", "GameOver", "Info"], Array.ConvertAll(game.UI.HistoryBottomToTop(), t => t.ToString()));
     }
 

@@ -67,7 +67,7 @@ public class PrivacyDateTests
         }
 
         Usable(false, "a new gate");
-        Assert.Equal(UIPrivacyController.MonthCaption, game.Gate.MonthText.Text);
+        Assert.Equal("Month", game.Gate.MonthText.Text);
         game.TypeInto("Day", "31");
         game.TypeInto("Year", "2001");
         game.TapOffFields();

@@ -177,7 +177,7 @@ public class MissionTests
         Assert.Equal(3, Missions.CurrentCounter);
         Assert.Equal(3, CountersInFile(game)[49]);
         Assert.True(Missions.AllMissionsComplete);
-        Assert.Equal(UIGame.MissionsCompleteText, game.Dumped("HudMissionText"));
+        Assert.Equal("Missions Complete!", game.Dumped("HudMissionText"));
         Assert.Equal(3, game.Dumped("CurrentMissionCounter"));
         Assert.False(Missions.MissionCompleteDuringGameplay);
     }

@@ -39,7 +39,7 @@ public sealed class ContinueOfferTests
         Assert.Equal(UI.GameContinue, game.UI.ActiveUI);
         Assert.True(game.UI.BackdropShown);
         Assert.Equal(0f, Time.TimeScale);
-        Assert.Equal(1, game.Events(UIGameContinue.GameContinueEvent));
+        Assert.Equal(1, game.Events("UIGameContinue"));
         Assert.DoesNotContain("No", game.ActiveButtons());
         Assert.InRange((float)game.Dumped("ContinueTimer")!, 9.9f, 10f);
 
@@ -93,7 +93,7 @@ public sealed class ContinueOfferTests
 
         game.RunOutTheClock();
         Assert.Equal(UI.GameOver, game.UI.ActiveUI);
-        Assert.Equal(1, game.Events(UIGameContinue.GameContinueEvent));
+        Assert.Equal(1, game.Events("UIGameContinue"));
 
         // A new game may continue once again.
         game.Settle();
@@ -147,7 +147,7 @@ public sealed class ContinueOfferTests
         game.StartPlaying();
         game.RunOutTheClock();
         Assert.Equal([UI.Display, UI.Game, UI.GameOver], game.UI.HistoryBottomToTop());
-        Assert.Equal(0, game.Events(UIGameContinue.GameContinueEvent));
+        Assert.Equal(0, game.Events("UIGameContinue"));
         Assert.True(game.UI.UIGameContinue!.GameContinueUsed);
     }
 }

@@ -42,7 +42,7 @@ public sealed class MainMenuAndHudTests
         {
             game.ToMainMenu();
             Assert.Equal(1, game.Record.GamePlayCounter);
-            Assert.Equal(1, game.Events(UIMainMenu.GameFirstPlayEvent));
+            Assert.Equal(1, game.Events("GameFirstPlay"));
 
             game.StartPlaying();
             Assert.Equal(4, game.World.CurrentBallCount);
@@ -50,14 +50,14 @@ public sealed class MainMenuAndHudTests
             Assert.Equal(State.GameNotPlaying, game.World.CurrentGameState);
             Assert.Empty(game.Balls());
             Assert.Equal(2, game.Record.GamePlayCounter);
-            Assert.Equal(1, game.Events(UIMainMenu.GameFirstPlayEvent));
+            Assert.Equal(1, game.Events("GameFirstPlay"));
         }
         using (var game = new GameHarness(folder: folder))
         {
             game.ToMainMenu();
             Assert.Equal(3, game.Record.GamePlayCounter);
             // The log goes on from the first run: its one line is all there is.
-            Assert.Equal(1, game.Events(UIMainMenu.GameFirstPlayEvent));
+            Assert.Equal(1, game.Events("GameFirstPlay"));
         }
     }
 
@@ -71,14 +71,14 @@ public sealed class MainMenuAndHudTests
             game.ToMainMenu();
             ToMenuAfterAGame(game);
             Assert.Equal(int.MaxValue, game.Record.GamePlayCounter);
-            Assert.Equal(0, game.Events(UIMainMenu.GameFirstPlayEvent));
+            Assert.Equal(0, game.Events("GameFirstPlay"));
         }
         using (var game = new GameHarness(folder: folder))
         {
             Assert.Empty(game.Save.RepairedMembers);
             game.ToMainMenu();
             Assert.Equal(int.MaxValue, game.Record.GamePlayCounter);
-            Assert.Equal(0, game.Events(UIMainMenu.GameFirstPlayEvent));
+            Assert.Equal(0, game.Events("GameFirstPlay"));
         }
     }
 
@@ -127,11 +127,11 @@ public sealed class MainMenuAndHudTests
         Assert.Equal(("Score 7 points", "4", "/7"),
             (hud.MissionContentText!.Text, hud.MissionCurrentCounterText!.Text, hud.MissionMaxCounterText!.Text));
         Assert.False(hud.MissionCompleteText!.Enabled);
-        Assert.Equal(1, game.Events(UIGame.GameEvent));
+        Assert.Equal(1, game.Events("UIGame"));
 
         GameServices.Of(game.Host).Missions = new NoMissions();
         hud.UpdateMissionInfo();
-        Assert.Equal((UIGame.MissionsCompleteText, "", ""),
+        Assert.Equal(("Missions Complete!", "", ""),
             (hud.MissionContentText.Text, hud.MissionCurrentCounterText.Text, hud.MissionMaxCounterText.Text));
 
         ToMenuAfterAGame(game);

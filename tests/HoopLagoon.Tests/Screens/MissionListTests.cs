@@ -104,7 +104,7 @@ public sealed class MissionListTests
         Assert.Equal(["Back", "Mission2", "Mission3", "Mission4"], game.ActiveButtons());
         var dumped = (List<string>)game.Dumped("MissionRows")!;
         Assert.Equal(["Claimed", "Claimable", "Claimable", "Open", "LockedNext", "Locked"], dumped.Take(6));
-        Assert.Equal(1, game.Events(UIMission.DisplayEvent));
+        Assert.Equal(1, game.Events("UIMission"));
     }
 
     /// <summary>
@@ -241,12 +241,12 @@ public sealed class MissionListTests
 
         game.TapButton("Mission2");
         UntilClaimed(game, Row(game, 1));
-        Assert.Equal(2, game.Events(UIMission.ClaimedEvent));
-        Assert.Equal(0, game.Events(UIMission.MultipleClaimedEvent));
+        Assert.Equal(2, game.Events("UIMissionClaimed"));
+        Assert.Equal(0, game.Events("UIMissionMultipleClaimed"));
         game.TapButton("Mission3");
         UntilClaimed(game, Row(game, 2));
-        Assert.Equal(2, game.Events(UIMission.ClaimedEvent));
-        Assert.Equal(1, game.Events(UIMission.MultipleClaimedEvent));
+        Assert.Equal(2, game.Events("UIMissionClaimed"));
+        Assert.Equal(1, game.Events("UIMissionMultipleClaimed"));
         Assert.Equal(coins + MissionLadder.Rewards[0] + MissionLadder.Rewards[1] + MissionLadder.Rewards[2], game.Record.Coin);
 
         game.PressKey(Key.Escape);
@@ -418,7 +418,7 @@ public sealed class MissionListTests
         Assert.Equal(1, game.Record.MissionClaimedCounterArray[0]);
         Assert.Equal(coins + MissionLadder.Rewards[0], game.Record.Coin);
         Assert.Equal(game.Record.Coin, GameController.Instance.UIViewCoin!.Amount);
-        Assert.Equal(1, game.Events(UIMission.ClaimedEvent));
+        Assert.Equal(1, game.Events("UIMissionClaimed"));
         Assert.Equal(0, List(game).CoinsInFlight);
         Assert.False(game.UI.UIMainMenu!.UnclaimedMissionBadge!.ActiveSelf);
     }

@@ -40,13 +40,13 @@ public sealed class ShopTests
         var shop = OpenShop(game);
 
         Assert.Equal(50, shop.Items.Count);
-        Assert.Equal(1, game.Events(UIShop.ShopEvent));
+        Assert.Equal(1, game.Events("UIShop"));
         Assert.False(game.UI.BackdropShown);
-        Assert.Equal(ShopItem.EquippedConstant, Status(shop, 0));
+        Assert.Equal("EQUIPPED", Status(shop, 0));
         Assert.False(PriceShown(shop, 0));
         for (int i = 1; i < 50; i++)
         {
-            Assert.Equal(ShopItem.TapToPurchaseConstant, Status(shop, i));
+            Assert.Equal("TAP TO PURCHASE", Status(shop, i));
             Assert.True(PriceShown(shop, i));
             Assert.Equal(Price(i).ToString(), shop.Items[i].PriceText!.Text);
             Assert.True(Price(i) > Price(i - 1), $"skin {i} costs no more than the one before it");
@@ -74,11 +74,11 @@ public sealed class ShopTests
         Assert.True(game.Record.OwnShopItemArray[1]);
         Assert.Equal(0, game.Record.Coin);
         Assert.Equal(0, game.Record.CurrentEquippedShopItem);
-        Assert.Equal(ShopItem.TapToEquipConstant, Status(shop, 1));
+        Assert.Equal("TAP TO EQUIP", Status(shop, 1));
         Assert.False(PriceShown(shop, 1));
-        Assert.Equal(ShopItem.EquippedConstant, Status(shop, 0));
-        Assert.Equal(1, game.Events(UIShop.ItemBoughtEvent));
-        Assert.Equal(0, game.Events(UIShop.ItemMultipleBoughtEvent));
+        Assert.Equal("EQUIPPED", Status(shop, 0));
+        Assert.Equal(1, game.Events("UIShopItemBought"));
+        Assert.Equal(0, game.Events("UIShopItemMultipleBought"));
         Assert.Equal(UI.Shop, game.UI.ActiveUI);
         // The counter rolls down to the new balance and the purchase is on disk at once.
         game.Seconds(0.5f);
@@ -101,8 +101,8 @@ public sealed class ShopTests
         Assert.Equal("Purchase failed, not enough <#FFC73DFF>coins</color>.", game.Dumped("InfoMessage"));
         Assert.False(game.Record.OwnShopItemArray[2]);
         Assert.Equal(Price(2) - 1, game.Record.Coin);
-        Assert.Equal(ShopItem.TapToPurchaseConstant, Status(shop, 2));
-        Assert.Equal(0, game.Events(UIShop.ItemBoughtEvent));
+        Assert.Equal("TAP TO PURCHASE", Status(shop, 2));
+        Assert.Equal(0, game.Events("UIShopItemBought"));
 
         game.Settle();
         game.TapButton("OK");
@@ -122,8 +122,8 @@ public sealed class ShopTests
 
         game.TapButton("ShopItem4");
         Assert.Equal(3, game.Record.CurrentEquippedShopItem);
-        Assert.Equal(ShopItem.EquippedConstant, Status(shop, 3));
-        Assert.Equal(ShopItem.TapToEquipConstant, Status(shop, 0));
+        Assert.Equal("EQUIPPED", Status(shop, 3));
+        Assert.Equal("TAP TO EQUIP", Status(shop, 0));
         Assert.Contains("\"CurrentEquippedShopItem\": 3", game.ReadSaveFile());
         Assert.Equal(1000 - Price(3), game.Record.Coin);
         Assert.Equal(1, game.Clicks(sounds));
@@ -133,7 +133,7 @@ public sealed class ShopTests
         game.TapButton("ShopItem4");
         Assert.Equal(saved, game.ReadSaveFile());
         Assert.Equal(1, game.Clicks(sounds));
-        Assert.Equal(1, game.Events(UIShop.ItemBoughtEvent));
+        Assert.Equal(1, game.Events("UIShopItemBought"));
     }
 
     [Fact]
@@ -147,8 +147,8 @@ public sealed class ShopTests
             TurnTo(game, shop, page);
             game.TapButton("ShopItem" + (page + 1));
         }
-        Assert.Equal(1, game.Events(UIShop.ItemBoughtEvent));
-        Assert.Equal(2, game.Events(UIShop.ItemMultipleBoughtEvent));
+        Assert.Equal(1, game.Events("UIShopItemBought"));
+        Assert.Equal(2, game.Events("UIShopItemMultipleBought"));
         Assert.Equal(4, game.Dumped("OwnedSkins"));
         Assert.Equal(10_000 - Price(1) - Price(2) - Price(3), game.Record.Coin);
     }
@@ -179,9 +179,9 @@ public sealed class ShopTests
             Assert.Equal(5, game.Record.CurrentEquippedShopItem);
             Assert.Equal(0, game.Record.Coin);
             var shop = OpenShop(game);
-            Assert.Equal(ShopItem.EquippedConstant, Status(shop, 5));
-            Assert.Equal(ShopItem.TapToEquipConstant, Status(shop, 0));
-            Assert.Equal(ShopItem.TapToPurchaseConstant, Status(shop, 4));
+            Assert.Equal("EQUIPPED", Status(shop, 5));
+            Assert.Equal("TAP TO EQUIP", Status(shop, 0));
+            Assert.Equal("TAP TO PURCHASE", Status(shop, 4));
         }
     }
 
@@ -198,7 +198,7 @@ public sealed class ShopTests
         Assert.Equal(1, live);
         Assert.Equal("3 / 50", shop.PageText!.Text);
         Assert.Equal(2, game.Dumped("ShopPage"));
-        Assert.Equal(ShopItem.TapToPurchaseConstant, game.Dumped("ShopItemStatus"));
+        Assert.Equal("TAP TO PURCHASE", game.Dumped("ShopItemStatus"));
 
         int sounds = game.Sound.PlayCount;
         game.TapButton("Back");
@@ -210,7 +210,7 @@ public sealed class ShopTests
         Assert.Equal(0, shop.CurrentPage);
         Assert.Equal(shop.SnapScroll!.PagePositions[0], shop.SnapScroll.Container!.AnchoredPosition);
         Assert.Equal(["ShopItem1", "NextPage", "Back"], game.ActiveButtons());
-        Assert.Equal(2, game.Events(UIShop.ShopEvent));
+        Assert.Equal(2, game.Events("UIShop"));
 
         game.PressKey(Key.Escape);
         game.Frames(1);
@@ -236,7 +236,7 @@ public sealed class ShopTests
         Assert.Equal(1, shop.CurrentPage);
         // A drag is no tap: nothing was bought on the way.
         Assert.False(game.Record.OwnShopItemArray[1]);
-        Assert.Equal(ShopItem.EquippedConstant, Status(shop, 0));
+        Assert.Equal("EQUIPPED", Status(shop, 0));
         game.Seconds(0.5f);
         game.TapButton("ShopItem2");
         Assert.True(game.Record.OwnShopItemArray[1]);

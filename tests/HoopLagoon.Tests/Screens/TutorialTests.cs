@@ -37,7 +37,7 @@ public sealed class TutorialTests
         if (!File.Exists(analytics.FilePath)) return 0;
         int n = 0;
         foreach (var line in File.ReadLines(analytics.FilePath))
-            if (line.Contains("\"Event\":\"" + UITutorial.TutorialEvent + "\"", StringComparison.Ordinal)) n++;
+            if (line.Contains("\"Event\":\"UITutorial\"", StringComparison.Ordinal)) n++;
         return n;
     }
 

@@ -366,7 +366,7 @@ public sealed class UIControllerTableTests
         Assert.Equal([UI.Display, UI.Mission], game.UI.HistoryBottomToTop());
         Assert.False(game.UI.BackdropShown);
         Assert.Equal(1, game.Clicks(sounds));
-        Assert.Equal(1, game.Events(UIConfirm.MissionYesEvent));
+        Assert.Equal(1, game.Events("UIConfirmMissionYes"));
         // The main menu only passes through: not one frame of it is drawn under the list.
         var menu = game.UI.UIMainMenu!.Animator.UIRect;
         for (int frame = 0; frame < 90; frame++)
