@@ -35,9 +35,10 @@ public static partial class FileDoor
     /// <summary>
     /// Reads the file as UTF-8 text (a byte-order mark dropped) when it is a regular file of at most
     /// <paramref name="maxBytes"/>; otherwise says why not, with the system's error for
-    /// <see cref="ReadRefusal.Failed"/>. Never throws for a file problem.
+    /// <see cref="ReadRefusal.Failed"/>. Never throws for a file problem. Unless
+    /// <paramref name="strict"/>, bytes that are not UTF-8 become U+FFFD instead of a refusal.
     /// </summary>
-    public static ReadRefusal TryReadText(string path, int maxBytes, out string text, out Exception? error)
+    public static ReadRefusal TryReadText(string path, int maxBytes, out string text, out Exception? error, bool strict = true)
     {
         text = "";
         error = null;
@@ -62,7 +63,7 @@ public static partial class FileDoor
             }
             var utf8 = bytes.GetBuffer().AsSpan(0, (int)bytes.Length);
             if (utf8.StartsWith(Encoding.UTF8.Preamble)) utf8 = utf8[Encoding.UTF8.Preamble.Length..];
-            text = Strict.GetString(utf8);
+            text = (strict ? Strict : Encoding.UTF8).GetString(utf8);
             return ReadRefusal.None;
         }
         catch (DecoderFallbackException)

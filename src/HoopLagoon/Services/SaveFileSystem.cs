@@ -1,4 +1,4 @@
-using System.Text;
+using HoopLagoon.Engine.Platform;
 
 namespace HoopLagoon.Services;
 
@@ -7,21 +7,23 @@ public sealed class SaveFileSystem : ISaveFileSystem
 {
     public static readonly SaveFileSystem Instance = new();
 
-    public bool Exists(string path) => File.Exists(path);
+    /// <summary>Anything at the path, a folder too: a folder where the save belongs is a save that cannot be read, not a missing one.</summary>
+    public bool Exists(string path) => File.Exists(path) || Directory.Exists(path);
 
     public string ReadAllText(string path, int maxBytes)
     {
-        // Opening a pipe would wait for a writer for ever, and a device has no end: only a regular file
-        // with something in it is opened. Either of those reports a length of 0, as an empty file does.
-        if (new FileInfo(path).Length == 0) throw new IOException("The file is empty, or not a regular file.");
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
-        long length = stream.Length;
-        if (length > maxBytes) throw new IOException($"The file holds {length} bytes, more than the {maxBytes} it may.");
-        var bytes = new byte[length];
-        stream.ReadExactly(bytes);
-        var span = bytes.AsSpan();
-        if (span.StartsWith(Encoding.UTF8.Preamble)) span = span[Encoding.UTF8.Preamble.Length..];
-        return Encoding.UTF8.GetString(span);
+        // Opening a pipe would wait for a writer for ever, and a device has no end: only a regular file is opened.
+        var refusal = FileDoor.TryReadText(path, maxBytes, out var text, out var error, strict: false);
+        return refusal switch
+        {
+            ReadRefusal.None when text.Length == 0 => throw new IOException("the file is empty"),
+            ReadRefusal.None => text,
+            ReadRefusal.Missing => throw new FileNotFoundException("the file is missing"),
+            ReadRefusal.Folder => throw new IOException("it is a folder"),
+            ReadRefusal.NotRegular => throw new IOException("it is not a regular file"),
+            ReadRefusal.TooLarge => throw new IOException($"the file holds more than the {maxBytes} bytes it may"),
+            _ => throw error!,
+        };
     }
 
     public void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
@@ -38,7 +40,11 @@ public sealed class SaveFileSystem : ISaveFileSystem
         else File.Move(sourcePath, destinationPath, overwrite: true);
     }
 
-    public void Move(string sourcePath, string destinationPath) => File.Move(sourcePath, destinationPath, overwrite: false);
+    public void Move(string sourcePath, string destinationPath)
+    {
+        if (Directory.Exists(sourcePath)) Directory.Move(sourcePath, destinationPath);
+        else File.Move(sourcePath, destinationPath, overwrite: false);
+    }
 
     public void Delete(string path) => File.Delete(path);
 }

@@ -52,7 +52,7 @@ public sealed partial class GameHarness : EngineHarness
     private static void AnswerAgeGateBeforehand(string folder, AgeRangeType range, string version)
     {
         string path = folder + SaveGameController.FileName;
-        if (File.Exists(path) || File.Exists(path + SaveGameController.BackupFileSuffix)) return;
+        if (Path.Exists(path) || File.Exists(path + SaveGameController.BackupFileSuffix)) return;
         var record = new SaveGameData { Version = version, AgeRangeType = (int)range };
         record.HashOfContents = SaveGameController.Digest(JsonRecord.ToJson(record));
         File.WriteAllText(path, JsonRecord.ToJson(record));

@@ -126,6 +126,33 @@ public class SaveBackupTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_folder_where_the_save_belongs_is_moved_aside_with_one_line(bool backup)
+    {
+        using var folder = new TempFolder();
+        Play(folder);
+        File.Delete(folder.SaveFile);
+        if (!backup) File.Delete(folder.BackupFile());
+        Directory.CreateDirectory(folder.SaveFile);
+        File.WriteAllText(Path.Combine(folder.SaveFile, "kept.txt"), "mine");
+        File.Delete(folder.LogFile);
+
+        using (var game = new GameHarness(folder: folder))
+        {
+            Assert.False(game.Save.Hacked);
+            Assert.Equal(backup ? 41 : 0, game.Record.HighScore);
+        }
+        AssertValid(folder.SaveFile);
+        // The folder and what it held are kept, under the dated name.
+        var aside = Assert.Single(Directory.GetDirectories(folder.Path, "*" + SaveGameController.UnreadableFileSuffix + "*"));
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(aside, "kept.txt")));
+        var said = Assert.Single(File.ReadAllLines(folder.LogFile), l => l.Contains("SaveGameController", StringComparison.Ordinal));
+        Assert.Contains("The save file could not be read (it is a folder) and was moved to " + Path.GetFileName(aside), said);
+        Assert.Contains(backup ? "the backup was loaded instead" : "a new record takes its place", said);
+    }
+
+    [Theory]
     [InlineData("garbage")]
     [InlineData("changed by hand")]
     public void With_no_usable_backup_a_new_record_starts_and_both_files_are_kept_aside(string backup)
