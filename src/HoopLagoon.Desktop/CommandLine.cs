@@ -64,8 +64,10 @@ internal sealed record CommandLine
     private static Option Switch(string name, string help, Func<CommandLine, CommandLine> set, string? alias = null) =>
         new(name, null, help, (r, _) => set(r), Alias: alias);
 
-    private static Option Text(string name, string value, string help, Func<CommandLine, string, CommandLine> set) =>
-        new(name, value, help, set);
+    // The system hands over a name that is not UTF-8 with U+FFFD in place of its bad bytes; used as it
+    // is, that would be another file or folder than the one meant, so it is refused.
+    private static Option FilePath(string name, string value, string help, Func<CommandLine, string, CommandLine> set) =>
+        new(name, value, help, (r, v) => v.Contains('\uFFFD') ? null : set(r, v), "a path that is valid UTF-8 text");
 
     // Adding an option is one row: the parser, its error and the usage all read this table.
     private static readonly Option[] Options =
@@ -78,13 +80,13 @@ internal sealed record CommandLine
             (r, v) => double.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s)
                       && s >= MinSeconds && s <= MaxSeconds ? r with { Seconds = s } : null,
             FormattableString.Invariant($"a number of seconds from {MinSeconds} to {MaxSeconds:0}")),
-        Text("--script", "FILE", "feed scripted input, one JSON object a line", (r, v) => r with { ScriptFile = v }),
-        Text("--dump-state", "FILE", "write a JSON snapshot of the game at exit", (r, v) => r with { DumpStateFile = v }),
-        Text("--screenshot", "FILE", "save a PNG of the last frame at exit (window only)", (r, v) => r with { ScreenshotFile = v }),
+        FilePath("--script", "FILE", "feed scripted input, one JSON object a line", (r, v) => r with { ScriptFile = v }),
+        FilePath("--dump-state", "FILE", "write a JSON snapshot of the game at exit", (r, v) => r with { DumpStateFile = v }),
+        FilePath("--screenshot", "FILE", "save a PNG of the last frame at exit (window only)", (r, v) => r with { ScreenshotFile = v }),
         new("--seed", "N", "seed of the game's random source",
             (r, v) => int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) ? r with { Seed = n } : null,
             "a whole number"),
-        Text("--data-dir", "DIR", "keep the save and log files in DIR", (r, v) => r with { DataDir = v }),
+        FilePath("--data-dir", "DIR", "keep the save and log files in DIR", (r, v) => r with { DataDir = v }),
         Switch("--offline", "behave as if there were no network", r => r with { Offline = true }),
         new("--platform", "NAME", "android (default), ios or editor",
             (r, v) => v.ToLowerInvariant() switch
@@ -109,7 +111,7 @@ internal sealed record CommandLine
             (r, v) => Uri.TryCreate(v, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
                 ? r with { HouseAdServer = v } : null,
             "an http or https address"),
-        Text("--analytics-file", "FILE", "append analytics events to FILE instead of the data folder's", (r, v) => r with { AnalyticsFile = v }),
+        FilePath("--analytics-file", "FILE", "append analytics events to FILE instead of the data folder's", (r, v) => r with { AnalyticsFile = v }),
         new("--ads-fill", "F", "share of ad loads that get an ad, 0 to 1 (default 1)",
             (r, v) => TryNumber(v, 0f, 1f, out float fill) ? r with { AdsFill = fill } : null,
             "a share from 0 to 1 (for example 0.5)"),
@@ -123,7 +125,7 @@ internal sealed record CommandLine
             (r, v) => TryClock(v, out var clock) ? r with { Clock = clock } : null,
             $"a local date and time YYYY-MM-DDTHH:MM or YYYY-MM-DDTHH:MM:SS, years {MinClockYear} to {MaxClockYear} (for example 2027-01-15T10:00)"),
         Switch("--verbose", "echo the log to stderr", r => r with { Verbose = true }),
-        Text("--write-icon", "FILE", "write the game's icon as a 256x256 PNG to FILE and stop", (r, v) => r with { IconFile = v }),
+        FilePath("--write-icon", "FILE", "write the game's icon as a 256x256 PNG to FILE and stop", (r, v) => r with { IconFile = v }),
         Switch("--help", "show this text", r => r with { Help = true }, alias: "-h"),
     ];
 

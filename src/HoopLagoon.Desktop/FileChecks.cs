@@ -1,3 +1,4 @@
+using HoopLagoon.Engine;
 using HoopLagoon.Engine.Platform;
 
 namespace HoopLagoon.Desktop;
@@ -44,18 +45,20 @@ internal static class FileChecks
     {
         full = "";
         error = "";
+        string? probe = null;
         try
         {
             full = Path.GetFullPath(path);
             if (File.Exists(full)) return Fail($"the data folder {Quote(path)} is not a folder", out error);
             Directory.CreateDirectory(full);
-            var probe = Path.Combine(full, $".write-check-{Environment.ProcessId}");
+            probe = Path.Combine(full, $".write-check-{Environment.ProcessId}");
             using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return Fail($"cannot use the data folder {Quote(path)}: {Reason(e, path)}", out error);
+            // The system names the probe file, not the folder: that name goes too, or a piece of it would show.
+            return Fail($"cannot use the data folder {Quote(path)}: {Reason(e, path, probe)}", out error);
         }
     }
 
@@ -86,9 +89,10 @@ internal static class FileChecks
         }
     }
 
-    /// <summary>A path for an error line: whole when short, else its start and its end.</summary>
+    /// <summary>A path for an error line: whole when short, else its start and its end; control characters escaped.</summary>
     public static string Quote(string path)
     {
+        path = OneLine.Escape(path);
         if (path.Length <= PathQuoteLength) return $"'{path}'";
         int head = PathQuoteLength / 3;
         return $"'{path[..head]}…{path[^(PathQuoteLength - head)..]}'";
@@ -108,8 +112,10 @@ internal static class FileChecks
         return n < 0 ? text : text[..n];
     }
 
-    public static string Reason(Exception e, string path)
+    public static string Reason(Exception e, string path, string? inner = null)
     {
+        // Writing over a folder fails as "access denied", which sends the reader after permissions.
+        if (e is UnauthorizedAccessException or IOException && IsFolder(inner ?? path)) return "it is a folder";
         switch (e)
         {
             case PathTooLongException: return "the path is too long";
@@ -120,7 +126,7 @@ internal static class FileChecks
         string full = path;
         try { full = Path.GetFullPath(path); }
         catch (ArgumentException) { }
-        foreach (var p in (ReadOnlySpan<string>)[full, path])
+        foreach (var p in (ReadOnlySpan<string>)[inner ?? full, full, path])
         {
             // "No space left on device : '/dev/full'" and "The file '/x' already exists" both read well without it.
             message = message.Replace($" : '{p}'", "", StringComparison.Ordinal)
@@ -128,7 +134,13 @@ internal static class FileChecks
                 .Replace(p, "it", StringComparison.Ordinal);
         }
         message = message.Trim().TrimEnd('.');
-        return message.Length <= 120 ? message : message[..120] + "…";
+        return OneLine.Escape(message, 120);
+    }
+
+    private static bool IsFolder(string path)
+    {
+        try { return Directory.Exists(Path.GetFullPath(path)); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return false; }
     }
 
     /// <summary>True for a regular file, false for anything else (folder, FIFO, device, socket), null when nothing is there.</summary>

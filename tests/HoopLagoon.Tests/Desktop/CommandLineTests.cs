@@ -106,6 +106,8 @@ public class CommandLineTests
     [InlineData("--ads-delay -1", "--ads-delay")]
     [InlineData("--ads-delay Infinity", "--ads-delay")]
     [InlineData("--ads-delay 1,5", "--ads-delay")]
+    [InlineData("--data-dir saves-\uFFFD", "--data-dir")]
+    [InlineData("--script \uFFFD.jsonl", "--script")]
     public void Bad_arguments_exit_2_with_one_line_naming_the_option(string args, string named)
     {
         var stdout = new StringWriter();

@@ -221,4 +221,55 @@ public sealed class OutsideInputTests : IDisposable
         Assert.Equal("", stderr.ToString());
         Assert.Empty(Directory.GetFiles(data, ".write-check*"));
     }
+
+    public static TheoryData<string, int, string> MisleadingBefore => new()
+    {
+        // case, exit code, what the one line says
+        { "dump at a folder", Program.ExitFailed, "cannot write the state dump" },
+        { "data folder not UTF-8", Program.ExitUsage, "--data-dir needs a path that is valid UTF-8 text" },
+        { "script path with control characters", Program.ExitUsage, "s\\u001b[2J\\u0007.jsonl' does not exist" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MisleadingBefore))]
+    public void A_line_says_what_is_wrong_in_words_that_fit_one_line(string kind, int exit, string says)
+    {
+        Directory.CreateDirectory(At("folder.json"));
+        string[] args = kind switch
+        {
+            "dump at a folder" => ["--headless", "--frames", "1", "--data-dir", At("data"), "--dump-state", At("folder.json")],
+            // What the system hands over for a name whose bytes are not UTF-8.
+            "data folder not UTF-8" => ["--headless", "--frames", "1", "--data-dir", At("data-\uFFFD\uFFFD")],
+            _ => ["--headless", "--frames", "1", "--script", At("s\u001b[2J\u0007.jsonl")],
+        };
+        var line = RunExpectingOneLine(exit, args);
+        Assert.Contains(says, line);
+        Assert.DoesNotContain("permission denied", line);
+        if (kind == "dump at a folder") Assert.EndsWith("it is a folder", line);
+        Assert.Empty(Directory.GetDirectories(_dir.Path, "data-*"));
+    }
+
+    [Fact]
+    public void A_read_only_data_folder_says_so_without_a_piece_of_its_probe_file()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var mountPoint = At("ro");
+        Directory.CreateDirectory(mountPoint);
+        using (var mount = Process.Start(new ProcessStartInfo("mount", ["-t", "tmpfs", "-o", "ro,size=64k", "tmpfs", mountPoint]) { RedirectStandardError = true })!)
+        {
+            mount.WaitForExit();
+            // Mounting needs privileges a test machine may not give; nothing else makes a read-only folder for root.
+            if (mount.ExitCode != 0) return;
+        }
+        try
+        {
+            var line = RunExpectingOneLine(Program.ExitFailed, "--headless", "--frames", "1", "--data-dir", mountPoint);
+            Assert.Equal($"{Program.Name}: cannot use the data folder {FileChecks.Quote(mountPoint)}: Read-only file system", line);
+        }
+        finally
+        {
+            using var umount = Process.Start("umount", [mountPoint]);
+            umount.WaitForExit();
+        }
+    }
 }
