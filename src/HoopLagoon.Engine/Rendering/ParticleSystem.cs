@@ -140,6 +140,16 @@ public sealed partial class ParticleSystem : Renderer
         if (withChildren) ApplyToChildren(Transform, unscaled ? ChildAction.RealTime : ChildAction.GameTime, default);
     }
 
+    /// <summary>
+    /// Sets <see cref="Renderer.ScreenSortingOrder"/> on this system and, unless told otherwise, its
+    /// children, so the whole effect draws in one place: with the world, or in front of the screens.
+    /// </summary>
+    public void SetScreenSortingOrder(int? order, bool withChildren = true)
+    {
+        ScreenSortingOrder = order;
+        if (withChildren) ApplyToChildren(Transform, ChildAction.ScreenOrder, default, order);
+    }
+
     /// <summary>Removes every live particle; a running cycle goes on emitting.</summary>
     public void Clear(bool withChildren = true)
     {
@@ -183,9 +193,9 @@ public sealed partial class ParticleSystem : Renderer
         StopSelf(StopBehavior.StopEmittingAndClear);
     }
 
-    private enum ChildAction { Play, Stop, Clear, RealTime, GameTime }
+    private enum ChildAction { Play, Stop, Clear, RealTime, GameTime, ScreenOrder }
 
-    private static void ApplyToChildren(Transform parent, ChildAction action, StopBehavior behavior)
+    private static void ApplyToChildren(Transform parent, ChildAction action, StopBehavior behavior, int? order = null)
     {
         for (int i = 0; i < parent.ChildCount; i++)
         {
@@ -206,12 +216,15 @@ public sealed partial class ParticleSystem : Renderer
                     case ChildAction.GameTime:
                         ps.UseUnscaledTime = action == ChildAction.RealTime;
                         break;
+                    case ChildAction.ScreenOrder:
+                        ps.ScreenSortingOrder = order;
+                        break;
                     default:
                         ps._count = 0;
                         break;
                 }
             }
-            ApplyToChildren(child, action, behavior);
+            ApplyToChildren(child, action, behavior, order);
         }
     }
 }

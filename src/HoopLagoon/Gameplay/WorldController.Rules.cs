@@ -269,15 +269,17 @@ public sealed partial class WorldController
     public Sprite GetBallSprite(int index) => _ballList[index];
 
     // The celebrations of a new best go off over the game-over card, which pauses the game: they play
-    // on real time, so they are seen to burst and are back in their pools when done.
+    // on real time, so they are seen to burst and are back in their pools when done, and they draw in
+    // front of the card, where the player is looking.
     public void ShootConfetti() =>
-        PoolController.Instance.PlayParticleSystemAtLocation(PoolController.PoolParticleType.Confetti, s_confettiPoint, unscaledTime: true);
+        PoolController.Instance.PlayParticleSystemAtLocation(PoolController.PoolParticleType.Confetti, s_confettiPoint, unscaledTime: true,
+            CelebrationSortingOrder);
 
     public void ShootFireworksGameOver()
     {
         var pools = PoolController.Instance;
-        pools.PlayParticleSystemAtLocation(RandomLargeFireworks(), s_leftFireworksPoint, unscaledTime: true);
-        pools.PlayParticleSystemAtLocation(RandomLargeFireworks(), s_rightFireworksPoint, unscaledTime: true);
+        pools.PlayParticleSystemAtLocation(RandomLargeFireworks(), s_leftFireworksPoint, unscaledTime: true, CelebrationSortingOrder);
+        pools.PlayParticleSystemAtLocation(RandomLargeFireworks(), s_rightFireworksPoint, unscaledTime: true, CelebrationSortingOrder);
     }
 
     internal static PoolController.PoolParticleType RandomSmallFireworks() =>

@@ -126,6 +126,8 @@ public sealed partial class WorldController : Component
     public GameObject? BallTutorial { get => _ballTutorial; internal set => _ballTutorial = value; }
     public IReadOnlyList<Sprite> BallList { get => _ballList; internal set => _ballList = value ?? []; }
     public Label? ScoreTextUI { get => _scoreTextUI; set => _scoreTextUI = value; }
+    /// <summary>Where a new best's confetti and fireworks draw among the screens: in front of the game-over card.</summary>
+    public int? CelebrationSortingOrder { get; internal set; }
     /// <summary>The continue offer the world opens when a game ends; none means straight to game over.</summary>
     public IGameContinueOffer? ContinueOffer { get; set; }
     /// <summary>Where the world's analytics events go (the analytics controller connects here).</summary>

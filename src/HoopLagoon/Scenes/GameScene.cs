@@ -56,6 +56,8 @@ public static class GameScene
     // Screens.
     /// <summary>The counters stay in view over every screen (the screens' canvas draws at 10).</summary>
     public const int CounterSortingOrder = 20;
+    /// <summary>A new best's confetti and fireworks: in front of the game-over card, under the counters.</summary>
+    public const int CelebrationSortingOrder = 15;
     public static readonly Vector2 CounterSize = new(230f, 64f);
     public static readonly Vector2 CounterMargin = new(20f, 20f);
     public const float CounterFontSize = 44f;
@@ -127,6 +129,7 @@ public static class GameScene
         var world = PlayField.Build();
         // The world reports the continue and the early quits through the one analytics façade.
         world.AnalyticsEvent = analytics.CustomEvent;
+        world.CelebrationSortingOrder = CelebrationSortingOrder;
         yield return ++step / (float)total;
 
         // Step 3: screens.

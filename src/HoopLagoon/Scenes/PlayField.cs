@@ -34,8 +34,13 @@ public static class PlayField
     public const int SkyOrder = -100;
     public const int CloudOrder = -90;
     public const int BackboardOrder = -20;
-    public const int BackboardPanelOrder = -19;
-    public const int BackboardLabelOrder = -18;
+    /// <summary>
+    /// A ball pops just above the ring, over the board: its pop and fireworks go over the board's face
+    /// but under the countdown and multiplier, which always read.
+    /// </summary>
+    public const int PopOrder = -19;
+    public const int BackboardPanelOrder = -18;
+    public const int BackboardLabelOrder = -17;
     public const int RimBackOrder = -10;
     public const int WaterBodyOrder = -8;
     public const int AimLineOrder = -6;
@@ -404,7 +409,7 @@ public static class PlayField
         AddFireworks(pools, PoolController.PoolParticleType.FireworksOrangeLarge, FireworkColor.Orange, true);
         AddFireworks(pools, PoolController.PoolParticleType.FireworksGreenLarge, FireworkColor.Green, true);
         AddFireworks(pools, PoolController.PoolParticleType.FireworksBlueLarge, FireworkColor.Blue, true);
-        AddParticles(pools, PoolController.PoolParticleType.BallPop, EffectPresets.BallPop, BallPopPoolAmount, FireworksOrder);
+        AddParticles(pools, PoolController.PoolParticleType.BallPop, EffectPresets.BallPop, BallPopPoolAmount, PopOrder);
         AddParticles(pools, PoolController.PoolParticleType.Confetti, EffectPresets.Confetti, OncePoolAmount, FireworksOrder);
         AddParticles(pools, PoolController.PoolParticleType.TicketBlast, EffectPresets.TicketBlast, TicketBlastPoolAmount, FireworksOrder);
     }
@@ -414,13 +419,14 @@ public static class PlayField
         pools.AddParticlePool(type, new PoolController.PoolParticleData(parent =>
         {
             var ps = new GameObject("Particle System", parent).AddComponent<ParticleSystem>();
-            preset(ps);
+            // First, so the layers the preset adds take the same slot.
             ps.SortingOrder = order;
+            preset(ps);
             return ps;
         }, amount));
 
     private static void AddFireworks(PoolController pools, PoolController.PoolParticleType type, FireworkColor color, bool large) =>
-        AddParticles(pools, type, ps => EffectPresets.Fireworks(ps, color, large), FireworksPoolAmount, FireworksOrder);
+        AddParticles(pools, type, ps => EffectPresets.Fireworks(ps, color, large), FireworksPoolAmount, PopOrder);
 
     private static GameObject MakeBall(Transform parent)
     {

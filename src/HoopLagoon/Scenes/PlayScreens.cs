@@ -84,6 +84,14 @@ public static class PlayScreens
     public const float ScoreFontSize = 70f;
     public static readonly Vector2 BestPanelSize = new(500f, 190f);
     public const float BestFontSize = 50f;
+    /// <summary>The words "Best Score" sit on a light band, where their deep colours read; the figure below on the navy.</summary>
+    public static readonly Color BestHeaderColor = new(0.9f, 0.93f, 0.97f, 1f);
+    public const string NewBestText = "<b>NEW BEST!</b>";
+    public static readonly Vector2 NewBestBadgeSize = new(230f, 64f);
+    public const float NewBestBadgeTilt = -8f;
+    public static readonly Vector2 NewBestPulse = new(1.12f, 1.12f);
+    public static readonly Color NewBestGlowColor = new(1f, 0.78f, 0.2f, 1f);
+    public const float NewBestGlowThickness = 8f;
     public const float RecentFontSize = 26f;
 
     public static void Build(UIController ui, Transform root)
@@ -252,11 +260,12 @@ public static class PlayScreens
         over.ScoreText = score;
 
         var panel = ScreenKit.Place(k, "Best Score Panel", BestPanelSize, new Vector2(0f, top - 345f));
-        ScreenKit.AddImage(panel.GameObject, UiArt.RoundedRect((int)BestPanelSize.X, (int)BestPanelSize.Y, ScreenKit.CardRadius), ScreenKit.Ink);
+        BuildBestPanel(panel);
         var best = ScreenKit.Text(panel.Transform, "High Score Text", UIGameOver.HighScoreTextPrefix + "0",
             BestPanelSize - new Vector2(40f, 30f), Vector2.Zero, BestFontSize, ScreenKit.White, TextAlignment.MiddleCenter, wrap: false);
         best.AutoSize = true;
         over.HighScoreText = best;
+        over.NewBestBadge = BuildNewBestBadge(panel);
 
         var recent = ScreenKit.Text(k, "Recent Scores", UIGameOver.RecentScoresTitle, new Vector2(GameOverCardSize.X - 80f, 110f),
             new Vector2(0f, top - 510f), RecentFontSize, ScreenKit.SoftInk, TextAlignment.MiddleCenter, wrap: true);
@@ -267,6 +276,40 @@ public static class PlayScreens
         ScreenKit.Button(over, k, "Menu", "Menu", UiIcon.Home, ButtonStyle.Neutral, DialogSmallButtonSize,
             new Vector2(0f, top - 785f), ui.DisplayUIMainMenu);
         return over;
+    }
+
+    // Navy with a light band across its top half: the rainbow words on the band, the yellow figure on the navy.
+    private static void BuildBestPanel(RectTransform panel)
+    {
+        float w = BestPanelSize.X, h = BestPanelSize.Y, r = ScreenKit.CardRadius;
+        var p = panel.Transform;
+        ScreenKit.AddImage(panel.GameObject, UiArt.RoundedRect((int)w, (int)h, r), ScreenKit.Ink);
+        float bandHeight = h * 0.5f + r;
+        var band = ScreenKit.Place(p, "Best Score Band", new Vector2(w, bandHeight), new Vector2(0f, (h - bandHeight) * 0.5f));
+        ScreenKit.AddImage(band.GameObject, UiArt.RoundedRect((int)w, (int)bandHeight, r), BestHeaderColor);
+        // Squares off the band's lower corners, so it meets the navy in a straight line at the middle.
+        var seam = ScreenKit.Place(p, "Best Score Seam", new Vector2(w, r), new Vector2(0f, -r * 0.5f));
+        ScreenKit.AddImage(seam.GameObject, null, ScreenKit.Ink);
+    }
+
+    // A gold rim round the panel and a tilted, beating badge on its corner, shown for a new best only.
+    private static GameObject BuildNewBestBadge(RectTransform panel)
+    {
+        var mark = ScreenKit.Place(panel.Transform, "New Best", BestPanelSize, Vector2.Zero);
+        var glow = ScreenKit.Place(mark.Transform, "New Best Glow", BestPanelSize + new Vector2(NewBestGlowThickness * 2f, NewBestGlowThickness * 2f),
+            Vector2.Zero);
+        ScreenKit.AddImage(glow.GameObject, UiArt.Outline((int)glow.SizeDelta.X, (int)glow.SizeDelta.Y,
+            ScreenKit.CardRadius + NewBestGlowThickness, NewBestGlowThickness), NewBestGlowColor);
+        var badge = ScreenKit.Place(mark.Transform, "New Best Badge", NewBestBadgeSize,
+            new Vector2(BestPanelSize.X * 0.5f - NewBestBadgeSize.X * 0.35f, BestPanelSize.Y * 0.5f + 6f));
+        badge.Transform.LocalRotation = NewBestBadgeTilt;
+        ScreenKit.AddImage(badge.GameObject, UiArt.RoundedRect((int)NewBestBadgeSize.X, (int)NewBestBadgeSize.Y, NewBestBadgeSize.Y * 0.5f),
+            ScreenKit.Orange);
+        ScreenKit.Text(badge.Transform, "New Best Text", NewBestText, NewBestBadgeSize - new Vector2(24f, 8f), Vector2.Zero, 34f,
+            ScreenKit.White, TextAlignment.MiddleCenter, wrap: false).AutoSize = true;
+        badge.GameObject.AddComponent<UIRectScaleAnimator>().AnimationScale = NewBestPulse;
+        mark.GameObject.SetActive(false);
+        return mark.GameObject;
     }
 
     /// <summary>The object that shows and hides a button; its shadow is its child and goes with it.</summary>

@@ -35,6 +35,8 @@ public sealed class UIGameOver : UIScreen
     public Label? HighScoreText { get => _highScoreText; internal set => _highScoreText = value; }
     /// <summary>The last ten scores, newest first, in small print on the card.</summary>
     public Label? RecentScoresText { get => _recentScoresText; internal set => _recentScoresText = value; }
+    /// <summary>The card's mark of a new best (a badge and a gold rim on the best panel), shown only then.</summary>
+    public GameObject? NewBestBadge { get; internal set; }
 
     protected override void OnDisplay()
     {
@@ -45,7 +47,9 @@ public sealed class UIGameOver : UIScreen
         var ui = UIController.Instance;
 
         game.SetScore(save.Score, 0f);
-        if (save.Score > save.HighScore)
+        bool newBest = save.Score > save.HighScore;
+        NewBestBadge?.SetActive(newBest);
+        if (newBest)
         {
             save.HighScore = save.Score;
             saveController.SaveGame();

@@ -226,8 +226,10 @@ public sealed class PoolController : Component
     /// Plays the first idle system of the type at the point; grows the pool when all are playing. On
     /// real time (<paramref name="unscaledTime"/>) the effect plays out over a paused game, so it is free
     /// again when done however long the pause lasts; otherwise a pause freezes it with the play field.
+    /// With a <paramref name="screenSortingOrder"/> it draws in front of the screens below that order.
     /// </summary>
-    public void PlayParticleSystemAtLocation(PoolParticleType type, Vector3 position, bool unscaledTime = false)
+    public void PlayParticleSystemAtLocation(PoolParticleType type, Vector3 position, bool unscaledTime = false,
+        int? screenSortingOrder = null)
     {
         var data = _poolParticleDictionary[(int)type];
         if (data?.Container == null)
@@ -241,12 +243,14 @@ public sealed class PoolController : Component
             if (systems[i].IsPlaying || systems[i].IsDestroyed) continue;
             data.Transforms[i].Position = position;
             systems[i].SetUnscaledTime(unscaledTime);
+            systems[i].SetScreenSortingOrder(screenSortingOrder);
             systems[i].Play(true);
             return;
         }
         var ps = MakePooledSystem(type, data);
         ps.Transform.Position = position;
         ps.SetUnscaledTime(unscaledTime);
+        ps.SetScreenSortingOrder(screenSortingOrder);
         ps.Play(true);
     }
 

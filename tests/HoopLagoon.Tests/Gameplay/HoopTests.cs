@@ -1,5 +1,8 @@
 using System.Numerics;
+using HoopLagoon.Assets.Art;
+using HoopLagoon.Engine.Backend;
 using HoopLagoon.Gameplay;
+using HoopLagoon.Services;
 using HoopLagoon.Scenes;
 using State = HoopLagoon.Gameplay.WorldController.GameStateType;
 using HoopLagoon.Tests.Harness;
@@ -14,6 +17,33 @@ public class HoopTests
     {
         ball.Transform.Position = at;
         ball.Rigidbody!.Velocity = velocity;
+    }
+
+    [Fact]
+    public void A_baskets_pop_bursts_over_the_board_but_under_its_countdown_and_multiplier()
+    {
+        var recorder = new FrameRecorder();
+        using var game = new GameHarness(draw: true, backend: new HeadlessBackend(renderer: recorder));
+        game.StartPlayingUnderStillHoop();
+        Assert.True(game.ShootAndWait() > 0, "The shot under the still hoop missed.");
+        Assert.Equal(1, game.Playing(PoolController.PoolParticleType.BallPop));
+
+        // The pop's ring is drawn only by a ball's pop; every piece of it comes before the board's figures.
+        int ring = ParticleArt.Ring.Texture.GetHandle(recorder).Id;
+        int lastRing = -1;
+        for (int i = 0; i < recorder.Textures.Count; i++) if (recorder.Textures[i] == ring) lastRing = i;
+        Assert.True(lastRing >= 0, "the pop is drawn");
+        var figureTexts = new HashSet<string>();
+        foreach (var label in new[] { game.World.BackBoardTimerText!, game.World.MultiplierText! })
+            foreach (var piece in label.Layout.Pieces) figureTexts.Add(piece.Text);
+        int figures = 0;
+        foreach (var text in recorder.Texts)
+        {
+            if (!figureTexts.Contains(text.Value)) continue;
+            figures++;
+            Assert.True(text.TexturesBefore > lastRing, $"\"{text.Value}\" drawn before the pop's last piece");
+        }
+        Assert.True(figures >= 2, "the countdown and the multiplier are drawn");
     }
 
     [Fact]

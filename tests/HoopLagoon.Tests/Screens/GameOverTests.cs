@@ -1,5 +1,9 @@
 using System.Text.Json;
+using HoopLagoon.Assets.Art;
 using HoopLagoon.Engine;
+using HoopLagoon.Engine.Backend;
+using HoopLagoon.Engine.UI;
+using HoopLagoon.Screens;
 using HoopLagoon.Progression;
 using HoopLagoon.Services;
 using HoopLagoon.Tests.Harness;
@@ -48,9 +52,39 @@ public sealed class GameOverTests
         for (var t = PoolController.PoolParticleType.FireworksRedLarge; t <= PoolController.PoolParticleType.FireworksBlueLarge; t++)
             fireworks += game.Playing(t);
         Assert.Equal(newBest ? 2 : 0, fireworks);
+        Assert.Equal(newBest, over.NewBestBadge!.ActiveInHierarchy);
         Assert.Equal(3, SavedHighScore(game));
         Assert.Equal(0f, Time.TimeScale);
         Assert.Equal(1, game.Events("UIGameOver"));
+    }
+
+    [Fact]
+    public void A_new_bests_confetti_and_fireworks_burst_in_front_of_the_game_over_card_while_it_waits()
+    {
+        var recorder = new FrameRecorder();
+        using var game = new GameHarness(draw: true, backend: new HeadlessBackend(renderer: recorder));
+        game.ToMainMenu();
+        PlayTo(game, 4);
+        game.Settle();
+
+        var card = game.Host.FindObjectOfType<UIGameOver>(includeInactive: true)!.Transform
+            .Find("Game Over Content")!.Find("Game Over Card")!.GameObject.GetComponent<Image>()!;
+        int cardTexture = card.Sprite!.Texture.GetHandle(recorder).Id;
+        int confetti = ParticleArt.Confetti.Texture.GetHandle(recorder).Id;
+        var drawn = recorder.Textures;
+        int lastCard = -1, firstConfetti = -1;
+        for (int i = 0; i < drawn.Count; i++)
+        {
+            if (drawn[i] == cardTexture) lastCard = i;
+            if (drawn[i] == confetti && firstConfetti < 0) firstConfetti = i;
+        }
+        Assert.True(lastCard >= 0, "the card is drawn");
+        Assert.True(firstConfetti > lastCard, $"confetti first drawn at {firstConfetti}, the card last at {lastCard}");
+        // The game stays paused under the card, yet the burst plays out and its pieces go home.
+        Assert.Equal(0f, Time.TimeScale);
+        game.Seconds(8f);
+        Assert.Equal(0, game.Playing(PoolController.PoolParticleType.Confetti));
+        Assert.Equal(UI.GameOver, game.UI.ActiveUI);
     }
 
     [Fact]
