@@ -25,5 +25,7 @@ internal static class KeyMap
         (Key.D, KeyboardKey.D),
         (Key.S, KeyboardKey.S),
         (Key.W, KeyboardKey.W),
+        (Key.Shift, KeyboardKey.LeftShift),
+        (Key.Shift, KeyboardKey.RightShift),
     };
 }

@@ -25,7 +25,8 @@ public sealed class ScriptedInput
 
     /// <summary>One event; <paramref name="Line"/> is its line in the script text (0 for events made in code).</summary>
     public readonly record struct Event(double Time, Kind Kind, Vector2 Point, bool World, int Finger, Key Key,
-        string? Button = null, int Line = 0, string? Text = null, string? Option = null, bool FocusGained = false);
+        string? Button = null, int Line = 0, string? Text = null, string? Option = null, bool FocusGained = false,
+        bool Shift = false);
 
     /// <summary>Highest finger id a script may use.</summary>
     public const int MaxFinger = 31;
@@ -160,10 +161,11 @@ public sealed class ScriptedInput
         if (wantsPoint) p = new Vector2((float)Number(o, "x"), (float)Number(o, "y"));
 
         var key = Key.None;
+        bool shift = false;
         if ((needs & Needs.Key) != 0)
         {
             if (!o.TryGetProperty("key", out var k)) throw new FormatException("\"key\" is missing");
-            if (!JsonText.TryString(k, out var keyName) || !TryKey(keyName, out key))
+            if (!JsonText.TryString(k, out var keyName) || !TryKeyWithShift(keyName, out key, out shift))
                 throw new FormatException($"unknown key {Quote(k)}");
         }
         string? typed = null;
@@ -182,7 +184,7 @@ public sealed class ScriptedInput
             if (!gained && !string.Equals(state, "lost", StringComparison.OrdinalIgnoreCase))
                 throw new FormatException($"\"state\" must be \"lost\" or \"gained\", not {Quote(x)}");
         }
-        return new Event(t, kind, p, world, finger, key, button, line, typed, option, gained);
+        return new Event(t, kind, p, world, finger, key, button, line, typed, option, gained, shift);
     }
 
     private static bool IsButtonName(JsonElement v, out string? name)
@@ -213,6 +215,14 @@ public sealed class ScriptedInput
         foreach (var k in Enum.GetValues<Key>())
             if (k != Key.None) names[k.ToString()] = k;
         return names;
+    }
+
+    /// <summary>A key by its name, or "Shift+" and a key's name (Shift held with it), case aside.</summary>
+    public static bool TryKeyWithShift(string? name, out Key key, out bool shift)
+    {
+        const string Prefix = "Shift+";
+        shift = name != null && name.Length > Prefix.Length && name.StartsWith(Prefix, StringComparison.OrdinalIgnoreCase);
+        return TryKey(shift ? name![Prefix.Length..] : name, out key) && !(shift && key == Key.Shift);
     }
 
     /// <summary>A key by its name, case aside. Numbers and None are not key names.</summary>
@@ -260,9 +270,18 @@ public sealed class ScriptedInput
                 case Kind.Down:
                 case Kind.Move: host.Input.InjectDown(e.Finger, p); break;
                 case Kind.Up: host.Input.InjectUp(e.Finger); break;
-                case Kind.Key: host.Input.InjectKey(e.Key); break;
-                case Kind.KeyDown: host.Input.InjectKeyDown(e.Key); break;
-                case Kind.KeyUp: host.Input.InjectKeyUp(e.Key); break;
+                case Kind.Key:
+                    if (e.Shift) host.Input.InjectKey(Key.Shift);
+                    host.Input.InjectKey(e.Key);
+                    break;
+                case Kind.KeyDown:
+                    if (e.Shift) host.Input.InjectKeyDown(Key.Shift);
+                    host.Input.InjectKeyDown(e.Key);
+                    break;
+                case Kind.KeyUp:
+                    if (e.Shift) host.Input.InjectKeyUp(Key.Shift);
+                    host.Input.InjectKeyUp(e.Key);
+                    break;
                 case Kind.Tap:
                     if (e.Button != null) p = ButtonCenter(host, e);
                     host.Input.InjectDown(e.Finger, p);

@@ -9,8 +9,9 @@ namespace HoopLagoon;
 /// <item>During play the arrow keys and Space belong to the keyboard player: Left and Right choose a
 /// ball, Space or Down held pulls it under the water, Left and Right steer it while it is held, and
 /// letting go shoots it.</item>
-/// <item>On screens, Tab and Down move the focus forward, Up moves it back, and Enter or Space presses
-/// what has the focus (a screen with a single action presses that).</item>
+/// <item>On screens, Tab and Down move the focus forward, Shift+Tab and Up move it back, and Enter or
+/// Space presses what has the focus (a screen with a single action presses that). In an open list, Down
+/// and Up walk its rows, Enter picks, Escape closes it.</item>
 /// <item>On paged screens Left and Right turn the pages.</item>
 /// <item>Escape is Back everywhere.</item>
 /// </list>
@@ -33,8 +34,13 @@ public static class KeyBindings
         ChooseLeft(input) || ChooseRight(input) || PullPressed(input);
 
     // Screens.
-    public static bool FocusNext(InputState input) => input.GetKeyDown(Key.Tab) || input.GetKeyDown(Key.Down);
-    public static bool FocusPrevious(InputState input) => input.GetKeyDown(Key.Up);
+    public static bool FocusNext(InputState input) => TabForward(input) || input.GetKeyDown(Key.Down);
+    public static bool FocusPrevious(InputState input) => TabBack(input) || input.GetKeyDown(Key.Up);
+    /// <summary>Tab, and Shift+Tab: they leave an open list, where Down and Up walk its rows.</summary>
+    public static bool TabForward(InputState input) => input.GetKeyDown(Key.Tab) && !input.GetKey(Key.Shift);
+    public static bool TabBack(InputState input) => input.GetKeyDown(Key.Tab) && input.GetKey(Key.Shift);
+    public static bool ListNext(InputState input) => input.GetKeyDown(Key.Down);
+    public static bool ListPrevious(InputState input) => input.GetKeyDown(Key.Up);
     public static bool Press(InputState input) => input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space);
     public static bool PageLeft(InputState input) => input.GetKeyDown(Key.Left);
     public static bool PageRight(InputState input) => input.GetKeyDown(Key.Right);

@@ -82,7 +82,8 @@ public sealed class RawInput
     }
 }
 
-public enum Key { None, Escape, Space, Enter, F11, F12, Left, Right, Up, Down, P, M, Backspace, Tab, A, D, S, W }
+/// <summary>The keys the game reads; <see cref="Shift"/> is either Shift key.</summary>
+public enum Key { None, Escape, Space, Enter, F11, F12, Left, Right, Up, Down, P, M, Backspace, Tab, A, D, S, W, Shift }
 
 /// <summary>A texture owned by the backend.</summary>
 public readonly record struct TextureHandle(int Id, int Width, int Height)

@@ -10,6 +10,8 @@ public sealed class Button : Selectable, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData eventData) => Press();
 
+    public override bool Submit() => Press();
+
     /// <summary>Clicks the button if it is live and interactable; false when it did nothing.</summary>
     public bool Press()
     {

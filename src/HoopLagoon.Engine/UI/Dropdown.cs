@@ -7,7 +7,10 @@ namespace HoopLagoon.Engine.UI;
 /// opens the list of option rows on top of everything on its canvas (below the dropdown, or above it
 /// when there is no room below), with a check beside the chosen row. Picking a row chooses it and
 /// closes the list; a press anywhere outside the list closes it and goes no further. The rows are
-/// built in plain colours from the look fields below the first time they are needed and kept.
+/// built in plain colours from the look fields below the first time they are needed and kept. From
+/// the keyboard, <see cref="MoveHighlight"/> walks the rows of the open list and
+/// <see cref="PickHighlighted"/> picks the one it rests on. A list can start with nothing chosen
+/// (<see cref="ClearChoice"/>): no row carries the check then, and the walk starts before the first.
 /// </summary>
 public sealed class Dropdown : Selectable, IPointerClickHandler
 {
@@ -24,6 +27,8 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     private RectTransform? _list;
     private RectTransform? _blocker;
     private bool _expanded;
+    private bool _chosen = true;
+    private int _highlight = -1;
 
     public UIEvent<int> OnValueChanged { get; } = new();
     /// <summary>After a row of the list is picked, also the one already chosen (which changes no value).</summary>
@@ -43,7 +48,11 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     public int Value
     {
         get => _value;
-        set => Set(value, notify: true);
+        set
+        {
+            _chosen = true;
+            Set(value, notify: true);
+        }
     }
 
     /// <summary>Shows the chosen option's text.</summary>
@@ -55,13 +64,55 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
 
     public bool IsExpanded => _expanded;
 
+    /// <summary>Whether an option was chosen; false after <see cref="ClearChoice"/> until one is.</summary>
+    public bool IsChosen => _chosen;
+
+    /// <summary>The row the keyboard rests on in the open list; -1 for none.</summary>
+    public int Highlighted => _expanded ? _highlight : -1;
+
+    /// <summary>Nothing is chosen yet (the value stays, but no row is checked); setting or picking a value chooses it.</summary>
+    public void ClearChoice()
+    {
+        _chosen = false;
+        if (_expanded) RefreshRows();
+    }
+
+    /// <summary>Moves the keyboard's row in the open list by one (1 down, -1 up), stopping at the ends; with none yet, onto the first or the last.</summary>
+    public void MoveHighlight(int direction)
+    {
+        if (!_expanded || _options.Count == 0 || direction == 0) return;
+        int next = _highlight < 0 ? (direction > 0 ? 0 : _options.Count - 1) : Math.Clamp(_highlight + Math.Sign(direction), 0, _options.Count - 1);
+        Highlight(next);
+    }
+
+    /// <summary>Picks the keyboard's row of the open list, or closes the list when it rests on none.</summary>
+    public void PickHighlighted()
+    {
+        if (!_expanded) return;
+        if (_highlight >= 0) Pick(_highlight);
+        else Hide();
+    }
+
+    /// <summary>The press key opens the list, or picks the row the keyboard rests on in the open one.</summary>
+    public override bool Submit()
+    {
+        if (!IsInteractable) return false;
+        if (!_expanded) return Show();
+        PickHighlighted();
+        return true;
+    }
+
     /// <summary>The option rows built so far (one per option once the list was opened).</summary>
     public IReadOnlyList<DropdownItem> Rows => _rows;
 
     /// <summary>The list object, parented to the canvas; null until the list is first opened.</summary>
     public RectTransform? List => _list;
 
-    public void SetValueWithoutNotify(int value) => Set(value, notify: false);
+    public void SetValueWithoutNotify(int value)
+    {
+        _chosen = true;
+        Set(value, notify: false);
+    }
 
     public void AddOption(string text)
     {
@@ -103,6 +154,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         // Last children of the canvas draw last and take the pointer first.
         _blocker.Transform.SetAsLastSibling();
         _list.Transform.SetAsLastSibling();
+        _highlight = _chosen ? _value : -1;
         RefreshRows();
         Place(root);
         _expanded = true;
@@ -112,6 +164,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     public void Hide()
     {
         if (!_expanded) return;
+        Highlight(-1);
         _expanded = false;
         if (_list != null && !_list.IsDestroyed) _list.GameObject.SetActive(false);
         if (_blocker != null && !_blocker.IsDestroyed) _blocker.GameObject.SetActive(false);
@@ -122,6 +175,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     {
         Hide();
         if (_options.Count == 0) return;
+        _chosen = true;
         Set(index, notify: true);
         var error = OnItemPicked.Invoke(_value);
         if (error != null) Host.ReportException(error);
@@ -246,8 +300,15 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
             if (row.GameObject.ActiveSelf != used) row.GameObject.SetActive(used);
             if (!used) continue;
             row.Label.Text = _options[i];
-            row.Check.Enabled = i == _value;
+            row.Check.Enabled = _chosen && i == _value;
+            row.SetFocused(i == _highlight);
         }
+    }
+
+    private void Highlight(int index)
+    {
+        _highlight = index;
+        for (int i = 0; i < _rows.Count; i++) _rows[i].SetFocused(i == index);
     }
 
     // Below the dropdown when the list fits above the canvas's bottom edge, else above it; as wide as the dropdown.

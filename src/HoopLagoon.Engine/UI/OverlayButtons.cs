@@ -8,9 +8,15 @@ public interface IOverlayButtons : IButtonDirectory
     /// <summary>While true nothing beneath the layer takes a tap, so the screens' buttons are not offered.</summary>
     bool CoversScreens { get; }
 
-    /// <summary>Adds the buttons the keyboard focus may visit now, after the active screen's own.</summary>
-    void GetFocusableButtons(List<Button> buttons) { }
+    /// <summary>
+    /// Adds, by their names, the controls the keyboard focus may visit now: after the active screen's
+    /// own, or alone while the layer covers the screens.
+    /// </summary>
+    void GetFocusable(List<FocusTarget> controls) { }
 }
+
+/// <summary>A control the keyboard focus can rest on, with the name scripts and the state dump know it by.</summary>
+public readonly record struct FocusTarget(string Name, Selectable Control);
 
 /// <summary>
 /// The layers of one game that lie over its screens, asked before the active screen by whoever keeps
@@ -52,10 +58,10 @@ public sealed class OverlayButtons
         return false;
     }
 
-    /// <summary>Adds the buttons the keyboard may visit on every layer, lowest layer first.</summary>
-    public void GetFocusableButtons(List<Button> buttons)
+    /// <summary>Adds the controls the keyboard may visit on every layer, lowest layer first.</summary>
+    public void GetFocusable(List<FocusTarget> controls)
     {
-        for (int i = 0; i < _layers.Count; i++) _layers[i].GetFocusableButtons(buttons);
+        for (int i = 0; i < _layers.Count; i++) _layers[i].GetFocusable(controls);
     }
 
     /// <summary>Adds the names of every layer's buttons, highest layer first.</summary>

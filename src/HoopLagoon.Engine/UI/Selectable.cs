@@ -106,8 +106,14 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         OnFocusChanged(focused);
     }
 
-    /// <summary>After the focus came or went (a text field starts or ends editing here).</summary>
+    /// <summary>After the focus came or went (a text field ends its edit when the focus leaves).</summary>
     protected virtual void OnFocusChanged(bool focused) { }
+
+    /// <summary>
+    /// What the keyboard's press key does on the focused widget (a button clicks, a switch flips, a
+    /// list opens, a field starts taking the typing); false when it did nothing.
+    /// </summary>
+    public virtual bool Submit() => false;
 
     public virtual void OnPointerDown(PointerEventData eventData)
     {

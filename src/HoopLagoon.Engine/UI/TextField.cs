@@ -6,10 +6,12 @@ using HoopLagoon.Engine.Text;
 namespace HoopLagoon.Engine.UI;
 
 /// <summary>
-/// A one-line text entry. A tap focuses it (as does <see cref="Selectable.SetFocused"/> from the
-/// keyboard focus); while focused it takes the keyboard's typed characters, Backspace deletes the last
-/// one (repeating while held), and a caret blinks on real time after the text. Enter, a tap elsewhere,
-/// losing the focus or being disabled ends the edit. <see cref="DigitsOnly"/> drops anything but 0-9
+/// A one-line text entry. A tap starts an edit (as do <see cref="BeginEdit"/> and the press key on the
+/// keyboard focus, <see cref="Submit"/>); while editing it takes the keyboard's typed characters,
+/// Backspace deletes the last one (repeating while held), and a caret blinks on real time after the
+/// text. The keyboard focus alone does not start an edit, but a character the field takes, typed while
+/// it has the focus, does (and is kept). Enter, a tap elsewhere, the focus moving away or being
+/// disabled ends the edit, with everything typed until then. <see cref="DigitsOnly"/> drops anything but 0-9
 /// and <see cref="MaxLength"/> cuts the text at the limit, for typed text and for text set in code.
 /// The text label shows the text, or the placeholder while it is empty.
 /// </summary>
@@ -29,7 +31,9 @@ public sealed class TextField : Selectable, IPointerClickHandler
     private Graphic? _caret;
     private double _blinkStart;
     private double _nextRepeat;
-    private int _focusFrame = -1;
+    private int _editFrame = -1;
+    private int _endFrame = -1;
+    private bool _editing;
     private bool _caretPlaced;
 
     /// <summary>After every change of the text, typed or set.</summary>
@@ -78,20 +82,46 @@ public sealed class TextField : Selectable, IPointerClickHandler
         set { _caret = value; _caretPlaced = false; ShowCaret(false); }
     }
 
-    public bool IsEditing => IsFocused;
+    /// <summary>Whether the field takes the typing now.</summary>
+    public bool IsEditing => _editing;
 
     /// <summary>Sets the text (filtered like typed text) without calling the value listeners.</summary>
     public void SetTextWithoutNotify(string text) => SetText(text, notify: false);
 
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnPointerClick(PointerEventData eventData) => BeginEdit();
+
+    /// <summary>The press key starts an edit; an edit that Enter ended on this very frame stays ended.</summary>
+    public override bool Submit() => Host.Clock.FrameCount != _endFrame && BeginEdit();
+
+    /// <summary>Starts taking the typing, if live and interactable; false when it did not.</summary>
+    public bool BeginEdit()
     {
-        if (IsInteractable) SetFocused(true);
+        if (!IsInteractable) return false;
+        if (_editing) return true;
+        _editing = true;
+        _editFrame = Host.Clock.FrameCount;
+        _blinkStart = Host.Clock.UnscaledTime;
+        _caretPlaced = false;
+        RestUpdate(false);
+        return true;
+    }
+
+    /// <summary>Stops taking the typing and tells <see cref="OnEndEdit"/> the text as it stands.</summary>
+    public void EndEdit()
+    {
+        if (!_editing) return;
+        _editing = false;
+        _endFrame = Host.Clock.FrameCount;
+        RestUpdate(!IsFocused);
+        ShowCaret(false);
+        var error = OnEndEdit.Invoke(_text);
+        if (error != null) Host.ReportException(error);
     }
 
     protected override void Awake()
     {
         base.Awake();
-        RestUpdate(!IsFocused);
+        RestUpdate(true);
     }
 
     protected override void OnEnable()
@@ -103,33 +133,34 @@ public sealed class TextField : Selectable, IPointerClickHandler
     protected override void OnDisable()
     {
         base.OnDisable();
+        EndEdit();
         if (IsFocused) SetFocused(false);
     }
 
     protected override void OnFocusChanged(bool focused)
     {
-        RestUpdate(!focused);
-        if (focused)
+        if (focused) RestUpdate(false);
+        else
         {
-            _focusFrame = Host.Clock.FrameCount;
-            _blinkStart = Host.Clock.UnscaledTime;
-            _caretPlaced = false;
-            return;
+            EndEdit();
+            RestUpdate(!_editing);
         }
-        ShowCaret(false);
-        var error = OnEndEdit.Invoke(_text);
-        if (error != null) Host.ReportException(error);
     }
 
     protected override void Update()
     {
-        if (!IsFocused) return;
+        var input = Host.Input;
+        if (!_editing)
+        {
+            // Typing into the focused field starts its edit with what was typed.
+            if (!IsFocused || !IsInteractable || !TypesSomething(input)) return;
+            BeginEdit();
+        }
         if (!IsInteractable || TappedElsewhere())
         {
-            SetFocused(false);
+            EndEdit();
             return;
         }
-        var input = Host.Input;
         double now = Host.Clock.UnscaledTime;
         _edit.Clear().Append(_text);
         bool changed = false;
@@ -158,9 +189,9 @@ public sealed class TextField : Selectable, IPointerClickHandler
             _blinkStart = now; // the caret shows at once after a keystroke
             SetText(_edit.ToString(), notify: true);
         }
-        if (input.GetKeyDown(Key.Enter) && Host.Clock.FrameCount != _focusFrame)
+        if (input.GetKeyDown(Key.Enter) && Host.Clock.FrameCount != _editFrame)
         {
-            SetFocused(false);
+            EndEdit();
             return;
         }
         float interval = CaretBlinkInterval > 0 ? CaretBlinkInterval : DefaultCaretBlinkInterval;
@@ -168,6 +199,15 @@ public sealed class TextField : Selectable, IPointerClickHandler
     }
 
     private enum Taken { Yes, Refused, NoRoom }
+
+    // A character this field would take: a digit when it takes digits only, and room for it.
+    private bool TypesSomething(InputState input)
+    {
+        if (_maxLength > 0 && _text.Length >= _maxLength) return false;
+        for (int i = 0; i < input.TypedCharCount; i++)
+            if (!_digitsOnly || char.IsAsciiDigit(input.GetTypedChar(i))) return true;
+        return false;
+    }
 
     // One character (or a surrogate pair, kept whole) onto the edit buffer.
     private Taken Append(char c, char low)

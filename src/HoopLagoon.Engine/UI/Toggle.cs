@@ -29,6 +29,8 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData eventData) => Flip();
 
+    public override bool Submit() => Flip();
+
     /// <summary>Flips the toggle as a click would, if it is live and interactable; false when it did nothing.</summary>
     public bool Flip()
     {

@@ -26,9 +26,9 @@ public sealed partial class UIMarketingController : IOverlayButtons
         if (Tappable()) names.Add(ButtonName);
     }
 
-    public void GetFocusableButtons(List<Button> buttons)
+    public void GetFocusable(List<FocusTarget> controls)
     {
-        if (Tappable()) buttons.Add(_crossPromotionButton!);
+        if (Tappable()) controls.Add(new FocusTarget(ButtonName, _crossPromotionButton!));
     }
 
     // A dialog over the main menu is the active screen then, and its backdrop takes the taps.

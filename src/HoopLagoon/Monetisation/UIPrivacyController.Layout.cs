@@ -8,7 +8,6 @@ public sealed partial class UIPrivacyController
 {
     /// <summary>
     /// One arrangement of the gate (portrait or landscape) with its controls; the scene builds both.
-    /// The controls are children of one card, so the focus ring placed on the card can copy their rectangles.
     /// </summary>
     public sealed class PrivacyLayout
     {
@@ -35,10 +34,6 @@ public sealed partial class UIPrivacyController
         public RectTransform? PersonalDataKnob { get; init; }
         public Vector2 KnobOff { get; init; }
         public Vector2 KnobOn { get; init; }
-        /// <summary>Drawn around the control that has the keyboard focus, on the card.</summary>
-        public RectTransform? FocusRing { get; init; }
-        public Vector2 FocusRingPadding { get; init; }
-
         /// <summary>The controls in focus order, also the order of <see cref="ControlNames"/>.</summary>
         public Selectable Control(int index) => index switch
         {

@@ -69,6 +69,8 @@ public sealed partial class UIPrivacyController : Component, IPrivacy
         {
             l.ContainerObject.SetActive(false);
             l.MonthText.Text = MonthCaption;
+            // The list's value starts on January, which no one has picked: no row is checked yet.
+            l.MonthDropdown.ClearChoice();
         });
         if (AudioController.Exists) AudioController.Instance.StopAudio();
 

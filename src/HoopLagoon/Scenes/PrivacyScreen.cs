@@ -53,7 +53,6 @@ public static class PrivacyScreen
     private const float KnobSide = 48f;
     private static readonly Vector2 LinkSize2 = new(360f, 72f);
     private const float LinkIcon = 40f, LinkGap = 12f;
-    private static readonly Vector2 FocusPadding = new(40f, 24f);
 
     /// <summary>Where each piece of one arrangement goes on its card.</summary>
     private sealed record Arrangement(
@@ -135,11 +134,6 @@ public static class PrivacyScreen
         year.OnEndEdit.AddListener(_ => privacy.YearTextOnValidate());
         toggle.OnValueChanged.AddListener(_ => privacy.SwitchCCPACompliance());
 
-        var ring = RectTransform.Create("Focus Ring", card);
-        ring.SizeDelta = new Vector2(100f, 100f);
-        ScreenKit.AddImage(ring.GameObject, UiArt.Outline(256, 128, 40f, 8f), ScreenScene.FocusRingColor);
-        ring.GameObject.SetActive(false);
-
         return new UIPrivacyController.PrivacyLayout
         {
             ContainerObject = container.GameObject,
@@ -160,8 +154,6 @@ public static class PrivacyScreen
             PersonalDataKnob = knob,
             KnobOff = knobOff,
             KnobOn = knobOn,
-            FocusRing = ring,
-            FocusRingPadding = FocusPadding,
         };
     }
 

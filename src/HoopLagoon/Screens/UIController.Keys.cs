@@ -3,73 +3,97 @@ using HoopLagoon.Engine.UI;
 
 namespace HoopLagoon.Screens;
 
-// Keys on the screens: Escape is Back; Tab and Up/Down walk the focus over the active screen's
-// buttons and Enter or Space presses the focused one. On the HUD the arrows and Space belong to
-// keyboard play, so the focus keys rest there. What was held when a screen came up does nothing on
-// it (the input holds it over), and a screen that came up by itself waits for a navigation key.
+// Keys on the screens: Escape is Back; Tab and Up/Down (Shift+Tab back) walk the focus over the
+// active screen's buttons, or over the controls of a layer that covers the screens (the age gate),
+// and Enter or Space presses the focused one. In an open list Up and Down walk its rows, Enter picks
+// and Escape closes it. On the HUD the arrows and Space belong to keyboard play, so the focus keys
+// rest there. What was held when a screen came up does nothing on it (the input holds it over), and
+// a screen that came up by itself waits for a navigation key.
 public sealed partial class UIController
 {
-    private UIScreen? _focusScreen;
-    private Button? _focused;
+    // The screen, or the layers over the screens, whose controls the keys walk now.
+    private object? _focusOwner;
+    private Selectable? _focused;
+    private string _focusedName = "";
     private bool _keyboardUsed;
+    private readonly List<FocusTarget> _focusOrder = new();
 
-    /// <summary>The button the keyboard would press; null until a key moves the focus or on the HUD.</summary>
-    public Button? FocusedButton => _focused;
+    /// <summary>The button the keyboard would press; null when the focus is on no button, or on the HUD.</summary>
+    public Button? FocusedButton => _focused as Button;
 
-    /// <summary>Moves the focus ring; the scene sets it, and it follows the focused button.</summary>
+    /// <summary>The control the keyboard acts on, on a screen or on a layer that covers them; null when none.</summary>
+    public Selectable? Focused => _focused;
+
+    /// <summary>The script name of <see cref="Focused"/>; empty when nothing has the focus.</summary>
+    public string FocusedName => _focused == null ? "" : _focusedName;
+
+    /// <summary>Moves the focus ring; the scene sets it, and it follows the focused control.</summary>
     public RectTransform? FocusRing { get; internal set; }
 
     protected override void Update()
     {
         var input = Host.Input;
-        if (KeyBindings.Back(input) && BackKeyAllowed())
+        if (KeyBindings.Back(input))
         {
-            UIHide();
-            return;
+            // Escape closes an open list and does nothing else.
+            if (FollowFocusOwner() && _focused is Dropdown { IsExpanded: true } open)
+            {
+                open.Hide();
+                PlaceFocusRing();
+                return;
+            }
+            if (BackKeyAllowed())
+            {
+                UIHide();
+                return;
+            }
         }
         UpdateFocus(input);
     }
 
     private void UpdateFocus(InputState input)
     {
-        var screen = FollowActiveScreen();
-        if (screen == null) { PlaceFocusRing(); return; }
-        if (_focused != null && !_focused.IsInteractable) SetFocus(StartingFocus(screen));
-        if (OverlayButtons.Of(Host).CoversScreens) { PlaceFocusRing(); return; }
+        if (!FollowFocusOwner()) { PlaceFocusRing(); return; }
+        if (_focused is Dropdown { IsExpanded: true } list && (KeyBindings.TabForward(input) || KeyBindings.TabBack(input))) list.Hide();
 
         if (KeyBindings.FocusNext(input)) Navigate(1);
         else if (KeyBindings.FocusPrevious(input)) Navigate(-1);
         else if (KeyBindings.PageLeft(input) || KeyBindings.PageRight(input)) Navigate(0);
-        else if (KeyBindings.Press(input) && _focused != null)
+        // A field being typed into keeps Enter and Space for itself.
+        else if (KeyBindings.Press(input) && _focused != null && _focused is not TextField { IsEditing: true })
         {
             _keyboardUsed = true;
-            _focused.Press();
+            _focused.Submit();
             // The press may have changed the screen: the focus follows at once.
-            if (FollowActiveScreen() == null) { PlaceFocusRing(); return; }
+            FollowFocusOwner();
         }
         PlaceFocusRing();
     }
 
     /// <summary>
     /// A navigation input: 1 moves the focus forward, -1 back, 0 is one that works the screen without
-    /// moving the focus (Left and Right turn pages and nudge sliders). The keys come here, and so can
-    /// any other way to navigate. With no focus yet, the first one puts it on the screen's starting
-    /// button: a screen that came up by itself has none until then, so Enter and Space press nothing
-    /// on a screen the player has not looked at.
+    /// moving the focus (Left and Right turn pages and nudge sliders). In an open list it walks the
+    /// rows. The keys come here, and so can any other way to navigate. With no focus yet, the first one
+    /// puts it on the starting control: a screen that came up by itself has none until then, so Enter
+    /// and Space press nothing on a screen the player has not looked at.
     /// </summary>
     public void Navigate(int direction)
     {
-        var screen = FollowActiveScreen();
-        if (screen == null || OverlayButtons.Of(Host).CoversScreens) return;
-        if (_focused == null)
+        if (!FollowFocusOwner()) return;
+        if (_focused is Dropdown { IsExpanded: true } list)
         {
             _keyboardUsed = true;
-            SetFocus(StartingFocus(screen));
+            list.MoveHighlight(direction);
+        }
+        else if (_focused == null)
+        {
+            _keyboardUsed = true;
+            SetFocus(StartingFocus());
         }
         else if (direction != 0)
         {
             _keyboardUsed = true;
-            Step(screen, direction);
+            Step(direction);
         }
     }
 
@@ -77,61 +101,104 @@ public sealed partial class UIController
     // the rate prompt and the questions after a game, the tutorial); the pause is the player's own.
     private bool CameUpByItself() => _activeUI != UIType.Pause && _uiStack.Contains(UIType.Game);
 
-    /// <summary>The screen the focus keys work on now; null on the HUD and where there is none.</summary>
-    private UIScreen? FollowActiveScreen()
-    {
-        var screen = ActiveScreen;
-        if (screen != _focusScreen)
-        {
-            _focusScreen = screen;
-            SetFocus(screen == null || _activeUI == UIType.Game || CameUpByItself() ? null : StartingFocus(screen));
-        }
-        return screen == null || _activeUI == UIType.Game ? null : screen;
-    }
-
-    private static Button? StartingFocus(UIScreen screen)
-    {
-        if (screen.DefaultFocus is { IsInteractable: true } preferred) return preferred;
-        var buttons = screen.Buttons;
-        for (int i = 0; i < buttons.Count; i++)
-            if (buttons[i].Button.IsInteractable) return buttons[i].Button;
-        return null;
-    }
-
-    private readonly List<Button> _focusOrder = new();
-
-    // The active screen's buttons, then those of the layers over it that the keyboard may visit
-    // (the cross-promotion card on the main menu).
-    private void Step(UIScreen screen, int direction)
+    /// <summary>
+    /// Gathers the controls the keys walk now, in order: a layer that covers the screens and offers
+    /// controls (the age gate) alone; else the active screen's buttons, then those of the layers over
+    /// it. False on the HUD, where the keys play, and under a layer that offers nothing (an ad card,
+    /// which reads the keys itself): the focus waits beneath.
+    /// </summary>
+    private bool FollowFocusOwner()
     {
         var order = _focusOrder;
         order.Clear();
-        var buttons = screen.Buttons;
-        for (int i = 0; i < buttons.Count; i++) order.Add(buttons[i].Button);
-        OverlayButtons.Of(Host).GetFocusableButtons(order);
+        var overlays = OverlayButtons.Of(Host);
+        object? owner = null;
+        if (overlays.CoversScreens)
+        {
+            overlays.GetFocusable(order);
+            if (order.Count == 0) return false;
+            owner = overlays;
+        }
+        else if (ActiveScreen is { } screen && _activeUI != UIType.Game)
+        {
+            owner = screen;
+            var buttons = screen.Buttons;
+            for (int i = 0; i < buttons.Count; i++) order.Add(new FocusTarget(buttons[i].Name, buttons[i].Button));
+            overlays.GetFocusable(order);
+        }
+        if (owner != _focusOwner)
+        {
+            _focusOwner = owner;
+            SetFocus(owner is UIScreen && !CameUpByItself() ? StartingFocus() : default);
+        }
+        if (owner == null) return false;
+        if (_focused != null && !_focused.IsInteractable) SetFocus(StartingFocus());
+        FollowPointer();
+        return true;
+    }
+
+    // A field the player tapped into, or a list opened with the mouse, has the focus now, whatever the
+    // keyboard last chose.
+    private void FollowPointer()
+    {
+        var order = _focusOrder;
+        for (int i = 0; i < order.Count; i++)
+        {
+            var control = order[i].Control;
+            if (control != _focused && control is TextField { IsEditing: true } or Dropdown { IsExpanded: true })
+            {
+                SetFocus(order[i]);
+                return;
+            }
+        }
+    }
+
+    // A screen's own choice when it can be pressed, else the first control that can.
+    private FocusTarget StartingFocus()
+    {
+        var order = _focusOrder;
+        if (_focusOwner is UIScreen { DefaultFocus: { IsInteractable: true } preferred })
+            for (int i = 0; i < order.Count; i++)
+                if (order[i].Control == preferred) return order[i];
+        for (int i = 0; i < order.Count; i++)
+            if (order[i].Control.IsInteractable) return order[i];
+        return default;
+    }
+
+    private void Step(int direction)
+    {
+        var order = _focusOrder;
         int count = order.Count;
         if (count == 0) return;
-        int at = order.IndexOf(_focused!);
+        int at = -1;
+        for (int i = 0; i < count; i++)
+            if (order[i].Control == _focused) { at = i; break; }
         int start = at >= 0 ? at : direction > 0 ? -1 : count;
         for (int n = 1; n <= count; n++)
         {
             int i = ((start + direction * n) % count + count) % count;
-            if (!order[i].IsInteractable) continue;
+            if (!order[i].Control.IsInteractable) continue;
             SetFocus(order[i]);
             break;
         }
-        order.Clear();
     }
 
-    private void SetFocus(Button? button)
+    private void SetFocus(FocusTarget target)
     {
-        if (_focused == button) return;
+        if (_focused == target.Control) return;
+        // What the focus leaves stops taking the keys: an edit ends, an open list closes.
+        switch (_focused)
+        {
+            case TextField field: field.EndEdit(); break;
+            case Dropdown list: list.Hide(); break;
+        }
         _focused?.SetFocused(false);
-        _focused = button;
+        _focused = target.Control;
+        _focusedName = target.Name ?? "";
         _focused?.SetFocused(_keyboardUsed);
     }
 
-    // The ring shows once the keyboard has been used, over the focused button.
+    // The ring shows once the keyboard has been used, over the focused control.
     private void PlaceFocusRing()
     {
         var ring = FocusRing;

@@ -10,5 +10,6 @@ public sealed partial class UIController : IStateSnapshot
         state["UIStack"] = Array.ConvertAll(HistoryBottomToTop(), static t => t.ToString());
         state["UIHideEnabled"] = UIHideEnabled;
         state["BackdropShown"] = BackdropShown;
+        state["Focused"] = FocusedName;
     }
 }

@@ -35,7 +35,7 @@ public class WidgetAllocationTests
                 ui.Test.Down(Centre + new Vector2(0, f * 15));
                 ui.Test.Hover(Centre + new Vector2(0, 300 + f * 20));
                 ui.Test.Frames(1);
-                if (f == 0) field.SetFocused(true); // the press on the list ended the edit; the keyboard focus brings it back
+                if (f == 0) field.BeginEdit(); // the press on the list ended the edit; start it again
             }
             ui.Test.Up();
             dropdown.Show();

@@ -56,6 +56,10 @@ public sealed class OutsideInputTests : IDisposable
         { """{"t": 1, "kind": "keydown", "key": "7"}""", "unknown key" },
         { """{"t": 1, "kind": "keyup", "key": "None"}""", "unknown key" },
         { """{"t": 1, "kind": "key", "key": 3}""", "unknown key" },
+        { """{"t": 1, "kind": "key", "key": "Shift+"}""", "unknown key" },
+        { """{"t": 1, "kind": "key", "key": "Shift+Shift"}""", "unknown key" },
+        { """{"t": 1, "kind": "keydown", "key": "Shift+Hyper"}""", "Shift+Hyper" },
+        { """{"t": 1, "kind": "key", "key": "Ctrl+Tab"}""", "unknown key" },
         { "{\"t\": 1, \"kind\": \"key\", \"key\": \"" + Huge + "\"}", "unknown key" },
         { """{"t": 1, "kind": "down", "x": 1, "y": 2, "space": "screen"}""", "\"space\"" },
         { """{"t": 1, "kind": "down", "x": 1, "y": 2, "space": true}""", "\"space\"" },
@@ -126,6 +130,7 @@ public sealed class OutsideInputTests : IDisposable
             "// drag\n{\"t\": 0.8, \"kind\": \"move\", \"x\": 270, \"y\": 60}\n{\"t\": 1.0, \"kind\": \"up\"}\n" +
             "{\"t\": 1.1, \"kind\": \"down\", \"x\": 0, \"y\": -3.5, \"space\": \"world\", \"finger\": 1}\n{\"t\": 1.2, \"kind\": \"up\", \"finger\": 1}\n" +
             "{\"t\": 1.3, \"kind\": \"KEY\", \"key\": \"escape\"}\n{\"t\": 1.4, \"kind\": \"keydown\", \"key\": \"Space\"}\n{\"t\": 1.6, \"kind\": \"keyup\", \"key\": \"Space\"}\n" +
+            "{\"t\": 1.65, \"kind\": \"key\", \"key\": \"Shift+Tab\"}\n{\"t\": 1.66, \"kind\": \"keydown\", \"key\": \"shift+Tab\"}\n{\"t\": 1.67, \"kind\": \"keyup\", \"key\": \"Shift+Tab\"}\n" +
             "{\"t\": 1.7, \"kind\": \"focus\", \"state\": \"lost\"}\n{\"t\": 1.8, \"kind\": \"focus\", \"state\": \"Gained\"}\n");
         var stderr = new StringWriter();
         Assert.Equal(Program.ExitOk, Program.Run(["--headless", "--seconds", "2", "--script", At("ok.jsonl"), "--data-dir", At("data")], new StringWriter(), stderr));

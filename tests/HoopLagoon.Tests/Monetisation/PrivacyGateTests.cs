@@ -3,6 +3,7 @@ using HoopLagoon.Engine.Backend;
 using HoopLagoon.Engine.Platform;
 using HoopLagoon.Monetisation;
 using HoopLagoon.Scenes;
+using HoopLagoon.Screens;
 using HoopLagoon.Services;
 using HoopLagoon.Tests.Harness;
 using HoopLagoon.Tests.Screens;
@@ -194,40 +195,110 @@ public class PrivacyGateTests
             game.PressKey(key);
             game.Frames(2);
         }
+        var gate = game.Gate;
+        Assert.Equal(("", "", "", ""), (game.Dumped("PrivacyMonth"), game.Dumped("PrivacyDay"), game.Dumped("PrivacyYear"), game.Dumped("Focused")));
 
+        // The month list: the first Down from the placeholder lands on January, Up and Down walk, Enter picks.
         Press(Key.Tab);
-        Assert.Same(game.Gate.MonthDropdown, game.Privacy.FocusedControl);
-        Assert.True(game.Gate.FocusRing!.GameObject.ActiveSelf);
-        Press(Key.Right);
-        Assert.Equal("January", game.Gate.MonthText.Text);
-        Press(Key.Right);
-        Press(Key.Right);
-        Assert.Equal("March", game.Gate.MonthText.Text);
+        Assert.Same(gate.MonthDropdown, game.Privacy.FocusedControl);
+        Assert.Equal("Month", game.Dumped("Focused"));
+        Assert.True(game.UI.FocusRing!.GameObject.ActiveInHierarchy);
+        Assert.Same(gate.MonthDropdown.Transform, game.UI.FocusRing.Transform.Parent);
+        Press(Key.Enter);
+        Assert.True(gate.MonthDropdown.IsExpanded);
+        Assert.Equal(-1, gate.MonthDropdown.Highlighted);
+        Assert.All(gate.MonthDropdown.Rows, r => Assert.False(r.Check.Enabled));
+        Press(Key.Down);
+        Assert.Equal(0, gate.MonthDropdown.Highlighted);
+        Assert.Equal(UIPrivacyController.MonthCaption, gate.MonthText.Text);
+        Press(Key.Down);
+        Press(Key.Down);
+        Press(Key.Down);
+        Press(Key.Up);
+        Assert.Equal(2, gate.MonthDropdown.Highlighted);
+        Assert.True(gate.MonthDropdown.Rows[2].IsFocused);
+        Press(Key.Enter);
+        Assert.False(gate.MonthDropdown.IsExpanded);
+        Assert.Equal("March", gate.MonthText.Text);
+        Assert.Equal("March", game.Dumped("PrivacyMonth"));
+        Assert.True(game.Privacy.Showing);
 
+        // Onto the day: no edit until a digit; the digit starts it and is kept.
         Press(Key.Tab);
-        Assert.True(game.Gate.DayInputField.IsEditing);
-        game.Type("45");
+        Assert.Equal("Day", game.Dumped("Focused"));
+        Assert.False(gate.DayInputField.IsEditing);
+        game.Type("4");
+        game.Frames(1);
+        Assert.True(gate.DayInputField.IsEditing);
+        game.Type("5");
         game.Frames(1);
         Press(Key.Tab);
-        Assert.Equal("31", game.Gate.DayInputField.Text);
-        Assert.True(game.Gate.YearInputField.IsEditing);
-        game.Type("1990");
-        game.Frames(1);
-        // Space while typing is the field's, not a press of the focused control.
-        Press(Key.Space);
-        Assert.True(game.Gate.YearInputField.IsEditing);
+        Assert.Equal("31", gate.DayInputField.Text);
+        Assert.False(gate.DayInputField.IsEditing);
 
-        Press(Key.Tab);
-        Assert.Same(game.Gate.PersonalDataToggle, game.Privacy.FocusedControl);
+        // The year: Enter starts the edit, Space while typing is the field's, and the Enter that ends
+        // it keeps what was typed on its own frame.
+        Assert.Same(gate.YearInputField, game.Privacy.FocusedControl);
+        Assert.False(gate.YearInputField.IsEditing);
+        Press(Key.Enter);
+        Assert.True(gate.YearInputField.IsEditing);
+        game.Type("199");
+        game.Frames(1);
         Press(Key.Space);
-        Assert.False(game.Gate.PersonalDataToggle.IsOn);
+        Assert.True(gate.YearInputField.IsEditing);
+        game.Type("0");
+        game.PressKey(Key.Enter);
+        game.Frames(2);
+        Assert.False(gate.YearInputField.IsEditing);
+        Assert.Equal("1990", gate.YearInputField.Text);
+        Assert.Equal(("31", "1990"), (game.Dumped("PrivacyDay"), game.Dumped("PrivacyYear")));
+
+        // Shift+Tab walks back, here as on every screen.
+        game.PressKey(Key.Shift);
         Press(Key.Tab);
-        Assert.Same(game.Gate.SubmitButton, game.Privacy.FocusedControl);
+        Assert.Same(gate.DayInputField, game.Privacy.FocusedControl);
+        Assert.False(gate.DayInputField.IsEditing);
+        Press(Key.Tab);
+        Press(Key.Tab);
+        Assert.Same(gate.PersonalDataToggle, game.Privacy.FocusedControl);
+        Press(Key.Space);
+        Assert.False(gate.PersonalDataToggle.IsOn);
+        Press(Key.Tab);
+        Assert.Same(gate.SubmitButton, game.Privacy.FocusedControl);
         Press(Key.Enter);
 
         Assert.False(game.Privacy.Showing);
         Assert.Equal(AgeRangeType.EighteenAndOlder, game.Privacy.AgeRange);
         Assert.True(game.Record.CCPAComplianceEnabled);
+        // The same walk goes on over the main menu.
+        Assert.Equal("Play", game.Dumped("Focused"));
+    }
+
+    [Fact]
+    public void Escape_in_the_open_month_list_closes_it_without_picking_and_does_nothing_else()
+    {
+        using var game = new GameHarness(ageRange: AgeRangeType.None, clock: Today);
+        game.AwaitAgeGate();
+        var month = game.Gate.MonthDropdown;
+        game.PickMonth(5);
+        Assert.Equal("May", game.Dumped("PrivacyMonth"));
+        int logged = game.LogCount(UIController.HideNotImplementedLog);
+
+        // Opened by a tap, the list takes the keyboard's focus; its walk starts on the picked month.
+        game.TapButton("Month");
+        Assert.True(month.IsExpanded);
+        Assert.Same(month, game.Privacy.FocusedControl);
+        Assert.Equal(4, month.Highlighted);
+        game.PressKey(Key.Up);
+        game.Frames(1);
+        game.PressKey(Key.Escape);
+        game.Frames(2);
+        Assert.False(month.IsExpanded);
+        Assert.Equal("May", game.Gate.MonthText.Text);
+        Assert.Equal(4, month.Value);
+        Assert.True(game.Privacy.Showing);
+        Assert.Equal([UI.Display, UI.Privacy], game.UI.HistoryBottomToTop());
+        Assert.Equal(logged, game.LogCount(UIController.HideNotImplementedLog));
     }
 
     [Fact]

@@ -51,6 +51,31 @@ public sealed class KeyboardScreensTests
     }
 
     [Fact]
+    public void Shift_Tab_walks_back_and_a_script_names_it_so()
+    {
+        using var game = new GameHarness();
+        game.Seconds(0.5f);
+        var names = game.ActiveScreen!.Buttons.Where(b => b.Button.IsInteractable).Select(b => b.Name).ToList();
+        Assert.Equal("Play", game.Dumped("Focused"));
+        double t = game.Host.Clock.UnscaledTime;
+        game.Host.Script = Engine.ScriptedInput.Parse(FormattableString.Invariant($$"""
+            {"t": {{t + 0.1}}, "kind": "key", "key": "shift+tab"}
+            {"t": {{t + 0.2}}, "kind": "key", "key": "Shift+Tab"}
+            {"t": {{t + 0.3}}, "kind": "key", "key": "Tab"}
+            """));
+        game.Seconds(0.15f);
+        Assert.Equal(names[^1], Focused(game));
+        Assert.Equal(names[^1], game.Dumped("Focused"));
+        game.Seconds(0.1f);
+        Assert.Equal(names[^2], Focused(game));
+        game.Seconds(0.1f);
+        Assert.Equal(names[^1], Focused(game));
+        // Shift alone is held, not a step.
+        Press(game, Key.Shift);
+        Assert.Equal(names[^1], Focused(game));
+    }
+
+    [Fact]
     public void A_whole_visit_with_the_keyboard_alone_plays_pauses_resumes_and_comes_back_to_the_menu()
     {
         using var game = new GameHarness();
