@@ -73,6 +73,9 @@ public sealed unsafe class RaylibBackend : IBackend
 
     private static void Open(string title, int width, int height)
     {
+        // A build for a platform Raylib ships no library for looks for the system's own.
+        if (!NativeLibrary.TryLoad("raylib", typeof(RL).Assembly, null, out _))
+            throw new InvalidOperationException("Could not open a window: the Raylib 5.5 library was not found on this system. Install it, or use --headless.");
         // The probe's connection keeps the X server from resetting under Raylib until its window is up.
         using (var probe = DisplayProbe.Open(out var reason))
         {
