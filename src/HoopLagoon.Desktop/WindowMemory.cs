@@ -83,7 +83,7 @@ internal static class WindowMemory
                 || !TryInt(root, "Y", -MaxCoordinate, MaxCoordinate, out int y, out error))
                 return false;
             bool fullscreen = false;
-            if (root.TryGetProperty("Fullscreen", out var flag))
+            if (JsonText.TryMember(root, "Fullscreen", out var flag))
             {
                 if (flag.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) return Fail("Fullscreen is not true or false", out error);
                 fullscreen = flag.GetBoolean();
@@ -97,7 +97,7 @@ internal static class WindowMemory
     private static bool TryInt(JsonElement root, string name, int min, int max, out int value, out string error)
     {
         value = 0;
-        if (!root.TryGetProperty(name, out var member)) return Fail($"{name} is missing", out error);
+        if (!JsonText.TryMember(root, name, out var member)) return Fail($"{name} is missing", out error);
         if (member.ValueKind != JsonValueKind.Number || !member.TryGetInt32(out value) || value < min || value > max)
             return Fail($"{name} is not a whole number from {min} to {max}", out error);
         error = "";

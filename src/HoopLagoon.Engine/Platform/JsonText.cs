@@ -30,11 +30,19 @@ public static class JsonText
         return true;
     }
 
-    /// <summary>The object's members by name; false when one name is not valid text, which trips any lookup by name.</summary>
-    public static bool NamesAreText(JsonElement obj)
+    /// <summary>
+    /// The object's member of that name (the first, if given twice). The parser's own lookup throws when
+    /// another member's name is no text; here such a member is only one more unknown member.
+    /// </summary>
+    public static bool TryMember(JsonElement obj, string name, out JsonElement value)
     {
         foreach (var member in obj.EnumerateObject())
-            if (!TryName(member, out _)) return false;
-        return true;
+        {
+            if (!TryName(member, out var n) || !string.Equals(n, name, StringComparison.Ordinal)) continue;
+            value = member.Value;
+            return true;
+        }
+        value = default;
+        return false;
     }
 }

@@ -44,7 +44,7 @@ public sealed class CrossPromotionData
         {
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object) { problem = "the answer is not a JSON object"; return null; }
-            if (!root.TryGetProperty(ListMember, out var list) || list.ValueKind != JsonValueKind.Array)
+            if (!JsonText.TryMember(root, ListMember, out var list) || list.ValueKind != JsonValueKind.Array)
             {
                 problem = "the answer has no array " + ListMember;
                 return null;
@@ -76,7 +76,7 @@ public sealed class CrossPromotionData
     {
         game = null;
         if (entry.ValueKind != JsonValueKind.Object) return "is not an object";
-        if (!entry.TryGetProperty("Pid", out var pid) || pid.ValueKind != JsonValueKind.Number || !pid.TryGetInt32(out int id) || id <= 0)
+        if (!JsonText.TryMember(entry, "Pid", out var pid) || pid.ValueKind != JsonValueKind.Number || !pid.TryGetInt32(out int id) || id <= 0)
             return "has no Pid that is a whole number above 0";
         if (Address(entry, "ImageURL") is not { } image) return "has no http or https ImageURL";
         if (Address(entry, "RedirectURL") is not { } redirect) return "has no http or https RedirectURL";
@@ -87,7 +87,7 @@ public sealed class CrossPromotionData
     // The icon is fetched and the store page handed to the system browser: nothing but a web address will do.
     private static string? Address(JsonElement entry, string member)
     {
-        if (!entry.TryGetProperty(member, out var value) || !JsonText.TryString(value, out var text)) return null;
+        if (!JsonText.TryMember(entry, member, out var value) || !JsonText.TryString(value, out var text)) return null;
         return Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
             ? text : null;
     }

@@ -33,6 +33,8 @@ public class WindowMemoryTests
     [InlineData("{\"Width\": 540, \"Height\": 960, \"X\": -2147483648, \"Y\": 0}", "X is not a whole number")]
     [InlineData("{\"Width\": 540, \"Height\": 960, \"X\": 0, \"Y\": 0, \"Fullscreen\": 1}", "Fullscreen is not true or false")]
     [InlineData("\uFFFD\u0000", "not JSON")]
+    // A name that is no text (lone surrogate escapes) is an unknown member: it trips no lookup.
+    [InlineData("{\"\\ud800\\ud800\\ud800\": 1, \"Width\": 540, \"Height\": 960, \"X\": 0}", "Y is missing")]
     public void A_damaged_file_is_one_warning_and_the_default_window(string text, string why)
     {
         using var folder = new TempFolder();

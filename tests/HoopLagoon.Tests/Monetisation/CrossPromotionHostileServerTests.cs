@@ -60,7 +60,7 @@ public class CrossPromotionHostileServerTests
         "empty list" => Json("""{ "CrossPromotionGameDataList": [] }"""),
         "odd entries" => Json("""{ "CrossPromotionGameDataList": [ { "Pid": 7.5 }, {}, 3, null ] }"""),
         "lone surrogate address" => Json("""{ "CrossPromotionGameDataList": [ { "Pid": 4, "ImageURL": "https://x.test/\ud800", "RedirectURL": "https://x.test/4" } ] }"""),
-        "lone surrogate in a name" => Json("""{ "\udfff": 1, "CrossPromotionGameDataList": [] }"""),
+        "lone surrogate in a name" => Json("""{ "CrossPromotionGameDataList": [], "\udfff\udfff\udfff\udfff\udfff\udfff": 1 }"""),
         _ => Huge(512),
     };
 
