@@ -15,10 +15,11 @@ namespace HoopLagoon.Scenes;
 /// <summary>
 /// The "Game" scene built in code. Its settings live at the top; the builder creates the scene in
 /// marked steps, yielding its progress between them so the start-up logo keeps drawing while it loads.
-/// Objects wake up in creation order when the scene is activated, so the order of the steps is the
-/// order in which the controllers come to life.
+/// Objects wake up in creation order when the scene is activated: the controllers come first, in the
+/// order of <see cref="ControllerWakeOrder"/> (GameScene.Controllers.cs), then the play field, then
+/// the screens.
 /// </summary>
-public static class GameScene
+public static partial class GameScene
 {
     public const string Name = "Game";
 
@@ -82,16 +83,19 @@ public static class GameScene
         _ => GameController.BuildType.PublishBuild,
     };
 
-    /// <summary>The asset controller comes first: the audio controller reads the clip table as it wakes.</summary>
-    private static void BuildAudio()
+    private static void BuildAssets(Controllers made)
     {
         var (mixer, audioAsset) = GameAudio.Build(GameHost.Current);
+        made.Mixer = mixer;
         var assets = new GameObject(nameof(AssetController)).AddComponent<AssetController>();
         assets.AudioAsset = audioAsset;
         assets.MissionAsset = MissionLadder.BuildAsset();
         assets.ShopItemAsset = ShopPrices.BuildAsset();
-        new GameObject(nameof(AudioController)).AddComponent<AudioController>().Configure(mixer, panHalfWidth: GameAudio.PanHalfWidth);
     }
+
+    private static void BuildAudio(Controllers made) =>
+        new GameObject(nameof(AudioController)).AddComponent<AudioController>()
+            .Configure(made.Mixer ?? GameAudio.Build(GameHost.Current).Mixer, panHalfWidth: GameAudio.PanHalfWidth);
 
     private static IEnumerable<float> Build(int extraLoadSteps)
     {
@@ -107,22 +111,11 @@ public static class GameScene
             while (!warmup.IsCompleted) yield return 0f;
         }
 
-        // Step 1: diagnostics, then the controllers. The diagnostics object comes first so that
-        // anything logged or thrown while the others wake up reaches the log file; the save
-        // controller is the first controller, because the others read the save record as they wake.
-        var diagnostics = BuildDiagnostics();
-        new GameObject(nameof(SaveGameController)).AddComponent<SaveGameController>();
-        var game = BuildGameController(diagnostics);
-        BuildAudio();
-        var analytics = new GameObject(nameof(AnalyticsController)).AddComponent<AnalyticsController>();
-        new GameObject(nameof(AdController)).AddComponent<AdController>()
-            .Configure(AdController.LocalAndroidIds, AdController.LocalIOSIds);
-        MissionLadder.BuildController();
-        new GameObject(nameof(FairnessController)).AddComponent<FairnessController>();
-        new GameObject(nameof(HouseBannerFeed)).AddComponent<HouseBannerFeed>();
-        var ui = new GameObject(nameof(UIController)).AddComponent<UIController>();
-        new GameObject(nameof(UIPrivacyController)).AddComponent<UIPrivacyController>().PrivacyPolicyHost = PrivacyPolicyHost;
-        new GameObject(nameof(AttributionController)).AddComponent<AttributionController>();
+        // Step 1: the controllers, in the one order they may wake (ControllerWakeOrder).
+        var made = BuildControllers();
+        var game = made.Game!;
+        var analytics = made.Analytics!;
+        var ui = made.UI!;
         yield return ++step / (float)total;
 
         // Step 2: the play field and its camera (placed by the play field's own settings).
@@ -196,7 +189,7 @@ public static class GameScene
         readout.GpuSpec = graphics.ShaderLevel > 0 || graphics.MemorySize > 0;
     }
 
-    private static GameController BuildGameController(GameObject diagnostics)
+    private static GameController BuildGameController(GameObject? diagnostics)
     {
         var game = new GameObject(nameof(GameController)).AddComponent<GameController>();
         game.DebugGameObject = diagnostics;
