@@ -67,6 +67,19 @@ public sealed class AdInterstitialTests
     }
 
     [Fact]
+    public void A_delay_of_several_games_holds_the_interstitial_back_until_it_has_counted_down_to_nothing()
+    {
+        using var game = NewGame();
+        game.Record.AdsDelayCounter = 3;
+        PlayToGameOver(game);
+        Assert.Equal((2, AdCardKind.None), (game.Record.AdsDelayCounter, game.CardOnShow));
+        PlayToGameOver(game);
+        Assert.Equal((1, AdCardKind.None), (game.Record.AdsDelayCounter, game.CardOnShow));
+        PlayToGameOver(game);
+        Assert.Equal((0, AdCardKind.Interstitial), (game.Record.AdsDelayCounter, game.CardOnShow));
+    }
+
+    [Fact]
     public void The_cool_down_runs_on_game_time_only_so_the_paused_game_over_screen_does_not_count()
     {
         using var game = NewGame(shortCoolDown: true);

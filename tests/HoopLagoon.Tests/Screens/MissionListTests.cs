@@ -258,11 +258,13 @@ public sealed class MissionListTests
     public void An_unfinished_mission_says_not_yet_and_a_row_half_scrolled_out_of_view_cannot_be_claimed()
     {
         using var folder = new TempFolder();
-        SaveEarlierRun(folder, MissionType.Mission4, 2, claimedUpTo: 0);
+        // One short of its goal is not done.
+        SaveEarlierRun(folder, MissionType.Mission4, MissionLadder.Goals[3] - 1, claimedUpTo: 0);
         using var game = new GameHarness(folder: folder);
         OpenList(game);
 
         var current = Row(game, 3);
+        Assert.Equal(Look.Open, current.CurrentLook);
         game.TapButton("Mission4");
         game.Seconds(0.3f);
         Assert.True(current.IncompleteText!.Alpha > 0.9f);

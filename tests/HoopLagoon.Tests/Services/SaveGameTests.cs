@@ -2,6 +2,8 @@ using System.Reflection;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using HoopLagoon.Engine;
+using HoopLagoon.Monetisation;
+using HoopLagoon.Screens;
 using HoopLagoon.Services;
 using HoopLagoon.Tests.Harness;
 
@@ -304,10 +306,16 @@ public sealed class SaveDuringPlayTests
     private static int CoinInFile(GameHarness game) =>
         System.Text.Json.JsonDocument.Parse(game.ReadSaveFile()).RootElement.GetProperty("Coin").GetInt32();
 
-    [Fact]
-    public void A_game_in_play_keeps_its_changes_in_the_record_and_writes_them_when_play_stops()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_game_in_play_keeps_its_changes_in_the_record_and_writes_them_when_play_stops(bool continueOffered)
     {
-        using var game = new GameHarness();
+        // With a video ready the game stops on the continue offer, which may wait as long as the player likes.
+        using var game = continueOffered
+            ? new GameHarness(ads: GameHarness.InstantAds, ageRange: AgeRangeType.None)
+            : new GameHarness();
+        if (continueOffered) game.AnswerAgeGate(AgeRangeType.EighteenAndOlder);
         game.StartPlaying();
         int before = CoinInFile(game);
         GameController.Instance.AddCoin(7, 0f);
@@ -317,6 +325,7 @@ public sealed class SaveDuringPlayTests
         Assert.True(game.Save.WritePending);
 
         game.RunOutTheClock();
+        Assert.Equal(continueOffered ? UIController.UIType.GameContinue : UIController.UIType.GameOver, game.UI.ActiveUI);
         Assert.False(game.Save.WritePending);
         Assert.Equal(before + 7, CoinInFile(game));
     }
