@@ -51,8 +51,9 @@ internal static class FileChecks
             full = Path.GetFullPath(path);
             if (File.Exists(full)) return Fail($"the data folder {Quote(path)} is not a folder", out error);
             Directory.CreateDirectory(full);
-            probe = Path.Combine(full, $".write-check-{Environment.ProcessId}");
-            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            // Made new under a name of this run: whatever an earlier run left in the folder is never opened.
+            probe = Path.Combine(full, $".write-check-{Environment.ProcessId}-{Random.Shared.Next():x8}");
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -227,6 +227,7 @@ public static class Program
         string reason = "the window could not give its last frame";
         try
         {
+            SafeFile.EnsureFileOrNothing(Path.GetFullPath(path));
             if (backend.TakeScreenshot(path)) return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -244,6 +245,8 @@ public static class Program
             var full = Path.GetFullPath(path);
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            // A pipe there would hold the exit until someone read it: only a regular file is written.
+            SafeFile.EnsureFileOrNothing(full);
             File.WriteAllText(full, JsonRecord.ToJson(StateDump.Collect(host)) + Environment.NewLine);
             return true;
         }

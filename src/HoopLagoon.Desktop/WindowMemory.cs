@@ -50,17 +50,14 @@ internal static class WindowMemory
     public static void Save(string dataFolder, WindowPlacement placement)
     {
         var path = PathIn(dataFolder);
-        var temporary = path + ".tmp";
         try
         {
-            File.WriteAllText(temporary, ToJson(placement));
-            File.Move(temporary, path, overwrite: true);
+            SafeFile.RemoveTemporaries(path);
+            SafeFile.WriteWhole(path, Encoding.UTF8.GetBytes(ToJson(placement)));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Warning($"The window's place could not be kept in {FileName}: {FileChecks.Reason(e, path)}.");
-            try { File.Delete(temporary); }
-            catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
         }
     }
 

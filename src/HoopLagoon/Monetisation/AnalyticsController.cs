@@ -1,7 +1,7 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using HoopLagoon.Engine;
+using HoopLagoon.Engine.Platform;
 using HoopLagoon.Services;
 using Debug = HoopLagoon.Services.Debug;
 using HoopLagoon.Util;
@@ -14,10 +14,14 @@ namespace HoopLagoon.Monetisation;
 /// the local time, so a tester can read what was sent; a child's events and an opted-out player's are
 /// dropped without a trace.
 ///
-/// An event only joins a buffer in memory. The frame after one, the buffer goes to a pool thread that
-/// appends it to the file, at most <see cref="WritesPerSecond"/> times a second; leaving the game
-/// writes what is left on the caller's thread. A file that cannot be written is reported once and its
-/// lines are dropped: the game never hears of the analytics service failing.
+/// An event only joins a buffer in memory. The frame after one, the buffer goes to the background
+/// writer, which appends it to the file at most <see cref="WritesPerSecond"/> times a second; leaving
+/// the game writes what is left on the caller's thread. A file that cannot be written is reported
+/// once and its lines are dropped: the game never hears of the analytics service failing.
+///
+/// The file stays under <see cref="MaxFileBytes"/>: an append that would pass it first renames the
+/// file to the same name with <see cref="RolledFileSuffix"/> (replacing the one rolled before), so the
+/// newest events are kept in at most two files.
 /// </summary>
 public sealed partial class AnalyticsController : Component
 {
@@ -25,6 +29,10 @@ public sealed partial class AnalyticsController : Component
     public const string FileName = "/Analytics.jsonl";
     /// <summary>Real time, not game time: a headless run at a thousand times real speed writes no more often.</summary>
     public const int WritesPerSecond = 4;
+    /// <summary>Largest size of the file: about a day of play.</summary>
+    public const int MaxFileBytes = 1 << 20;
+    /// <summary>Put after the file's name for the one older file kept when it rolls.</summary>
+    public const string RolledFileSuffix = ".1";
     /// <summary>ISO 8601 local time to the millisecond, with the offset when the clock knows it.</summary>
     public const string TimestampFormat = "yyyy-MM-dd'T'HH:mm:ss.fffK";
 
@@ -42,16 +50,13 @@ public sealed partial class AnalyticsController : Component
     private int _frontLength;
     private byte[] _back = new byte[4096];
     private int _backLength;
-    private readonly ManualResetEventSlim _idle = new(true);
-    private readonly BackgroundWrite _backgroundWrite;
-    private volatile Exception? _failure;
+    private readonly BackgroundWriter _writer;
     private bool _failureReported;
     private bool _closed;
-    private long _lastWrite;
     private string _path = "";
     private int _eventsWritten;
 
-    public AnalyticsController() => _backgroundWrite = new BackgroundWrite(this);
+    public AnalyticsController() => _writer = new BackgroundWriter(WriteOut, WritesPerSecond);
 
     public static AnalyticsController Instance => Singleton<AnalyticsController>.Instance;
     public static bool Exists => Singleton<AnalyticsController>.Exists;
@@ -86,25 +91,21 @@ public sealed partial class AnalyticsController : Component
     public void Flush()
     {
         if (_closed) return;
-        _idle.Wait();
+        bool settled = _writer.Settle();
         TakeFailure();
-        if (_frontLength == 0) return;
+        if (!settled || _frontLength == 0) return;
         Swap();
-        _idle.Reset();
-        WriteOut();
+        _writer.WriteNow();
         TakeFailure();
     }
 
     protected override void LateUpdate()
     {
-        if (_frontLength == 0 || !_idle.IsSet) return;
+        if (_frontLength == 0 || _writer.Busy) return;
         TakeFailure();
-        if (Host.QuitRequested || Stopwatch.GetElapsedTime(_lastWrite).TotalSeconds >= 1.0 / WritesPerSecond)
-        {
-            Swap();
-            _idle.Reset();
-            ThreadPool.UnsafeQueueUserWorkItem(_backgroundWrite, preferLocal: false);
-        }
+        if (!_writer.Ready(Host.QuitRequested)) return;
+        Swap();
+        _writer.Start();
     }
 
     protected override void OnDisable() => Flush();
@@ -113,7 +114,6 @@ public sealed partial class AnalyticsController : Component
     {
         Flush();
         _closed = true;
-        _idle.Dispose();
     }
 
     private void Append(byte[] jsonName)
@@ -138,40 +138,35 @@ public sealed partial class AnalyticsController : Component
         (_front, _back) = (_back, _front);
         _backLength = _frontLength;
         _frontLength = 0;
-        _lastWrite = Stopwatch.GetTimestamp();
     }
 
-    /// <summary>Appends the back buffer to the file (on the pool, or on the game's thread when flushing).</summary>
+    /// <summary>Appends the back buffer to the file, rolling it first when full (on the pool, or on the game's thread when flushing).</summary>
     private void WriteOut()
     {
         try
         {
-            using var file = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, 1);
-            file.Write(_back, 0, _backLength);
+            var file = SafeFile.OpenAppend(_path);
+            try
+            {
+                if (file.Length > 0 && file.Length + _backLength > MaxFileBytes)
+                {
+                    file.Dispose();
+                    File.Move(_path, _path + RolledFileSuffix, overwrite: true);
+                    file = SafeFile.OpenAppend(_path);
+                }
+                file.Write(_back, 0, _backLength);
+            }
+            finally { file.Dispose(); }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _failure = e;
-        }
-        finally
-        {
-            _backLength = 0;
-            _idle.Set();
-        }
+        finally { _backLength = 0; }
     }
 
     private void TakeFailure()
     {
-        var e = _failure;
-        if (e == null) return;
-        _failure = null;
-        if (_failureReported) return;
+        string? reason = _writer.Stuck ? "a write did not finish" : null;
+        if (_writer.TakeFailure() is { } e) reason = e.Message;
+        if (reason == null || _failureReported) return;
         _failureReported = true;
-        Debug.LogWarning("AnalyticsController - the analytics file " + _path + " cannot be written (" + e.Message + "); its events are dropped");
-    }
-
-    private sealed class BackgroundWrite(AnalyticsController analytics) : IThreadPoolWorkItem
-    {
-        public void Execute() => analytics.WriteOut();
+        Debug.LogWarning("AnalyticsController - the analytics file " + _path + " cannot be written (" + reason + "); its events are dropped");
     }
 }

@@ -1,6 +1,6 @@
-using System.Diagnostics;
 using System.Text;
 using HoopLagoon.Engine;
+using HoopLagoon.Engine.Platform;
 using EngineLog = HoopLagoon.Engine.Platform.Log;
 
 namespace HoopLagoon.Services;
@@ -11,8 +11,8 @@ namespace HoopLagoon.Services;
 /// breaks takes, and counts as, several lines.
 ///
 /// A message only joins the lines kept in memory; the file is rewritten from them whole, through a
-/// temporary file renamed over it. The frame after a message hands the text to a pool thread (the
-/// rename costs a quarter of a millisecond on ext4, which pushes the data out), at most
+/// temporary file renamed over it. The frame after a message hands the text to the background
+/// writer (the rename costs a quarter of a millisecond on ext4, which pushes the data out), at most
 /// <see cref="WritesPerSecond"/> times a second; <see cref="Flush"/> (an exception, the component
 /// going away) writes at once on the caller's thread. A kill therefore loses at most the last
 /// moment's lines and never leaves a half-written file. The previous run's lines are read once, at
@@ -34,7 +34,6 @@ public sealed class DebugFile : Component
     public const int MaxMessageLength = 1000;
     public const string CutMarker = " [cut: ";
     private const string CutMarkerEnd = " characters in all]";
-    private const string TempSuffix = ".tmp";
     /// <summary>Real time, not game time: a headless run at a thousand times real speed writes no more often.</summary>
     public const int WritesPerSecond = 4;
     /// <summary>A previous run's file is read from its last this many bytes (an older build could leave megabytes).</summary>
@@ -73,25 +72,22 @@ public sealed class DebugFile : Component
     private bool _loaded;
     private bool _dirty;
     private bool _writeFailureReported;
+    private bool _stuckReported;
     private bool _closed;
-    private long _lastWrite;
-    private string _path = "", _tempPath = "";
+    private string _path = "";
 
     // The date-time text changes once a second; it is formatted once a second, not per message.
     private long _stampSecond = long.MinValue;
     private readonly char[] _stamp = new char[StampCapacity];
     private int _stampLength;
 
-    // Reused by every write, made for a full window of the longest lines. While a write is out on
-    // the pool, _bytes belong to it.
+    // Reused by every write, made for a full window of the longest lines. While a write is out,
+    // _bytes belong to it.
     private byte[] _bytes = [];
     private int _length;
-    private readonly ManualResetEventSlim _idle = new(true);
-    private readonly BackgroundWrite _backgroundWrite;
-    /// <summary>Set by a failed write (on whichever thread), reported on the game's.</summary>
-    private volatile Exception? _failure;
+    private readonly BackgroundWriter _writer;
 
-    public DebugFile() => _backgroundWrite = new BackgroundWrite(this);
+    public DebugFile() => _writer = new BackgroundWriter(WriteOut, WritesPerSecond);
 
     public int MaxMessages { get => _maxMessages; internal set => _maxMessages = Math.Max(1, value); }
 
@@ -139,25 +135,21 @@ public sealed class DebugFile : Component
     public void Flush()
     {
         if (_closed) return;
-        _idle.Wait();
+        bool settled = _writer.Settle();
         TakeFailure();
-        if (!_dirty) return;
+        if (!settled || !_dirty) return;
         Prepare();
-        WriteOut();
+        _writer.WriteNow();
         TakeFailure();
     }
 
     protected override void LateUpdate()
     {
-        if (!_idle.IsSet) return;
+        if (_writer.Busy) return;
         TakeFailure();
-        if (!_dirty) return;
-        if (Host.QuitRequested || Stopwatch.GetElapsedTime(_lastWrite).TotalSeconds >= 1.0 / WritesPerSecond)
-        {
-            Prepare();
-            _idle.Reset();
-            ThreadPool.UnsafeQueueUserWorkItem(_backgroundWrite, preferLocal: false);
-        }
+        if (!_dirty || !_writer.Ready(Host.QuitRequested)) return;
+        Prepare();
+        _writer.Start();
     }
 
     protected override void OnDisable() => Flush();
@@ -166,7 +158,6 @@ public sealed class DebugFile : Component
     {
         Flush();
         _closed = true;
-        _idle.Dispose();
     }
 
     private Entry Take() => _spare.Count > 0 ? _spare.Pop() : new Entry();
@@ -220,7 +211,7 @@ public sealed class DebugFile : Component
         for (int i = _entries.Count + _spare.Count; i <= _maxMessages; i++) _spare.Push(new Entry());
         EnsureBytes();
         _path = FilePath;
-        _tempPath = _path + TempSuffix;
+        SafeFile.RemoveTemporaries(_path);
         string text;
         try
         {
@@ -262,7 +253,6 @@ public sealed class DebugFile : Component
     private void Prepare()
     {
         _dirty = false;
-        _lastWrite = Stopwatch.GetTimestamp();
         EnsureBytes();
         _length = 0;
         int skip = _lineCount - _maxMessages;
@@ -291,43 +281,26 @@ public sealed class DebugFile : Component
 
     private void Put(ReadOnlySpan<char> text) => _length += Encoding.UTF8.GetBytes(text, _bytes.AsSpan(_length));
 
-    /// <summary>Puts the prepared bytes in place of the file (on the pool, or on the game's thread when flushing).</summary>
-    private void WriteOut()
-    {
-        try
-        {
-            // Written beside the file and renamed over it: a kill leaves the old file or the new one.
-            // Whatever stands at the temporary name goes first: a pipe left there would block the open.
-            File.Delete(_tempPath);
-            using (var handle = File.OpenHandle(_tempPath, FileMode.Create, FileAccess.Write))
-                RandomAccess.Write(handle, _bytes.AsSpan(0, _length), 0);
-            File.Move(_tempPath, _path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _failure = e;
-        }
-        finally
-        {
-            _idle.Set();
-        }
-    }
+    /// <summary>
+    /// Puts the prepared bytes in place of the file (on the pool, or on the game's thread when
+    /// flushing): written beside it and renamed over it, so a kill leaves the old file or the new one.
+    /// </summary>
+    private void WriteOut() => SafeFile.WriteWhole(_path, _bytes.AsSpan(0, _length));
 
     private void TakeFailure()
     {
-        var e = _failure;
+        if (_writer.Stuck && !_stuckReported)
+        {
+            _stuckReported = true;
+            EngineLog.Error("DebugFile - Writing the log file " + _path + " did not finish; its newest lines are not written.");
+        }
+        var e = _writer.TakeFailure();
         if (e == null) return;
-        _failure = null;
         // The lines stay in memory and a later write tries again; the console hears of it once.
         _dirty = true;
         if (_writeFailureReported) return;
         _writeFailureReported = true;
         EngineLog.Error("DebugFile - The log file " + _path + " cannot be written: " + e.Message);
-    }
-
-    private sealed class BackgroundWrite(DebugFile file) : IThreadPoolWorkItem
-    {
-        public void Execute() => file.WriteOut();
     }
 
     private void EchoToConsole(Entry entry)

@@ -10,6 +10,8 @@ public sealed class SaveFileSystem : ISaveFileSystem
     /// <summary>Anything at the path, a folder too: a folder where the save belongs is a save that cannot be read, not a missing one.</summary>
     public bool Exists(string path) => File.Exists(path) || Directory.Exists(path);
 
+    public bool IsFolder(string path) => Directory.Exists(path);
+
     public string ReadAllText(string path, int maxBytes)
     {
         // Opening a pipe would wait for a writer for ever, and a device has no end: only a regular file is opened.
@@ -26,11 +28,21 @@ public sealed class SaveFileSystem : ISaveFileSystem
         };
     }
 
-    public void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    public string WriteTemporary(string path, ReadOnlySpan<byte> bytes)
     {
-        using var handle = File.OpenHandle(path, FileMode.Create, FileAccess.Write);
-        RandomAccess.Write(handle, bytes, 0);
+        using var handle = SafeFile.CreateTemporary(path, out var temporary);
+        try { RandomAccess.Write(handle, bytes, 0); }
+        catch
+        {
+            handle.Dispose();
+            try { File.Delete(temporary); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            throw;
+        }
+        return temporary;
     }
+
+    public void RemoveTemporaries(string path) => SafeFile.RemoveTemporaries(path);
 
     public void Replace(string sourcePath, string destinationPath, string backupPath)
     {

@@ -21,7 +21,10 @@ namespace HoopLagoon.Services;
 public sealed partial class SaveGameController : Component
 {
     public const string FileName = "/GameData.dat";
-    public const string TemporaryFileSuffix = ".tmp";
+    /// <summary>Put after the file's name, before a random part, for the file each save is written to first.</summary>
+    public const string TemporaryFileMark = SafeFile.TemporaryMark;
+    /// <summary>The one temporary name older builds used; a file left there is removed at load.</summary>
+    private const string OldTemporaryFileSuffix = ".tmp";
     public const string BackupFileSuffix = ".bak";
     /// <summary>Put after the file's name, followed by the local date and time, when an unreadable file is moved aside.</summary>
     public const string UnreadableFileSuffix = ".unreadable-";
@@ -45,7 +48,6 @@ public sealed partial class SaveGameController : Component
     private bool _writePending;
     private SaveGameData _saveGameData = new();
     private string? _filePath;
-    private string? _temporaryFilePath;
     private string? _backupFilePath;
 
     public SaveGameController() : this(SaveFileSystem.Instance) { }
@@ -69,7 +71,6 @@ public sealed partial class SaveGameController : Component
     public IReadOnlyList<string> RepairedMembers => _repairedMembers;
     public string FilePath => _filePath ??= Application.PersistentDataPath + FileName;
     public string BackupFilePath => _backupFilePath ??= FilePath + BackupFileSuffix;
-    private string TemporaryFilePath => _temporaryFilePath ??= FilePath + TemporaryFileSuffix;
 
     protected override void Awake()
     {
@@ -167,7 +168,10 @@ public sealed partial class SaveGameController : Component
     private void Load(bool recover)
     {
         _repairedMembers.Clear();
-        RemoveLeftoverTemporaryFile();
+        RemoveLeftoverTemporaryFiles();
+        // A folder where the file or its backup belongs would fail every save of every run.
+        MoveFolderAside(FilePath);
+        MoveFolderAside(BackupFilePath);
         _saveGameData = new SaveGameData();
         if (!_fileSystem.Exists(FilePath))
         {
@@ -382,16 +386,26 @@ public sealed partial class SaveGameController : Component
         return null;
     }
 
-    private void RemoveLeftoverTemporaryFile()
+    private void RemoveLeftoverTemporaryFiles()
     {
+        _fileSystem.RemoveTemporaries(FilePath);
+        string old = FilePath + OldTemporaryFileSuffix;
         try
         {
-            if (_fileSystem.Exists(TemporaryFilePath)) _fileSystem.Delete(TemporaryFilePath);
+            if (_fileSystem.Exists(old)) _fileSystem.Delete(old);
         }
         catch (Exception e) when (IsFileError(e))
         {
-            Debug.LogWarning("SaveGameController - The unfinished save " + Path.GetFileName(TemporaryFilePath) + " could not be removed: " + Shorten(e.Message));
+            Debug.LogWarning("SaveGameController - The unfinished save " + Path.GetFileName(old) + " could not be removed: " + Shorten(e.Message));
         }
+    }
+
+    private void MoveFolderAside(string path)
+    {
+        if (!_fileSystem.IsFolder(path)) return;
+        string? movedTo = MoveAside(path, UnreadableFileSuffix);
+        if (movedTo != null)
+            Debug.LogWarning("SaveGameController - A folder stood where " + Path.GetFileName(path) + " belongs; it was moved to " + Path.GetFileName(movedTo) + ".");
     }
 
     private void Write(ReadOnlySpan<byte> text)
@@ -399,15 +413,19 @@ public sealed partial class SaveGameController : Component
         // The new text goes to a file beside the old one, which is replaced only once the text is
         // complete: a full disk or a crash mid-save leaves the last good file in place, and the
         // replaced file stays as the backup.
+        // The temporary file has a name of its own each time, made new: nothing left behind by an
+        // earlier run, whatever it is, can stand in the way.
+        string? temporary = null;
         try
         {
-            _fileSystem.WriteAllBytes(TemporaryFilePath, text);
-            _fileSystem.Replace(TemporaryFilePath, FilePath, BackupFilePath);
+            temporary = _fileSystem.WriteTemporary(FilePath, text);
+            _fileSystem.Replace(temporary, FilePath, BackupFilePath);
         }
         catch (Exception e) when (IsFileError(e))
         {
             Debug.LogError("SaveGameController - The save file could not be written: " + Shorten(e.Message));
-            try { _fileSystem.Delete(TemporaryFilePath); }
+            if (temporary == null) return;
+            try { _fileSystem.Delete(temporary); }
             catch (Exception cleanup) when (IsFileError(cleanup)) { }
         }
     }

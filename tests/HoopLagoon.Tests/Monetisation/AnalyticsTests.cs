@@ -21,6 +21,32 @@ public class AnalyticsTests
             : [];
 
     [Fact]
+    public void A_full_file_rolls_over_to_one_older_file_and_the_newest_events_are_kept()
+    {
+        using var game = new GameHarness();
+        string file = game.DataFolder + AnalyticsController.FileName, older = file + AnalyticsController.RolledFileSuffix;
+        var analytics = AnalyticsController.Instance;
+        analytics.CustomEvent("Test000000");
+        analytics.Flush();
+        // Each line is about 60 bytes: three files' worth in all, sent in batches as frames would.
+        int lineBytes = File.ReadAllLines(file)[^1].Length + 1, total = 3 * AnalyticsController.MaxFileBytes / lineBytes;
+        for (int i = 1; i < total; i++)
+        {
+            analytics.CustomEvent("Test" + i.ToString("D6"));
+            if (i % 1000 == 999) analytics.Flush();
+        }
+        analytics.Flush();
+
+        Assert.InRange(new FileInfo(file).Length, 1, AnalyticsController.MaxFileBytes);
+        Assert.InRange(new FileInfo(older).Length, AnalyticsController.MaxFileBytes - 1000 * lineBytes, AnalyticsController.MaxFileBytes);
+        Assert.Equal(2, Directory.GetFiles(game.DataFolder, "Analytics*").Length);
+        // The older file ends where the newer one begins, and the newer one ends with the last event.
+        var kept = Lines(older).Concat(Lines(file)).Select(l => int.Parse(l.Event[4..])).ToArray();
+        Assert.Equal(Enumerable.Range(total - kept.Length, kept.Length), kept);
+        Assert.True(kept.Length > AnalyticsController.MaxFileBytes / lineBytes);
+    }
+
+    [Fact]
     public void Each_event_is_one_json_line_with_the_local_time_written_after_the_frame()
     {
         using var game = new GameHarness();
@@ -40,7 +66,7 @@ public class AnalyticsTests
         var lines = Lines(file);
         Assert.Equal(["TestFirst", "TestSecond", "Test \"quoted\""], lines.Select(l => l.Event));
         Assert.Equal("2024-03-09T12:00:00.000", lines[0].Time);
-        // The game's clock adds up frames in floats: a millisecond either way.
+        // A millisecond either way: the stamp is cut to whole milliseconds.
         var later = DateTime.ParseExact(lines[1].Time, "yyyy-MM-dd'T'HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange((later - Noon).TotalSeconds, 1.498, 1.502);
         Assert.Equal(lines[1].Time, lines[2].Time);

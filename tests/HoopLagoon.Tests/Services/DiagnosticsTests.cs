@@ -107,7 +107,7 @@ public class DiagnosticsTests
         Assert.False(FileOf(game).HasUnwrittenLines);
         FileOf(game).Flush(); // waits for the write the frame started, and has nothing more to write
         Assert.EndsWith(" - LogWarning: kept through a kill", LinesButEvents(folder).Single());
-        Assert.False(File.Exists(folder.LogFile + ".tmp"));
+        Assert.Empty(Directory.GetFileSystemEntries(folder.Path, Path.GetFileName(folder.LogFile) + ".tmp*"));
     }
 
     [Fact]
@@ -134,8 +134,8 @@ public class DiagnosticsTests
     {
         using var folder = new TempFolder();
         var stderr = new StringWriter();
-        // A folder in the way of the temporary file: the write fails as it would in a read-only folder.
-        string obstacle = folder.LogFile + ".tmp";
+        // A folder where the file belongs: the write fails as it would in a read-only folder.
+        string obstacle = folder.LogFile;
         Directory.CreateDirectory(obstacle);
         using var game = new GameHarness(folder: folder, install: false, errorOutput: stderr);
         var file = new GameObject("Debug").AddComponent<DebugFile>();
@@ -149,7 +149,7 @@ public class DiagnosticsTests
         string report = Assert.Single(reports);
         Assert.Contains(obstacle, report);
         Assert.Contains("cannot be written", report);
-        Assert.False(File.Exists(folder.LogFile));
+        Assert.Empty(Directory.GetFileSystemEntries(folder.Path, Path.GetFileName(folder.LogFile) + ".tmp*"));
 
         Directory.Delete(obstacle);
         file.Flush();

@@ -24,20 +24,21 @@ public sealed class FaultyFileSystem : ISaveFileSystem
 
     public bool Exists(string path) => _real.Exists(path);
 
+    public bool IsFolder(string path) => _real.IsFolder(path);
+
     public string ReadAllText(string path, int maxBytes) =>
         Active is Fault.Unreadable or Fault.UnreadableAndStuck ? throw new IOException("Input/output error") : _real.ReadAllText(path, maxBytes);
 
-    public void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    public string WriteTemporary(string path, ReadOnlySpan<byte> bytes)
     {
         if (Active == Fault.UnreadableAndStuck) throw new UnauthorizedAccessException("Read-only file system");
-        if (Active != Fault.DiskFull)
-        {
-            _real.WriteAllBytes(path, bytes);
-            return;
-        }
-        _real.WriteAllBytes(path, bytes[..(bytes.Length / 2)]);
+        if (Active != Fault.DiskFull) return _real.WriteTemporary(path, bytes);
+        // Half the text reached the disk, and the write's own clean-up removed it.
+        _real.Delete(_real.WriteTemporary(path, bytes[..(bytes.Length / 2)]));
         throw new IOException("No space left on device");
     }
+
+    public void RemoveTemporaries(string path) => _real.RemoveTemporaries(path);
 
     public void Replace(string sourcePath, string destinationPath, string backupPath)
     {

@@ -34,7 +34,7 @@ public class SaveBackupTests
         GameController.Instance.AddCoin(1, 0f);
         Assert.Equal(first, File.ReadAllBytes(folder.BackupFile()));
         Assert.Contains("\"Coin\": 2", File.ReadAllText(folder.SaveFile));
-        Assert.False(File.Exists(folder.SaveFile + SaveGameController.TemporaryFileSuffix));
+        Assert.Empty(folder.SaveTemporaries());
     }
 
     public static TheoryData<string> Damages => new() { "one byte appended", "cut short", "zeroed", "over the size limit" };
@@ -252,12 +252,13 @@ public class SaveBackupTests
     {
         using var folder = new TempFolder();
         Play(folder);
-        string temporary = folder.SaveFile + SaveGameController.TemporaryFileSuffix;
-        File.WriteAllText(temporary, File.ReadAllText(folder.SaveFile)[..100]);
+        // One under the name older builds used, one as saves name them now.
+        string[] temporaries = [folder.SaveFile + ".tmp", folder.SaveFile + SaveGameController.TemporaryFileMark + "0a1b2c3d4e5f"];
+        foreach (var temporary in temporaries) File.WriteAllText(temporary, File.ReadAllText(folder.SaveFile)[..100]);
 
         using (var game = new GameHarness(folder: folder))
         {
-            Assert.False(File.Exists(temporary));
+            Assert.All(temporaries, t => Assert.False(File.Exists(t)));
             Assert.Equal(230, game.Record.Coin);
         }
         Assert.Empty(folder.MovedAside());

@@ -37,7 +37,7 @@ public class SaveFileFailureTests
 
             Assert.Equal(good, File.ReadAllBytes(folder.SaveFile));
             Assert.Equal(99, controller.SaveGameData.Coin);
-            if (fault == FaultyFileSystem.Fault.CrashBeforeReplace) Assert.True(File.Exists(folder.SaveFile + SaveGameController.TemporaryFileSuffix));
+            Assert.Equal(fault == FaultyFileSystem.Fault.CrashBeforeReplace, folder.SaveTemporaries().Length > 0);
         }
         Assert.Contains("LogError: SaveGameController - The save file could not be written", File.ReadAllText(folder.LogFile));
 
