@@ -169,8 +169,7 @@ public sealed partial class SaveGameController : Component
     {
         _repairedMembers.Clear();
         RemoveLeftoverTemporaryFiles();
-        // A folder where the file or its backup belongs would fail every save of every run.
-        MoveFolderAside(FilePath);
+        // A folder where the backup belongs would fail every save of every run, even with a sound save.
         MoveFolderAside(BackupFilePath);
         _saveGameData = new SaveGameData();
         if (!_fileSystem.Exists(FilePath))

@@ -153,6 +153,35 @@ public class SaveBackupTests
     }
 
     [Theory]
+    [InlineData(".tmp")]
+    [InlineData(".tmp-000000000000")]
+    [InlineData(".bak")]
+    public void A_folder_left_beside_the_save_never_stops_a_save(string name)
+    {
+        using var folder = new TempFolder();
+        Play(folder);
+        string leftover = folder.SaveFile + name;
+        if (name == ".bak") File.Delete(leftover);
+        Directory.CreateDirectory(leftover);
+        File.WriteAllText(Path.Combine(leftover, "kept.txt"), "mine");
+
+        using (var game = new GameHarness(folder: folder))
+        {
+            GameController.Instance.AddCoin(5, 0f);
+            GameController.Instance.AddCoin(5, 0f);
+        }
+        using (var game = new GameHarness(folder: folder))
+            Assert.Equal(240, game.Record.Coin);
+        AssertValid(folder.SaveFile);
+        Assert.False(File.Exists(folder.LogFile) && File.ReadAllText(folder.LogFile).Contains("could not be written"));
+        // Nothing of the player's is lost: a folder in the backup's place is kept under a dated name.
+        string kept = name == ".bak"
+            ? Assert.Single(Directory.GetDirectories(folder.Path, "*" + SaveGameController.UnreadableFileSuffix + "*"))
+            : leftover;
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(kept, "kept.txt")));
+    }
+
+    [Theory]
     [InlineData("garbage")]
     [InlineData("changed by hand")]
     public void With_no_usable_backup_a_new_record_starts_and_both_files_are_kept_aside(string backup)
