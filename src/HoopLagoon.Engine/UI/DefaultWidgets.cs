@@ -165,14 +165,6 @@ public static class DefaultWidgets
         return g;
     }
 
-    private static Label Text(RectTransform rt, string text, TextAlignment alignment, Color color)
-    {
-        var label = Graphic<Label>(rt, color);
-        label.Text = text;
-        label.FontSize = FontSize;
-        label.Alignment = alignment;
-        label.WordWrap = false;
-        label.RaycastTarget = false;
-        return label;
-    }
+    private static Label Text(RectTransform rt, string text, TextAlignment alignment, Color color) =>
+        Label.Add(rt.GameObject, text, FontSize, color, alignment, wrap: false);
 }

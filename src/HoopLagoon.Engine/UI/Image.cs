@@ -21,6 +21,16 @@ public sealed class Image : Graphic
 
     private float _fillAmount = 1f;
 
+    /// <summary>An image added to an object with its sprite (none: a plain rectangle) and tint; it catches the pointer only when asked.</summary>
+    public static Image Add(GameObject go, Sprite? sprite, Color color, bool raycast = false)
+    {
+        var image = go.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = color;
+        image.RaycastTarget = raycast;
+        return image;
+    }
+
     // Placement of the frame being drawn: the drawn rectangle's bottom-left corner and its full
     // width and height as world vectors.
     private Vector3 _origin, _axisX, _axisY;

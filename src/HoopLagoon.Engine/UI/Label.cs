@@ -16,6 +16,22 @@ public sealed class Label : Graphic
     private string _text = "";
     private Canvas? _canvas;
 
+    /// <summary>
+    /// A label added to an object the way screens and ad cards build theirs: words, size, colour and
+    /// alignment set, and no pointer catching, since a label is read, not tapped.
+    /// </summary>
+    public static Label Add(GameObject go, string text, float fontSize, Color color, TextAlignment alignment, bool wrap)
+    {
+        var label = go.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = color;
+        label.Alignment = alignment;
+        label.WordWrap = wrap;
+        label.RaycastTarget = false;
+        return label;
+    }
+
     public string Text { get => _text; set => _text = value ?? ""; }
     public float FontSize { get; set; } = 36f;
     public TextAlignment Alignment { get; set; } = TextAlignment.TopLeft;

@@ -111,12 +111,8 @@ public sealed class WebViewPanel : Component, IPointerClickHandler
 
     private static Label Words(Transform parent, string name, float size, Color color)
     {
-        var label = Stretch(parent, name).GameObject.AddComponent<Label>();
-        label.FontSize = size;
-        label.Color = color;
-        label.WordWrap = true;
+        var label = Label.Add(Stretch(parent, name).GameObject, "", size, color, TextAlignment.TopLeft, wrap: true);
         label.AutoSize = true;
-        label.RaycastTarget = false;
         label.GameObject.SetActive(false);
         return label;
     }

@@ -88,27 +88,14 @@ public static class ScreenKit
         return card;
     }
 
-    public static Image AddImage(GameObject go, Sprite? sprite, Color color, bool raycast = false)
-    {
-        var image = go.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.Color = color;
-        image.RaycastTarget = raycast;
-        return image;
-    }
+    public static Image AddImage(GameObject go, Sprite? sprite, Color color, bool raycast = false) =>
+        Image.Add(go, sprite, color, raycast);
 
     public static Label Text(Transform parent, string name, string text, Vector2 size, Vector2 position, float fontSize,
         Color color, TextAlignment alignment = TextAlignment.MiddleCenter, bool wrap = true)
     {
         var rect = Place(parent, name, size, position);
-        var label = rect.GameObject.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Color = color;
-        label.Alignment = alignment;
-        label.WordWrap = wrap;
-        label.RaycastTarget = false;
-        return label;
+        return Label.Add(rect.GameObject, text, fontSize, color, alignment, wrap);
     }
 
     public static Label Title(Transform parent, string text, float width, Vector2 position) =>

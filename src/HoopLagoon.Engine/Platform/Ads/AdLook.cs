@@ -29,26 +29,11 @@ internal static class AdLook
 
     public static RectTransform Stretch(Transform parent, string name) => RectTransform.CreateStretched(name, parent);
 
-    public static Image Picture(RectTransform rect, Texture2D? texture, Color color, bool raycast = false)
-    {
-        var image = rect.GameObject.AddComponent<Image>();
-        image.Sprite = texture == null ? null : Sprite.FromTexture(texture);
-        image.Color = color;
-        image.RaycastTarget = raycast;
-        return image;
-    }
+    public static Image Picture(RectTransform rect, Texture2D? texture, Color color, bool raycast = false) =>
+        Image.Add(rect.GameObject, texture == null ? null : Sprite.FromTexture(texture), color, raycast);
 
-    public static Label Text(RectTransform rect, string text, float size, Color color, TextAlignment alignment, bool wrap = false)
-    {
-        var label = rect.GameObject.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = color;
-        label.Alignment = alignment;
-        label.WordWrap = wrap;
-        label.RaycastTarget = false;
-        return label;
-    }
+    public static Label Text(RectTransform rect, string text, float size, Color color, TextAlignment alignment, bool wrap = false) =>
+        Label.Add(rect.GameObject, text, size, color, alignment, wrap);
 
     public static Texture2D Rounded(Vector2 size, float radius) =>
         TextureFactory.RoundedRect((int)size.X, (int)size.Y, radius, Color.White);
