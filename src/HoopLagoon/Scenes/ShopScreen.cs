@@ -46,9 +46,9 @@ public static class ShopScreen
     private static readonly Vector2 PricePosition = new(0f, -160f);
     private const float PriceCoinSide = 52f;
     private const float PriceTextSize = 40f;
-    private static readonly Vector2 StatusSize = new(380f, 56f);
+    private static readonly Vector2 StatusSize = new(330f, 64f);
     private static readonly Vector2 StatusPosition = new(0f, -240f);
-    private const float StatusTextSize = 36f;
+    private const float StatusTextSize = 32f;
 
     private static readonly Color Equipped = ScreenKit.Teal;
     private static readonly Color Equip = ScreenKit.Sky;
@@ -66,6 +66,7 @@ public static class ShopScreen
     {
         var screen = ScreenKit.Screen<UIShop>(root, "Shop", out var content);
         screen.LastShopItemType = ShopPrices.LastShopItemType;
+        screen.CelebrationSortingOrder = GameScene.CelebrationSortingOrder;
         var card = ScreenKit.CardPanel(content.Transform, "Shop Card", CardSize, Vector2.Zero).Transform;
         Badge(card);
         ScreenKit.Title(card, ShopTitle, TitleWidth, TitlePosition);
@@ -148,7 +149,11 @@ public static class ShopScreen
         priceText.AutoSize = true;
         item.PriceText = priceText;
 
-        var status = ScreenKit.Text(page.Transform, "Status", "", StatusSize, StatusPosition, StatusTextSize, Purchase, wrap: false);
+        // The status is a pill in its colour: teal with a check mark reads as worn from across the room.
+        var pill = ScreenKit.Place(page.Transform, "Status Pill", StatusSize, StatusPosition);
+        item.StatusPill = ScreenKit.AddImage(pill.GameObject, UiArt.RoundedRect((int)StatusSize.X, (int)StatusSize.Y, StatusSize.Y * 0.5f), Purchase);
+        var status = ScreenKit.Text(pill.Transform, "Status", "", StatusSize - new Vector2(36f, 10f), Vector2.Zero, StatusTextSize,
+            ScreenKit.White, wrap: false);
         status.AutoSize = true;
         item.ItemInfoText = status;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using HoopLagoon.Engine;
+using HoopLagoon.Engine.Tweening;
 using HoopLagoon.Engine.UI;
 using HoopLagoon.Services;
 
@@ -22,6 +23,7 @@ public sealed class ShopItem : Component
     private Image? _itemImage;
     private GameObject? _equippedMark;
     private Button? _button;
+    private Image? _statusPill;
     private int _index = -1;
     private int _shownPrice = -1;
     private Color _equippedColor = Color.White;
@@ -36,6 +38,8 @@ public sealed class ShopItem : Component
     /// <summary>A mark on the picture while this item is the one the balls wear (optional).</summary>
     public GameObject? EquippedMark { get => _equippedMark; internal set => _equippedMark = value; }
     public Button? Button { get => _button; internal set => _button = value; }
+    /// <summary>The pill behind the status line, in the status colour, the words white on it (optional).</summary>
+    public Image? StatusPill { get => _statusPill; internal set => _statusPill = value; }
 
     /// <summary>The page's place among its siblings, which is its item type.</summary>
     public int Index => _index >= 0 ? _index : _index = Transform.GetSiblingIndex();
@@ -71,7 +75,36 @@ public sealed class ShopItem : Component
         if (_equippedMark != null && _equippedMark.ActiveSelf != equipped) _equippedMark.SetActive(equipped);
         if (_itemInfoText == null) return;
         _itemInfoText.Text = !owned ? TapToPurchaseConstant : equipped ? EquippedConstant : TapToEquipConstant;
-        _itemInfoText.Color = !owned ? _purchaseColor : equipped ? _equippedColor : _equipColor;
+        var color = !owned ? _purchaseColor : equipped ? _equippedColor : _equipColor;
+        if (_statusPill != null) _statusPill.Color = color;
+        else _itemInfoText.Color = color;
+    }
+
+    /// <summary>The picture bounces: the skin is the player's now.</summary>
+    public void ShowBought()
+    {
+        if (_itemImage != null) Punch(_itemImage.Transform, BoughtPunch);
+        if (_statusPill != null) Punch(_statusPill.Transform, StatusPunch);
+    }
+
+    /// <summary>The check pops onto the picture and the status pill bounces as it turns to EQUIPPED.</summary>
+    public void ShowEquipped()
+    {
+        if (_equippedMark != null) Punch(_equippedMark.Transform, EquippedPunch);
+        if (_statusPill != null) Punch(_statusPill.Transform, StatusPunch);
+    }
+
+    private static readonly System.Numerics.Vector3 BoughtPunch = new(0.18f, 0.18f, 0f);
+    private static readonly System.Numerics.Vector3 EquippedPunch = new(0.5f, 0.5f, 0f);
+    private static readonly System.Numerics.Vector3 StatusPunch = new(0.15f, 0.15f, 0f);
+    private const float PunchDuration = 0.45f;
+
+    // On real time, like the rest of the screens; back to its resting size first, so taps in a row never grow it.
+    private static void Punch(Transform t, System.Numerics.Vector3 punch)
+    {
+        Tweens.Kill(t);
+        t.LocalScale = System.Numerics.Vector3.One;
+        Tweens.PunchScale(t, punch, PunchDuration).SetUpdate(true);
     }
 
     /// <summary>The page's button.</summary>

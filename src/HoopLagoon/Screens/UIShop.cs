@@ -32,6 +32,10 @@ public sealed partial class UIShop : UIScreen
     public const int MultipleBoughtCount = 3;
     /// <summary>Seconds the coin counter takes to roll down after a purchase.</summary>
     public const float CoinRollDuration = 0.2f;
+    /// <summary>The burst over the card when a skin is bought.</summary>
+    public const PoolController.PoolParticleType PurchaseBurst = PoolController.PoolParticleType.Confetti;
+    public const AudioController.SoundEffectType PurchaseSound = AudioController.SoundEffectType.MissionClaim;
+    public const AudioController.SoundEffectType EquipSound = AudioController.SoundEffectType.PopInItem;
 
     private Transform? _shopItemContainerTransform;
     private UIScrollRectSnapScroll? _uiScrollRectSnapScroll;
@@ -52,6 +56,8 @@ public sealed partial class UIShop : UIScreen
     /// <summary>"3 / 50" under the pages (optional).</summary>
     public Label? PageText { get => _pageText; internal set => _pageText = value; }
     public Button? BackButton { get => _backButton; internal set => _backButton = value; }
+    /// <summary>Where the purchase burst draws among the screens: in front of the shop's card.</summary>
+    public int? CelebrationSortingOrder { get; internal set; }
 
     /// <summary>The page in view, the one a tap buys or equips.</summary>
     public int CurrentPage => _uiScrollRectSnapScroll?.CurrentPage ?? 0;
@@ -123,6 +129,7 @@ public sealed partial class UIShop : UIScreen
             GameController.Instance.RemoveCoin(price, CoinRollDuration);
             AudioController.Instance.PlaySoundEffect(AudioController.SoundEffectType.ButtonClick);
             UpdateItemInfoDisplay();
+            CelebratePurchase(_shopItemArray[index]);
             AnalyticsController.Instance.CustomEvent(OwnedCount() >= MultipleBoughtCount ? ItemMultipleBoughtEvent : ItemBoughtEvent);
         }
         else if (save.CurrentEquippedShopItem != index)
@@ -131,7 +138,24 @@ public sealed partial class UIShop : UIScreen
             SaveGameController.Instance.SaveGame();
             AudioController.Instance.PlaySoundEffect(AudioController.SoundEffectType.ButtonClick);
             UpdateItemInfoDisplay();
+            AudioController.Instance.PlaySoundEffect(EquipSound);
+            _shopItemArray[index].ShowEquipped();
         }
+    }
+
+    // A purchase is a small moment: a chime, a burst of confetti over the picture and the picture's bounce.
+    private void CelebratePurchase(ShopItem item)
+    {
+        AudioController.Instance.PlaySoundEffect(PurchaseSound);
+        item.ShowBought();
+        var camera = Camera.Main;
+        var anchor = item.ItemImage?.Transform ?? item.Transform;
+        if (camera == null) return;
+        // A screen rectangle's position is its pivot in view pixels: the burst starts there in the world.
+        var at = anchor.Position;
+        var world = camera.ScreenToWorldPoint(new System.Numerics.Vector3(at.X, at.Y, -camera.Transform.Position.Z));
+        PoolController.Instance.PlayParticleSystemAtLocation(PurchaseBurst, world with { Z = 0f }, unscaledTime: true,
+            CelebrationSortingOrder);
     }
 
     public void UpdateAllDisplay()

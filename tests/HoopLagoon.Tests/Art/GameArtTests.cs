@@ -180,6 +180,21 @@ public class GameArtTests
     private const double DistinctSkins = 12;
 
     [Fact]
+    public void The_first_skins_on_sale_look_plainly_unlike_the_free_one()
+    {
+        var free = GameArt.BallSkin(0).Texture.Pixels;
+        for (int i = 1; i <= FirstSkinsOnSale; i++)
+        {
+            double diff = MeanColourDifference(free, GameArt.BallSkin(i).Texture.Pixels);
+            Assert.True(diff > PlainlyUnlike, $"Skin {i} ({GameArt.BallSkinTitle(i)}) differs from the free ball by only {diff:0.0} per channel.");
+        }
+    }
+
+    /// <summary>The skins a new player can afford in the first sessions, and how far from the free one they must be.</summary>
+    private const int FirstSkinsOnSale = 4;
+    private const double PlainlyUnlike = 45;
+
+    [Fact]
     public void The_first_skin_is_an_orange_basketball_with_dark_seams()
     {
         var t = GameArt.BallSkin(0).Texture;

@@ -70,9 +70,15 @@ public sealed class ShopTests
         var shop = OpenShop(game);
         TurnTo(game, shop, 1);
 
+        int sounds = game.Sound.PlayCount;
         game.TapButton("ShopItem2");
         Assert.True(game.Record.OwnShopItemArray[1]);
         Assert.Equal(0, game.Record.Coin);
+        // A purchase is celebrated: its chime, and a burst drawn in front of the shop's card.
+        Assert.Equal(1, game.Heard(UIShop.PurchaseSound, sounds));
+        var bursts = game.Pools.GetPoolParticleData(UIShop.PurchaseBurst)!.Systems;
+        Assert.Contains(bursts, ps => ps.IsPlaying && ps.ScreenSortingOrder == GameScene.CelebrationSortingOrder);
+        Assert.False(shop.Items[1].EquippedMark!.ActiveSelf);
         Assert.Equal(0, game.Record.CurrentEquippedShopItem);
         Assert.Equal("TAP TO EQUIP", Status(shop, 1));
         Assert.False(PriceShown(shop, 1));
@@ -123,6 +129,12 @@ public sealed class ShopTests
         game.TapButton("ShopItem4");
         Assert.Equal(3, game.Record.CurrentEquippedShopItem);
         Assert.Equal("EQUIPPED", Status(shop, 3));
+        // The change shows: the check on the picture moves over, the pill turns teal, a pop is heard.
+        Assert.True(shop.Items[3].EquippedMark!.ActiveSelf);
+        Assert.False(shop.Items[0].EquippedMark!.ActiveSelf);
+        Assert.NotEqual(shop.Items[0].StatusPill!.Color, shop.Items[3].StatusPill!.Color);
+        Assert.Equal(1, game.Heard(UIShop.EquipSound, sounds));
+        Assert.Equal(0, game.Heard(UIShop.PurchaseSound, sounds));
         Assert.Equal("TAP TO EQUIP", Status(shop, 0));
         Assert.Contains("\"CurrentEquippedShopItem\": 3", game.ReadSaveFile());
         Assert.Equal(1000 - Price(3), game.Record.Coin);

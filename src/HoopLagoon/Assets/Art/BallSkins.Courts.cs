@@ -17,7 +17,7 @@ internal static partial class BallSkins
     private static void AddCourts(List<BallSkinDesign> list)
     {
         list.Add(new("Classic", Basketball(Ink.Hex(0xF07A22), Ink.Hex(0x2A1A12))));
-        list.Add(new("Streetball", Basketball(Ink.Hex(0x9C5B33), Ink.Hex(0x1E120C)), 0.2f));
+        list.Add(new("Streetball", Basketball(Ink.Hex(0x33353B), Ink.Hex(0xFF8A1F)), 0.2f));
         list.Add(new("Ice Court", Basketball(Ink.Hex(0x8FD8F8), Color.White)));
         list.Add(new("Bubblegum", Basketball(Ink.Hex(0xFF7EB9), Color.White)));
         list.Add(new("Midnight", Basketball(Ink.Hex(0x1F2A66), Ink.Hex(0x41E2FF))));
