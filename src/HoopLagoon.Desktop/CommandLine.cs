@@ -1,4 +1,5 @@
 using System.Globalization;
+using HoopLagoon.Engine;
 using HoopLagoon.Engine.Platform;
 using HoopLagoon.Engine.Platform.Ads;
 
@@ -219,11 +220,6 @@ internal sealed record CommandLine
         return true;
     }
 
-    private static string Short(string? value)
-    {
-        value ??= "";
-        int cut = value.IndexOfAny(['\r', '\n']);
-        if (cut >= 0) value = value[..cut] + "…";
-        return value.Length <= QuoteLength ? value : value[..QuoteLength] + "…";
-    }
+    // One short line whatever the value holds: control characters quoted as escapes.
+    private static string Short(string? value) => OneLine.Escape(value ?? "", QuoteLength);
 }

@@ -23,27 +23,16 @@ internal static class WindowMemory
     public static WindowPlacement? Load(string dataFolder)
     {
         var path = PathIn(dataFolder);
-        try
+        return FileDoor.TryReadText(path, MaxBytes, out var text, out var error) switch
         {
-            if (!File.Exists(path) && !Directory.Exists(path)) return null;
-            if (Directory.Exists(path)) return Ignore("it is a folder");
-            // A FIFO would block the open and a device never ends: look at what it is first.
-            if (FileChecks.IsRegularFile(path) == false) return Ignore("it is not a regular file");
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1);
-            if (stream.Length > MaxBytes) return Ignore($"it is larger than {MaxBytes} bytes");
-            var bytes = new byte[MaxBytes + 1];
-            int total = 0, n;
-            while (total < bytes.Length && (n = stream.Read(bytes, total, bytes.Length - total)) > 0) total += n;
-            if (total > MaxBytes) return Ignore($"it is larger than {MaxBytes} bytes");
-            string text;
-            try { text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes, 0, total); }
-            catch (DecoderFallbackException) { return Ignore("it is not UTF-8 text"); }
-            return TryParse(text, out var placement, out var error) ? placement : Ignore(error);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            return Ignore(FileChecks.Reason(e, path));
-        }
+            ReadRefusal.Missing => null,
+            ReadRefusal.Folder => Ignore("it is a folder"),
+            ReadRefusal.NotRegular => Ignore("it is not a regular file"),
+            ReadRefusal.TooLarge => Ignore($"it is larger than {MaxBytes} bytes"),
+            ReadRefusal.NotUtf8 => Ignore("it is not UTF-8 text"),
+            ReadRefusal.Failed => Ignore(FileChecks.Reason(error!, path)),
+            _ => TryParse(text, out var placement, out var why) ? placement : Ignore(why),
+        };
     }
 
     /// <summary>Writes the place for the next run; a file that cannot be written is one warning, nothing more.</summary>

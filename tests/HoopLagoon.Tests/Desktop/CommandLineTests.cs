@@ -108,6 +108,7 @@ public class CommandLineTests
     [InlineData("--ads-delay 1,5", "--ads-delay")]
     [InlineData("--data-dir saves-\uFFFD", "--data-dir")]
     [InlineData("--script \uFFFD.jsonl", "--script")]
+    [InlineData("--frames \u001b[2J\u001b]0;owned\u0007", "'\\u001b[2J")]
     public void Bad_arguments_exit_2_with_one_line_naming_the_option(string args, string named)
     {
         var stdout = new StringWriter();
