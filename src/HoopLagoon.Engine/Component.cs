@@ -11,14 +11,15 @@ namespace HoopLagoon.Engine;
 ///  - Awake: once, when its object is first active in the hierarchy (at once when added to an active
 ///    object; for a scene loaded in the background, when the scene is activated).
 ///  - OnEnable: after Awake, and every time the object becomes active or the component enabled.
-///  - Start: once, at the beginning of the update phase of the first frame it is active.
-///  - OnTriggerEnter2D / OnTriggerExit2D: during the physics phase, after a step.
-///  - Update, then (after routines and tweens) LateUpdate, every frame while active and enabled.
+///  - Start: once, in the first frame it is active, before its first Update.
+///  - OnTriggerEnter2D / OnTriggerExit2D: when a trigger contact begins or ends.
+///  - Update, then LateUpdate: every frame while active and enabled.
 ///  - OnDisable: when the object goes inactive, the component is disabled, or before OnDestroy.
 ///  - OnDestroy: once, when the object or the component is destroyed.
 ///  - OnApplicationQuit: once, when the game is closing (<see cref="GameHost.NotifyQuit"/>), to every
 ///    live component before anything is destroyed.
-/// Where these fall within a frame is told once, in <see cref="GameHost.Step"/>. An exception in a
+/// Where these fall within a frame is told once, in ARCHITECTURE.md ("The frame, once"), which
+/// follows <see cref="GameHost.Step"/>. An exception in a
 /// callback is reported and the frame goes on.
 /// </summary>
 public abstract class Component
