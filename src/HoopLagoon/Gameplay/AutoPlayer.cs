@@ -30,10 +30,6 @@ public sealed partial class AutoPlayer : Component
     private const float MaxHoldTime = 2.5f;
     /// <summary>Real seconds it looks at a screen before tapping, so an attract mode reads well.</summary>
     public const float ScreenBeat = 1f;
-    // Which balls float, are still and are far enough in from the sides is the player's rule, keys or finger.
-    private const float FloatingBand = PlayerController.FloatingBand;
-    private const float StillSpeed = PlayerController.StillSpeed;
-    private const float ViewMargin = PlayerController.SteerMargin;
     private const float HoopSpeedSmoothing = 0.2f;
     private const float MaxLeadTime = 1.5f;
 
@@ -157,26 +153,8 @@ public sealed partial class AutoPlayer : Component
     {
         var camera = Camera.Main;
         if (camera == null) return;
-        float waterY = world.WaterLine.Position.Y;
-        float halfWidth = camera.HalfWidth - ViewMargin;
-        float target = PredictHoopX(world);
-        Ball? best = null;
-        float bestDistance = float.MaxValue;
-        var parent = world.Transform;
-        for (int i = 0; i < parent.ChildCount; i++)
-        {
-            var ball = parent.GetChild(i).GameObject.GetComponent<Ball>();
-            if (ball == null || !ball.IsActiveAndEnabled || ball.Type != Ball.BallType.Alive) continue;
-            var p = ball.Transform.Position;
-            if (MathF.Abs(p.Y - waterY) > FloatingBand || MathF.Abs(p.X) > halfWidth) continue;
-            if (ball.Velocity.LengthSquared() > StillSpeed * StillSpeed) continue;
-            float d = MathF.Abs(p.X - target);
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                best = ball;
-            }
-        }
+        // Which balls can be taken is the player's own rule, keys, pad or finger.
+        var best = FloatingBalls.Nearest(world, camera, PredictHoopX(world));
         if (best == null)
         {
             _timer = MinThink;
@@ -203,7 +181,7 @@ public sealed partial class AutoPlayer : Component
         var camera = Camera.Main;
         if (camera != null)
         {
-            float limit = camera.HalfWidth - ViewMargin;
+            float limit = camera.HalfWidth - PlayerController.SteerMargin;
             target.X = Math.Clamp(target.X, -limit, limit);
         }
         var delta = target - _finger;

@@ -28,10 +28,6 @@ public sealed class PlayerController : Component, IStateSnapshot
     public const float SteerSpeed = 6f;
     /// <summary>A steered ball stays this far inside the sides of the view, and a ball must be this far in to be chosen.</summary>
     public const float SteerMargin = 0.6f;
-    /// <summary>Balls whose centre is within this height of the water line float and can be chosen.</summary>
-    public const float FloatingBand = 0.9f;
-    /// <summary>A ball faster than this (just launched, splashing in) is not chosen afresh.</summary>
-    public const float StillSpeed = 2.5f;
     /// <summary>Left and Right skip balls closer than this to the chosen one sideways.</summary>
     private const float ChooseStep = 0.05f;
 
@@ -268,34 +264,14 @@ public sealed class PlayerController : Component, IStateSnapshot
         ChooseNearest(world, _choiceX, null);
     }
 
-    /// <summary>Alive, not in a hand, at the water line and in view: the flow carries balls off to the side.</summary>
-    private bool Floating(Ball ball, WorldController world)
-    {
-        if (ball.Type != Ball.BallType.Alive || !ball.IsActiveAndEnabled || (Holding && _ball == ball)) return false;
-        var p = ball.Transform.Position;
-        if (MathF.Abs(p.Y - world.WaterLine.Position.Y) > FloatingBand) return false;
-        var camera = _mainCamera ?? Camera.Main;
-        return camera == null || MathF.Abs(p.X - camera.Transform.Position.X) <= camera.HalfWidth - SteerMargin;
-    }
+    /// <summary>Floating where it can be taken, and not the ball in the hand.</summary>
+    private bool Floating(Ball ball, WorldController world) =>
+        !(Holding && _ball == ball) && FloatingBalls.Floats(ball, world, _mainCamera ?? Camera.Main);
 
     private void ChooseNearest(WorldController world, float x, Ball? except)
     {
-        Ball? best = null;
-        float bestDistance = float.MaxValue;
-        var parent = world.Transform;
-        for (int i = 0; i < parent.ChildCount; i++)
-        {
-            var ball = parent.GetChild(i).GameObject.GetComponent<Ball>();
-            if (ball == null || ball == except || !Floating(ball, world)) continue;
-            if (ball.Velocity.LengthSquared() > StillSpeed * StillSpeed) continue;
-            float d = MathF.Abs(ball.Transform.Position.X - x);
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                best = ball;
-            }
-        }
-        if (best != null) Choose(best);
+        var best = FloatingBalls.Nearest(world, _mainCamera ?? Camera.Main, x, except);
+        if (best != null && !(Holding && best == _ball)) Choose(best);
         else Unchoose();
     }
 
