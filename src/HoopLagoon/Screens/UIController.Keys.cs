@@ -59,15 +59,21 @@ public sealed partial class UIController
         if (KeyBindings.FocusNext(input)) Navigate(1);
         else if (KeyBindings.FocusPrevious(input)) Navigate(-1);
         else if (KeyBindings.PageLeft(input) || KeyBindings.PageRight(input)) Navigate(0);
-        // A field being typed into keeps Enter and Space for itself.
-        else if (KeyBindings.Press(input) && _focused != null && _focused is not TextField { IsEditing: true })
-        {
-            _keyboardUsed = true;
-            _focused.Submit();
-            // The press may have changed the screen: the focus follows at once.
-            FollowFocusOwner();
-        }
+        else if (KeyBindings.Press(input)) PressFocused();
         PlaceFocusRing();
+    }
+
+    /// <summary>
+    /// The press input (Enter or Space; any other way to press comes here too) acts on the focused
+    /// control; nothing while nothing has the focus. A field being typed into keeps it for itself.
+    /// </summary>
+    public void PressFocused()
+    {
+        if (!FollowFocusOwner() || _focused == null || _focused is TextField { IsEditing: true }) return;
+        _keyboardUsed = true;
+        _focused.Submit();
+        // The press may have changed the screen: the focus follows at once.
+        FollowFocusOwner();
     }
 
     /// <summary>
