@@ -143,12 +143,4 @@ internal static class FileChecks
         try { return Directory.Exists(Path.GetFullPath(path)); }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return false; }
     }
-
-    /// <summary>True for a regular file, false for anything else (folder, FIFO, device, socket), null when nothing is there.</summary>
-    internal static bool? IsRegularFile(string path) => FileDoor.KindOf(path) switch
-    {
-        FileKind.Missing => null,
-        FileKind.Regular => true,
-        _ => false,
-    };
 }
