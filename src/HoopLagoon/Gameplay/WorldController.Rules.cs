@@ -328,7 +328,9 @@ public sealed partial class WorldController
 
     private void ReportLeaving()
     {
-        if (SaveGameController.Instance.SaveGameData.GamePlayCounter != 1) return;
+        // Only a player still on the first main menu ever shown is reported as leaving early.
+        int menuShowings = SaveGameController.Instance.SaveGameData.GamePlayCounter;
+        if (menuShowings != 1) return;
         SendAnalyticsEvent(GameQuitEvent);
         if (Host.Clock.RealtimeSinceStartup - _sceneLoadedAt <= EngagementSeconds) SendAnalyticsEvent(GameQuitBeforeEngagementEvent);
     }

@@ -296,7 +296,8 @@ public sealed partial class AdController : Component, IAds
         var save = saveController.SaveGameData;
         if (save.AdsTemporarilyDisabled) return;
         save.AdsTemporarilyDisabled = true;
-        save.AdsTemporarilyDisabledTimeLeft = DateTimeText.Format(LocalClock.Of(Host).Now);
+        string adFreeStart = DateTimeText.Format(LocalClock.Of(Host).Now);
+        save.AdsTemporarilyDisabledTimeLeft = adFreeStart;
         saveController.SaveGame();
     }
 }

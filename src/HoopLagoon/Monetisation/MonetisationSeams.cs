@@ -72,7 +72,8 @@ public sealed class NoAds : IAds
         var save = SaveGameController.Instance;
         var ui = UIController.Instance;
         save.SaveGameData.AdsTemporarilyDisabled = true;
-        save.SaveGameData.AdsTemporarilyDisabledTimeLeft = HoopLagoon.Engine.Platform.DateTimeText.Format(LocalClock.Of(ui.Host).Now);
+        string adFreeStart = HoopLagoon.Engine.Platform.DateTimeText.Format(LocalClock.Of(ui.Host).Now);
+        save.SaveGameData.AdsTemporarilyDisabledTimeLeft = adFreeStart;
         save.SaveGame();
     }
 

@@ -26,7 +26,8 @@ public sealed partial class UIGame
         if (record.AdsTemporarilyDisabled)
         {
             if (button != null && button.ActiveSelf) button.SetActive(false);
-            if (AdFreeMinutesElapsed(record.AdsTemporarilyDisabledTimeLeft) >= AdFreeMinutes)
+            string adFreeStart = record.AdsTemporarilyDisabledTimeLeft;
+            if (AdFreeMinutesElapsed(adFreeStart) >= AdFreeMinutes)
             {
                 record.AdsTemporarilyDisabled = false;
                 save.SaveGame();

@@ -51,8 +51,9 @@ public sealed class UIMainMenu : UIScreen
         if (GameController.Instance.GamePlayCounter > 0) WorldController.Instance.ClearGame();
 
         var save = SaveGameController.Instance;
-        if (save.SaveGameData.GamePlayCounter <= 0) AnalyticsController.Instance.CustomEvent(GameFirstPlayEvent);
-        save.SaveGameData.GamePlayCounter = Counting.Next(save.SaveGameData.GamePlayCounter);
+        int menuShowings = save.SaveGameData.GamePlayCounter;
+        if (menuShowings <= 0) AnalyticsController.Instance.CustomEvent(GameFirstPlayEvent);
+        save.SaveGameData.GamePlayCounter = Counting.Next(menuShowings);
         save.SaveGame();
 
         if (_firstTimeMainMenuDisplayed)

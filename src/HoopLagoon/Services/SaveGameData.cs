@@ -18,6 +18,7 @@ public sealed partial class SaveGameData
     public string Version = "";
     public int Score;
     public int HighScore;
+    /// <summary>Not games played: how many times the main menu has been shown (the file keeps the name).</summary>
     public int GamePlayCounter;
     public List<int> GameOverScoreList = new();
     public float AlphaModifier;
@@ -30,6 +31,7 @@ public sealed partial class SaveGameData
     public List<int> CrossPromotionUsedPidList = new();
     /// <summary>The age gate's age range, stored as its integer value.</summary>
     public int AgeRangeType;
+    /// <summary>True when the player refused the use of personal data (the opt-out).</summary>
     public bool CCPAComplianceEnabled;
     public bool UIRateGameEnabled = true;
     /// <summary>Local time in ticks; 0 lets the rate prompt show at any time.</summary>
@@ -44,7 +46,7 @@ public sealed partial class SaveGameData
     public bool AdsEnabled = true;
     public int AdsDelayCounter = AdsDelayCounterStart;
     public bool AdsTemporarilyDisabled;
-    /// <summary>Local start time of the ad-free hour, "MM/dd/yyyy hh:mm:ss tt".</summary>
+    /// <summary>Not the time left: the local time the ad-free hour started, "MM/dd/yyyy hh:mm:ss tt" (the file keeps the name).</summary>
     public string AdsTemporarilyDisabledTimeLeft = AdsTemporarilyDisabledTimeLeftStart;
     public string HashOfContents = "";
 
