@@ -9,7 +9,7 @@ namespace HoopLagoon.Gameplay;
 public static class NumberText
 {
     private const int CachedCount = 1000;
-    private const string MultiplierPrefix = "<size=50%>x <size=100%>";
+    private const string MultiplierPrefix = "<size=65%>x <size=100%>";
 
     private static readonly string?[] s_plain = new string?[CachedCount];
     private static readonly string?[] s_multiplier = new string?[CachedCount];

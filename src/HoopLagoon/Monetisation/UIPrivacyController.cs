@@ -59,6 +59,9 @@ public sealed partial class UIPrivacyController : Component, IPrivacy
             ? _landscape ?? _portrait
             : _portrait ?? _landscape;
 
+    /// <summary>Objects that would show over the gate's veil (the coin and score counters): hidden while it is up.</summary>
+    public List<GameObject> HiddenWhileShown { get; } = new();
+
     /// <summary>Whether the gate is on screen, waiting for the player.</summary>
     public bool Showing => UIController.Exists && UIController.Instance.ActiveUI == UIController.UIType.Privacy;
 
@@ -112,6 +115,7 @@ public sealed partial class UIPrivacyController : Component, IPrivacy
         if (_ageRangeType == AgeRangeType.None && layout != null)
         {
             layout.ContainerObject.SetActive(true);
+            ShowHidden(false);
             UIController.Instance.PushUI(UIController.UIType.Privacy);
             SetupPrivacy();
             return;
@@ -124,6 +128,12 @@ public sealed partial class UIPrivacyController : Component, IPrivacy
     {
         UIController.Instance.PopUI();
         ForEachLayout(static l => l.ContainerObject.SetActive(false));
+        ShowHidden(true);
+    }
+
+    private void ShowHidden(bool show)
+    {
+        foreach (var go in HiddenWhileShown) if (!go.IsDestroyed) go.SetActive(show);
     }
 
     /// <summary>The gate as a new player finds it: no range, the submit off, the personal-data switch on.</summary>

@@ -138,6 +138,9 @@ public static partial class GameScene
         game.UIViewScore.Text = score;
         // The tutorial hides the score figure while it shows.
         world.ScoreTextUI = score;
+        // The age gate's card stands alone: the counters would show through its veil.
+        var privacy = GameHost.Current.FindObjectOfType<UIPrivacyController>(includeInactive: true);
+        privacy?.HiddenWhileShown.Add(canvas.GameObject);
         yield return ++step / (float)total;
 
         for (int i = 0; i < extraLoadSteps; i++) yield return ++step / (float)total;

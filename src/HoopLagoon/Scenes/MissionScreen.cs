@@ -45,24 +45,26 @@ public static class MissionScreen
     // reward, the claim prompt and the other marks.
     private const float Margin = 14f;
     private const float DiscSide = 64f;
-    private const float TopLineY = 24f;
+    private const float TopLineY = 22f;
     private const float BottomLineY = -26f;
     private const float ContentSize = 28f;
-    private const float CounterSize = 26f;
+    private const float ContentHeight = 70f;
+    private const float CounterSize = 28f;
     private const float ColumnWidth = 156f;
     private static readonly Vector2 ProgressSize = new(170f, 14f);
     private static readonly Color ProgressTrack = new(1f, 1f, 1f, 1f);
     private const float CoinSide = 40f;
     private const float RewardSize = 30f;
-    private static readonly Vector2 PromptSize = new(156f, 40f);
-    private const float PromptTextSize = 20f;
+    private static readonly Vector2 PromptSize = new(156f, 44f);
+    private const float PromptTextSize = 28f;
     private static readonly Vector2 PromptPulse = new(1.08f, 1.08f);
     private const float PromptPulseDuration = 0.4f;
     private const float PromptPulseRest = 0.2f;
-    private const float MarkSize = 24f;
+    private const float MarkSize = 28f;
     private const float LockSide = 36f;
-    private const float CheckSide = 40f;
-    private static readonly Color LockWash = new(1f, 1f, 1f, 0.6f);
+    private const float CheckSide = 34f;
+    /// <summary>Light enough that a locked row still reads: the player sees what comes next.</summary>
+    private static readonly Color LockWash = new(1f, 1f, 1f, 0.3f);
 
     public static UIMission Build(UIController ui, Transform root)
     {
@@ -159,8 +161,9 @@ public static class MissionScreen
         float textLeft = left + Margin + DiscSide + Margin;
         float textRight = right - Margin - ColumnWidth - Margin;
         float textWidth = textRight - textLeft;
-        var contentText = ScreenKit.Text(r, "Content", "", new Vector2(textWidth, 44f), new Vector2(textLeft + textWidth * 0.5f, TopLineY),
-            ContentSize, ScreenKit.Ink, TextAlignment.MiddleLeft, wrap: false);
+        // Two lines when it needs them, rather than shrinking out of reach on a small window.
+        var contentText = ScreenKit.Text(r, "Content", "", new Vector2(textWidth, ContentHeight), new Vector2(textLeft + textWidth * 0.5f, TopLineY),
+            ContentSize, ScreenKit.Ink, TextAlignment.MiddleLeft, wrap: true);
         contentText.AutoSize = true;
 
         var track = ScreenKit.Place(r, "Progress", ProgressSize, new Vector2(textLeft + ProgressSize.X * 0.5f, BottomLineY));
@@ -214,7 +217,7 @@ public static class MissionScreen
             new Vector2(-ColumnWidth * 0.5f + CheckSide * 0.5f + 4f, 0f));
         ScreenKit.AddImage(check.GameObject, UiArt.Icon(UiIcon.Check), ScreenKit.Teal).PreserveAspect = true;
         ScreenKit.Text(claimed.Transform, "Claimed Text", "<b>" + ClaimedMark + "</b>", new Vector2(ColumnWidth - CheckSide - 12f, 48f),
-            new Vector2(CheckSide * 0.5f + 6f, 0f), MarkSize + 2f, ScreenKit.Teal, TextAlignment.MiddleLeft, wrap: false).AutoSize = true;
+            new Vector2(CheckSide * 0.5f + 6f, 0f), MarkSize, ScreenKit.Teal, TextAlignment.MiddleLeft, wrap: false).AutoSize = true;
         claimed.GameObject.SetActive(false);
 
         row.SetParts(contentText, counterText, locked.GameObject, lockIcon.GameObject, hint.GameObject, button, reward.GameObject,

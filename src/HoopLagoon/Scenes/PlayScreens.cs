@@ -92,7 +92,7 @@ public static class PlayScreens
     public static readonly Vector2 NewBestPulse = new(1.12f, 1.12f);
     public static readonly Color NewBestGlowColor = new(1f, 0.78f, 0.2f, 1f);
     public const float NewBestGlowThickness = 8f;
-    public const float RecentFontSize = 26f;
+    public const float RecentFontSize = 28f;
 
     public static void Build(UIController ui, Transform root)
     {

@@ -45,7 +45,7 @@ public static class PrivacyScreen
     private const float MonthTextSize = 34f;
     private const float CaptionSize = 30f;
     private const float IntroSize = 32f;
-    private const float NoteSize = 24f;
+    private const float NoteSize = 28f;
     private const float LinkSize = 32f;
     private const float FieldGap = 20f;
     private static readonly Vector2 IconSize = new(136f, 136f);
@@ -231,7 +231,7 @@ public static class PrivacyScreen
         float textX = -a.FormWidth * 0.5f + textWidth * 0.5f;
         ScreenKit.Text(row.Transform, "Title", "<b>" + PersonalDataTitle + "</b>", new Vector2(textWidth, 44f), new Vector2(textX, 28f),
             CaptionSize, ScreenKit.Ink, TextAlignment.MiddleLeft, wrap: false).AutoSize = true;
-        ScreenKit.Text(row.Transform, "Note", PersonalDataNote, new Vector2(textWidth, 64f), new Vector2(textX, -26f),
+        ScreenKit.Text(row.Transform, "Note", PersonalDataNote, new Vector2(textWidth, 100f), new Vector2(textX, -44f),
             NoteSize, ScreenKit.SoftInk, TextAlignment.TopLeft);
 
         var trackAt = new Vector2(a.FormWidth * 0.5f - SwitchSize.X * 0.5f, 0f);

@@ -22,8 +22,9 @@ public static class RateScreen
     private const float TextWidth = 540f;
     private const float TitleY = 160f;
     private const float TitleSize = 52f;
-    private static readonly Vector2 LineSize = new(540f, 60f);
-    private const float LineY = 92f;
+    // Room for a second line on a narrow font, so the question never shrinks below reading size.
+    private static readonly Vector2 LineSize = new(540f, 76f);
+    private const float LineY = 96f;
     private const float LineTextSize = 32f;
     private const float IconDisc = 150f;
     private const float IconSide = 116f;
@@ -53,7 +54,7 @@ public static class RateScreen
         var title = ScreenKit.Text(card, "Title", "", new Vector2(TextWidth, 80f), new Vector2(0f, TitleY), TitleSize, ScreenKit.Ink, wrap: false);
         title.AutoSize = true;
         screen.AndroidTitleText = title;
-        ScreenKit.Text(card, "Line", Line, LineSize, new Vector2(0f, LineY), LineTextSize, ScreenKit.SoftInk, wrap: false).AutoSize = true;
+        ScreenKit.Text(card, "Line", Line, LineSize, new Vector2(0f, LineY), LineTextSize, ScreenKit.SoftInk, wrap: true).AutoSize = true;
 
         // The stars are the slider's face: a press or a drag anywhere along them sets its value. Each
         // star is also a button for the keyboard and for scripts; its picture takes no taps, so a tap

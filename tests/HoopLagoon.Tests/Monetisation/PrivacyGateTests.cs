@@ -34,6 +34,10 @@ public class PrivacyGateTests
         Assert.Equal(GameApp.ProductName, game.Gate.ProductNameText.Text);
         Assert.True(game.Gate.PersonalDataToggle.IsOn);
         Assert.Equal(["Month", "Day", "Year", "PersonalData", "PrivacyPolicy"], game.ActiveButtons());
+        // The card stands alone: the coin and score counters do not show through its veil.
+        var counters = GameController.Instance.UIViewCoin!.Text!;
+        Assert.False(counters.GameObject.ActiveInHierarchy);
+        Assert.False(GameController.Instance.UIViewScore!.Text!.GameObject.ActiveInHierarchy);
         Assert.Equal(-80f, Decibels(AudioController.MusicVolumeParameter));
         Assert.Equal(-80f, Decibels(AudioController.EffectsVolumeParameter));
         // Nothing behind it has started: the main menu never showed, and a click is not even played.
@@ -49,6 +53,7 @@ public class PrivacyGateTests
         game.AnswerAgeGate(Today.AddYears(-25));
         Assert.Equal([UI.Display, UI.MainMenu], game.UI.HistoryBottomToTop());
         Assert.False(game.Gate.ContainerObject.ActiveSelf);
+        Assert.True(counters.GameObject.ActiveInHierarchy);
         Assert.Equal(AgeRangeType.EighteenAndOlder, game.Privacy.AgeRange);
         Assert.Equal("EighteenAndOlder", game.Dumped("AgeRange"));
         // The saved volumes are back and the first track plays from its start.
