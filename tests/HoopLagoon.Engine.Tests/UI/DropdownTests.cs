@@ -100,4 +100,48 @@ public class DropdownTests
         Assert.False(dropdown.Show());
         Assert.Equal("", dropdown.CaptionText.Text);
     }
+
+    [Fact]
+    public void The_keyboard_walks_the_open_list_within_its_ends_and_picks_or_closes_it()
+    {
+        var (ui, dropdown, heard) = Build();
+        using var _ = ui;
+        dropdown.ClearChoice();
+        Assert.False(dropdown.IsChosen);
+
+        // Nothing chosen: no check, and the walk starts before the first row (Up lands on the last).
+        Assert.True(dropdown.Submit());
+        Assert.True(dropdown.IsExpanded);
+        Assert.Equal(-1, dropdown.Highlighted);
+        Assert.All(dropdown.Rows, r => Assert.False(r.Check.Enabled));
+        dropdown.MoveHighlight(-1);
+        Assert.Equal(2, dropdown.Highlighted);
+        dropdown.MoveHighlight(1);
+        Assert.Equal(2, dropdown.Highlighted);
+        dropdown.MoveHighlight(-1);
+        Assert.True(dropdown.Rows[1].IsFocused);
+        Assert.False(dropdown.Rows[2].IsFocused);
+        Assert.True(dropdown.Submit());
+        Assert.False(dropdown.IsExpanded);
+        Assert.Equal((1, true), (dropdown.Value, dropdown.IsChosen));
+        Assert.Equal([1], heard);
+        Assert.All(dropdown.Rows, r => Assert.False(r.IsFocused));
+
+        // Opened again, the walk starts on the chosen row; closing with none changes nothing.
+        dropdown.Show();
+        Assert.Equal(1, dropdown.Highlighted);
+        Assert.True(dropdown.Rows[1].Check.Enabled);
+        dropdown.MoveHighlight(-1);
+        dropdown.MoveHighlight(-1);
+        Assert.Equal(0, dropdown.Highlighted);
+        dropdown.Hide();
+        Assert.Equal(-1, dropdown.Highlighted);
+        Assert.Equal(1, dropdown.Value);
+        dropdown.ClearChoice();
+        dropdown.Show();
+        dropdown.PickHighlighted();
+        Assert.False(dropdown.IsExpanded);
+        Assert.False(dropdown.IsChosen);
+        Assert.Equal([1], heard);
+    }
 }

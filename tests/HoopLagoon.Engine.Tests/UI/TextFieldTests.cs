@@ -87,6 +87,47 @@ public class TextFieldTests
     }
 
     [Fact]
+    public void The_keyboard_focus_alone_starts_no_edit_but_a_digit_or_the_press_key_does_and_Enter_keeps_what_came_with_it()
+    {
+        var (ui, field) = Build(digitsOnly: true, maxLength: 4);
+        using var _ = ui;
+        var ends = new List<string>();
+        field.OnEndEdit.AddListener(ends.Add);
+
+        field.SetFocused(true);
+        ui.Test.Frames(1);
+        Assert.False(field.IsEditing);
+        // A letter the field would refuse starts nothing; a digit starts the edit and is kept.
+        Type(ui, "x");
+        Assert.False(field.IsEditing);
+        Type(ui, "1");
+        Assert.True(field.IsEditing);
+        Assert.Equal("1", field.Text);
+
+        // Digits and Enter on one frame: the digits are in, then the edit ends.
+        ui.Test.Type("99");
+        ui.Test.PressKey(Key.Enter);
+        ui.Test.Frames(1);
+        Assert.False(field.IsEditing);
+        Assert.Equal("199", field.Text);
+        Assert.Equal(["199"], ends);
+        // The press key on the frame Enter ended the edit does not start it again; on a later one it does.
+        Assert.False(field.Submit());
+        ui.Test.Frames(1);
+        Assert.True(field.Submit());
+        Assert.True(field.IsEditing);
+        // The focus moving away ends the edit.
+        field.SetFocused(false);
+        Assert.False(field.IsEditing);
+        Assert.Equal(["199", "199"], ends);
+        // A full field takes no digit, so it starts no edit either.
+        field.Text = "1234";
+        field.SetFocused(true);
+        Type(ui, "5");
+        Assert.False(field.IsEditing);
+    }
+
+    [Fact]
     public void The_caret_blinks_on_real_time_after_the_text_while_editing_and_a_tap_elsewhere_ends_the_edit()
     {
         var (ui, field) = Build();
