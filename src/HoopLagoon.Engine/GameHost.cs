@@ -38,7 +38,7 @@ public sealed class HostOptions
 /// Everything a running game owns hangs off its host, never off a static, so several games can run in
 /// one process: side by side on different threads, or stepped in turn on one.
 ///
-/// Frame order: clock, input, physics (fixed steps on scaled time, then trigger callbacks), scene
+/// Frame order: clock, input (gathered, then replaced while a replay plays, then recorded), physics (fixed steps on scaled time, then trigger callbacks), scene
 /// loading, Start and Update, timed routines, tweens, LateUpdate, audio, draw.
 /// </summary>
 public sealed class GameHost : IDisposable
@@ -51,6 +51,7 @@ public sealed class GameHost : IDisposable
     private readonly UpdateList _lateUpdates = new();
     private long _registrations;
     private readonly RawInput _raw = new();
+    private readonly InputFrame _frameInput = new();
     private object?[] _registry = new object?[16];
     private int _lastObjectId;
     private bool _needsCompaction;
@@ -100,6 +101,10 @@ public sealed class GameHost : IDisposable
     internal CanvasRegistry Canvases { get; }
     public Camera? MainCamera { get; internal set; }
     public ScriptedInput? Script { get; set; }
+    /// <summary>Sees each frame's clock and gathered input (a replay being recorded); null records nothing.</summary>
+    public IFrameRecorder? Recorder { get; set; }
+    /// <summary>Gives each frame recorded deltas and input in place of the live ones (a replay playing).</summary>
+    public IFramePlayback? Playback { get; set; }
     /// <summary>Set by the game to ask the loop to stop (quit button, --frames reached).</summary>
     public bool QuitRequested { get; private set; }
     public bool IsPlaying => !_disposed;
@@ -154,11 +159,18 @@ public sealed class GameHost : IDisposable
     public void Step()
     {
         s_current = this;
-        Clock.Advance(Backend.NextFrameDelta());
+        // The backend's clock is read every frame, so a window keeps its pacing while a replay plays.
+        double delta = Backend.NextFrameDelta();
+        var playback = Playback;
+        if (playback != null && playback.TryNextDeltas(out float real, out float scaled)) Clock.Advance(real, scaled);
+        else Clock.Advance(delta);
         _raw.Clear();
         Backend.PollInput(_raw);
         Script?.Apply(this);
-        Input.Update(_raw);
+        Input.Gather(_raw, _frameInput);
+        Playback?.ReplaceInput(this, _frameInput);
+        Input.Derive(_frameInput);
+        Recorder?.Record(this, _frameInput);
 
         Physics.Step(Clock.DeltaTime);
         Scenes.Update();

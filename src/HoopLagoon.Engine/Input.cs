@@ -124,43 +124,75 @@ public sealed partial class InputState
 
     internal void Update(RawInput raw)
     {
-        _pressed.Clear();
-        _held.Clear();
-        foreach (var k in raw.KeysPressed) _pressed.Add(k);
-        foreach (var k in raw.KeysHeld) _held.Add(k);
-        foreach (var k in _injectedKeys) { _pressed.Add(k); _held.Add(k); }
-        foreach (var k in _injectedHeld) _held.Add(k);
-        _injectedKeys.Clear();
-        HideHeldOverKeys();
+        Gather(raw, _gathered);
+        Derive(_gathered);
+    }
 
-        _typed.Clear();
-        _typed.AddRange(raw.TypedChars);
-        _typed.AddRange(_injectedTyped);
+    private readonly InputFrame _gathered = new();
+
+    /// <summary>Puts the backend's input and what was injected since the last frame into one frame record.</summary>
+    internal void Gather(RawInput raw, InputFrame frame)
+    {
+        frame.Clear();
+        foreach (var k in raw.KeysPressed) frame.KeysPressed |= InputFrame.Bit(k);
+        foreach (var k in raw.KeysHeld) frame.KeysHeld |= InputFrame.Bit(k);
+        foreach (var k in _injectedKeys)
+        {
+            frame.KeysPressed |= InputFrame.Bit(k);
+            frame.KeysHeld |= InputFrame.Bit(k);
+        }
+        foreach (var k in _injectedHeld) frame.KeysHeld |= InputFrame.Bit(k);
+        _injectedKeys.Clear();
+
+        frame.Typed.AddRange(raw.TypedChars);
+        frame.Typed.AddRange(_injectedTyped);
         _injectedTyped.Clear();
-        MouseScrollDelta = raw.MouseWheel + _injectedWheel;
+        frame.Wheel = raw.MouseWheel + _injectedWheel;
         _injectedWheel = 0;
 
         // A touch screen moves the OS pointer too; it is no mouse to hover with while a finger is down.
         bool mouse = _injectedMouse || (raw.MousePresent && raw.Touches.Count == 0);
         bool mouseDown = _injectedMouse ? _injectedMouseDown : raw.MouseDown;
         var mousePosition = _injectedMouse ? _injectedMousePosition : raw.MousePosition;
-        MousePresent = mouse;
-        if (mouse) MousePosition = mousePosition;
+        frame.MousePresent = mouse;
+        if (mouse) frame.MousePosition = mousePosition;
 
-        _now.Clear();
         if (_injectedActive || _injectedDown.Count > 0)
         {
-            _now.AddRange(_injectedDown);
+            frame.Fingers.AddRange(_injectedDown);
             if (_injectedDown.Count == 0) _injectedActive = false;
         }
-        else if (raw.Touches.Count > 0) _now.AddRange(raw.Touches);
-        else if (mouse && mouseDown) _now.Add((0, mousePosition));
+        else if (raw.Touches.Count > 0) frame.Fingers.AddRange(raw.Touches);
+        else if (mouse && mouseDown) frame.Fingers.Add((0, mousePosition));
+        frame.FocusLost = raw.FocusLost || _injectedFocusLost;
+        frame.FocusGained = raw.FocusGained || _injectedFocusGained;
+        _injectedFocusLost = _injectedFocusGained = false;
+    }
+
+    /// <summary>The frame's touches (with their phases), keys and the rest, from its gathered input.</summary>
+    internal void Derive(InputFrame frame)
+    {
+        _pressed.Clear();
+        _held.Clear();
+        for (int k = 0; k < InputFrame.KeyCount; k++)
+        {
+            uint bit = 1u << k;
+            if ((frame.KeysPressed & bit) != 0) _pressed.Add((Key)k);
+            if ((frame.KeysHeld & bit) != 0) _held.Add((Key)k);
+        }
+        HideHeldOverKeys();
+        _typed.Clear();
+        _typed.AddRange(frame.Typed);
+        MouseScrollDelta = frame.Wheel;
+        MousePresent = frame.MousePresent;
+        if (frame.MousePresent) MousePosition = frame.MousePosition;
+        _now.Clear();
+        _now.AddRange(frame.Fingers);
 
         _touches.Clear();
-        bool cancel = raw.FocusLost || _injectedFocusLost;
+        bool cancel = frame.FocusLost;
         FocusLost = cancel;
-        FocusGained = raw.FocusGained || _injectedFocusGained;
-        _injectedFocusLost = _injectedFocusGained = false;
+        FocusGained = frame.FocusGained;
         // Fingers that were down and are gone have ended (or were cancelled).
         foreach (var p in _prev)
         {

@@ -22,6 +22,13 @@ public sealed class RandomSource
         _stream.NextUInt();
     }
 
+    /// <summary>Where the stream stands; putting it back makes the same draws come again (replays).</summary>
+    public uint State
+    {
+        get => _stream.State;
+        set => _stream.State = value;
+    }
+
     /// <summary>Integer over [min, max); returns min when max is not above min.</summary>
     public int Range(int min, int max)
     {

@@ -41,6 +41,16 @@ public sealed class Clock
         FrameCount++;
     }
 
+    /// <summary>A frame whose two deltas are given (a replay's, as they were recorded).</summary>
+    internal void Advance(float realDelta, float scaledDelta)
+    {
+        UnscaledDeltaTime = realDelta;
+        DeltaTime = scaledDelta;
+        _unscaled.Add(realDelta);
+        _scaled.Add(scaledDelta);
+        FrameCount++;
+    }
+
     private struct RunningTime
     {
         private double _start;

@@ -15,6 +15,13 @@ public struct XorShift32
     /// <summary>A seed of 0 would stay 0 for ever, so it is taken as another fixed seed.</summary>
     public XorShift32(uint seed) => _state = seed == 0 ? DefaultSeed : seed;
 
+    /// <summary>Where the stream stands: a stream made from it goes on with the same numbers.</summary>
+    public uint State
+    {
+        readonly get => _state;
+        set => _state = value == 0 ? DefaultSeed : value;
+    }
+
     public uint NextUInt()
     {
         uint x = _state;

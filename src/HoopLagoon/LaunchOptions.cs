@@ -20,6 +20,8 @@ public sealed class LaunchOptions
     public DateTime? Clock { get; init; }
     /// <summary>Where analytics events go instead of "Analytics.jsonl" in the data folder.</summary>
     public string? AnalyticsFile { get; init; }
+    /// <summary>A replay to play as soon as the main menu is up; the run ends when it finishes (--replay).</summary>
+    public Replays.Replay? Replay { get; init; }
     /// <summary>Skip the start-up logo and go straight to the game scene (tests).</summary>
     public bool SkipStartup { get; init; }
 

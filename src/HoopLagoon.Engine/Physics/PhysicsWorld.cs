@@ -55,7 +55,7 @@ public sealed partial class PhysicsWorld : IDisposable
         // moves about half a metre a step, so walls thicker than that hold it without the pass.
         Settings.ContinuousPhysics = false;
         // Gravity is applied per body each step, which is what lets a body scale it.
-        _world = new AWorld(AVector2.Zero);
+        _world = new AWorld(new OrderedBroadPhase()) { Gravity = AVector2.Zero };
         _world.ContactManager.BeginContact = OnBeginContact;
         _world.ContactManager.EndContact = OnEndContact;
         _world.ContactManager.ContactFilter = OnContactFilter;
@@ -70,6 +70,20 @@ public sealed partial class PhysicsWorld : IDisposable
     public Vector2 Gravity { get; set; } = DefaultGravity;
 
     internal RandomSource Random { get; }
+
+    /// <summary>Where the water flow's own random stream stands (a replay puts it back at a game's start).</summary>
+    public uint FlowRandomState
+    {
+        get => Random.State;
+        set => Random.State = value;
+    }
+
+    /// <summary>Scaled time not yet stepped; a replay puts it back, since it decides on which frames the steps fall.</summary>
+    public float Accumulator
+    {
+        get => _accumulator;
+        set => _accumulator = value >= 0f && float.IsFinite(value) ? value : 0f;
+    }
 
     /// <summary>Whether colliders on the two layers meet (collide, or a trigger reports them).</summary>
     public bool GetLayerCollision(int layerA, int layerB)

@@ -3,6 +3,7 @@ using HoopLagoon.Engine;
 using HoopLagoon.Engine.Platform.Ads;
 using HoopLagoon.Engine.Physics;
 using HoopLagoon.Engine.UI;
+using HoopLagoon.Replays;
 using HoopLagoon.Screens;
 using HoopLagoon.Services;
 
@@ -53,6 +54,13 @@ public sealed partial class AutoPlayer : Component
     protected override void Update()
     {
         if (AnswerAgeGate()) return;
+        // A replay plays the recorded hands; the built-in player waits until it is over.
+        if (ReplayState.IsPlaying(Host))
+        {
+            Release();
+            _phase = Phase.Thinking;
+            return;
+        }
         var world = WorldController.Instance;
         float dt = Host.Clock.DeltaTime;
         TrackHoop(world, dt);
@@ -161,7 +169,7 @@ public sealed partial class AutoPlayer : Component
             return;
         }
         _ball = best;
-        _aimOffset = Rng.Range(-AimError, AimError);
+        _aimOffset = SideRandom.Of(Host).Range(-AimError, AimError);
         var bp = best.Transform.Position;
         Press(new Vector2(bp.X, bp.Y));
         _phase = Phase.Pressing;
@@ -204,7 +212,7 @@ public sealed partial class AutoPlayer : Component
     {
         _ball = null;
         _phase = Phase.Thinking;
-        _timer = Rng.Range(MinThink, MaxThink);
+        _timer = SideRandom.Of(Host).Range(MinThink, MaxThink);
     }
 
     private PlayerController? FindPlayer()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HoopLagoon.Engine;
+using HoopLagoon.Replays;
 using HoopLagoon.Util;
 
 namespace HoopLagoon.Gameplay;
@@ -20,17 +21,19 @@ public sealed class Cloud : Component
 
     protected override void Awake()
     {
-        if (!RandomStartChance.WeightedBool()) return;
-        _randomStart = new Vector3(Rng.Range(StartMinX, StartMaxX), Rng.Range(MinY, MaxY), 0f);
+        var random = SideRandom.Of(Host);
+        if (!RandomExtension.WeightedBool(RandomStartChance, () => random.Value)) return;
+        _randomStart = new Vector3(random.Range(StartMinX, StartMaxX), random.Range(MinY, MaxY), 0f);
         Transform.Position = _randomStart;
     }
 
     protected override void Update()
     {
         var p = Transform.Position;
+        var random = SideRandom.Of(Host);
         float x = p.X + DriftSpeed * Host.Clock.DeltaTime;
         Transform.Position = x > RightEdge
-            ? new Vector3(Rng.Range(RespawnMinX, RespawnMaxX), Rng.Range(MinY, MaxY), 0f)
+            ? new Vector3(random.Range(RespawnMinX, RespawnMaxX), random.Range(MinY, MaxY), 0f)
             : new Vector3(x, p.Y, p.Z);
     }
 }

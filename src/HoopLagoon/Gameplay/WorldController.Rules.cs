@@ -48,6 +48,12 @@ public sealed partial class WorldController
     /// <summary>The far end of the countdown label's flash.</summary>
     public static readonly Color TimerFlashColor = ColorExtension.RGBToColor(215, 58, 58);
 
+    /// <summary>
+    /// The speed bands as a replay records them: the ends of the first three bands in game seconds,
+    /// then the fast and the middle speed.
+    /// </summary>
+    public static ReadOnlySpan<float> SpeedBands => [FirstSpeedBand, SecondSpeedBand, ThirdSpeedBand, FastSpeed, MiddleSpeed];
+
     /// <summary>Speed of the game at a game time: it divides pattern durations and scales the water's flow.</summary>
     public static float SpeedMultiplier(float gameTime)
     {

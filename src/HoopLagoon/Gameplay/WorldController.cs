@@ -132,6 +132,18 @@ public sealed partial class WorldController : Component
     public IGameContinueOffer? ContinueOffer { get; set; }
     /// <summary>Where the world's analytics events go (the analytics controller connects here).</summary>
     public Action<string>? AnalyticsEvent { get; set; }
+    /// <summary>Told of every state the game enters, after the state's own steps (the replays follow games here).</summary>
+    public Action<GameStateType>? GameStateChanged { get; set; }
+    /// <summary>
+    /// A replay plays: the end of its game opens neither the continue offer nor the game-over card,
+    /// which belong to the game that was played, not to the one watched.
+    /// </summary>
+    public bool Replaying { get; set; }
+
+    /// <summary>Seconds left of the start animation (a replay puts back where the recorded game stood).</summary>
+    public float StartAnimationLeft { get => _currentGameStartAnimationTime; set => _currentGameStartAnimationTime = value; }
+    /// <summary>Seconds left of the continue animation.</summary>
+    public float ContinueAnimationLeft { get => _currentGameContinueAnimationTime; set => _currentGameContinueAnimationTime = value; }
 
     public GameStateType CurrentGameState => _currentGameState;
     public GameStateType PreviousGameState => _previousGameState;
@@ -146,8 +158,10 @@ public sealed partial class WorldController : Component
     public int BasketCount => _basketCount;
     /// <summary>Whether the pause screen may open in the current state.</summary>
     public bool PauseAllowed => _pauseAllowed;
-    public float TimePickUpSpawnRateTimer => _timePickUpSpawnRateTimer;
-    public float TicketSpawnRateTimer => _ticketSpawnRateTimer;
+    // The spawn and pattern clocks run on from the last game: a replay records and puts back where they stood.
+    public float TimePickUpSpawnRateTimer { get => _timePickUpSpawnRateTimer; set => _timePickUpSpawnRateTimer = value; }
+    public float TicketSpawnRateTimer { get => _ticketSpawnRateTimer; set => _ticketSpawnRateTimer = value; }
+    public float PatternCheckTimer { get => _patternCheckTimer; set => _patternCheckTimer = value; }
 
     /// <summary>The player sees the game and a game is running.</summary>
     public bool GamePlaying =>
@@ -334,10 +348,26 @@ public sealed partial class WorldController : Component
                 break;
         }
         if (UIController.Exists) UIController.Instance.UIPause?.SetPause(_pauseAllowed);
+        GameStateChanged?.Invoke(gameState);
+    }
+
+    /// <summary>
+    /// Puts the world back in a state without that state's steps, and the run's basket count with it:
+    /// what a replay leaves behind when it returns to where it started.
+    /// </summary>
+    public void RestoreAfterReplay(GameStateType state, int basketCount)
+    {
+        _previousGameState = _currentGameState;
+        _currentGameState = state;
+        _basketCount = basketCount;
+        _pauseAllowed = true;
+        SaveGameController.Instance.DeferWrites(false);
+        if (UIController.Exists) UIController.Instance.UIPause?.SetPause(_pauseAllowed);
     }
 
     private void ShowGameEnd()
     {
+        if (Replaying) return;
         var offer = ContinueOffer;
         if (offer == null || !offer.GameContinueEnabled || offer.GameContinueUsed) UIController.Instance.DisplayUIGameOver();
         else UIController.Instance.DisplayUIGameContinue();

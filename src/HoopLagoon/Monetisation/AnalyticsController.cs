@@ -76,6 +76,8 @@ public sealed partial class AnalyticsController : Component
     public void CustomEvent(string eventName)
     {
         ArgumentNullException.ThrowIfNull(eventName);
+        // A game watched again sends nothing: it was reported when it was played.
+        if (ReplayState.IsPlaying(Host)) return;
         if (!PrivacyRules.AnalyticsAllowed(PrivacyRules.AgeRange(Host), PrivacyRules.OptedOut(Host))) return;
         if (!_names.TryGetValue(eventName, out var name))
         {

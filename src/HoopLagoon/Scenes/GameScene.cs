@@ -141,6 +141,7 @@ public static partial class GameScene
         // The age gate's card stands alone: the counters would show through its veil.
         var privacy = GameHost.Current.FindObjectOfType<UIPrivacyController>(includeInactive: true);
         privacy?.HiddenWhileShown.Add(canvas.GameObject);
+        ReplayBadge.Build();
         yield return ++step / (float)total;
 
         for (int i = 0; i < extraLoadSteps; i++) yield return ++step / (float)total;

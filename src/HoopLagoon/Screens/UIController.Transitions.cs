@@ -124,6 +124,30 @@ public sealed partial class UIController
         }
     }
 
+    /// <summary>
+    /// Closes whatever a replayed game left open and brings back the screens of the history given,
+    /// bottom first, as they were: where a replay started from.
+    /// </summary>
+    public void ReturnFromReplay(UIType[] history)
+    {
+        while (_uiStack.Count > 1)
+        {
+            var screen = ActiveScreen;
+            if (screen == null) PopUI();
+            else screen.Hide(IsOverlay(_activeUI));
+        }
+        // The base entry is already there; the history gives it first.
+        for (int i = 1; i < history.Length; i++)
+        {
+            var screen = ScreenOf(history[i]);
+            if (screen == null) PushUI(history[i]);
+            else screen.Redisplay(IsOverlay(history[i]));
+        }
+    }
+
+    private static bool IsOverlay(UIType type) =>
+        type is UIType.Pause or UIType.GameContinue or UIType.GameOver or UIType.Tutorial or UIType.RateGame or UIType.Confirm or UIType.Info;
+
     private void BackToMainMenu(UIScreen? screen)
     {
         screen?.Hide(false);

@@ -112,17 +112,22 @@ public sealed partial class UIGame : UIScreen
 
     protected override void OnDisplay()
     {
-        GameController.Instance.IncrementGamePlayCounter();
+        // A replay shows the HUD of the game it plays; the game was counted, reported and advertised to when it was played.
+        bool replay = ReplayState.IsPlaying(Host);
+        if (!replay) GameController.Instance.IncrementGamePlayCounter();
         var services = GameServices.Of(Host);
-        services.Tutorial.DisplayTutorial();
+        if (!replay) services.Tutorial.DisplayTutorial();
         var world = WorldController.Instance;
         world.StartGame();
         UIController.Instance.UIGameContinue?.GameContinueReset();
         SetActive(RewardButton, false);
-        services.Missions.ResetMissionCompleteDuringGameplay();
+        if (!replay) services.Missions.ResetMissionCompleteDuringGameplay();
         UpdateMissionInfo();
-        services.Ads.DisplayBanner();
-        services.CrossPromotion.UpdateCrossPromotionGame();
+        if (!replay)
+        {
+            services.Ads.DisplayBanner();
+            services.CrossPromotion.UpdateCrossPromotionGame();
+        }
         services.CrossPromotion.HideCrossPromotion();
         AnalyticsController.Instance.CustomEvent(GameEvent);
         world.ShowBackboard();
@@ -132,6 +137,13 @@ public sealed partial class UIGame : UIScreen
             Debug.Log(TutorialLog);
             world.BackboardScript?.ResetPositionToTopMid();
         }
+    }
+
+    protected override void OnRedisplay()
+    {
+        SetActive(RewardButton, false);
+        UpdateMissionInfo();
+        WorldController.Instance.ShowBackboard();
     }
 
     protected override void OnHide()

@@ -97,6 +97,14 @@ public sealed class UIGameOver : UIScreen
         game.PauseGame();
     }
 
+    protected override void OnRedisplay()
+    {
+        SetScoreText();
+        SetHighScoreText();
+        SetRecentScoresText();
+        GameController.Instance.PauseGame();
+    }
+
     protected override void OnHide()
     {
         GameController.Instance.ResumeGame();

@@ -69,6 +69,14 @@ public sealed class UIMainMenu : UIScreen
             _bestScoreText.Text = _bestScorePrefix + GameController.NumberToStringCommaNumber(save.SaveGameData.HighScore);
     }
 
+    protected override void OnRedisplay()
+    {
+        UIController.Instance.UIMarketingController.DisplayCrossPromotion();
+        IsMissionUnclaimed();
+        if (_bestScoreText != null)
+            _bestScoreText.Text = _bestScorePrefix + GameController.NumberToStringCommaNumber(SaveGameController.Instance.SaveGameData.HighScore);
+    }
+
     protected override void OnHide() => UIController.Instance.UIMarketingController.HideCrossPromotion();
 
     /// <summary>The first showing of a run waits, without limit, until the promoted game has loaded.</summary>

@@ -22,7 +22,7 @@ public sealed class UIPause : UIScreen, IStateSnapshot
     protected override void OnDisplay()
     {
         GameController.Instance.PauseGame();
-        GameServices.Of(Host).Ads.CheckInternetConnectionAndRequest();
+        if (!ReplayState.IsPlaying(Host)) GameServices.Of(Host).Ads.CheckInternetConnectionAndRequest();
     }
 
     protected override void OnHide() => GameController.Instance.ResumeGame();

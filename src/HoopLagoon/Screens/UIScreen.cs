@@ -69,6 +69,21 @@ public abstract class UIScreen : Component
         OnHide();
     }
 
+    /// <summary>
+    /// Shows the screen again as it was left, without the steps of showing it (nothing counted, saved
+    /// or asked for): how a replay gives back the screens it started from.
+    /// </summary>
+    public void Redisplay(bool displayUIBackground)
+    {
+        if (displayUIBackground) Animator.DisplayBackgroundAnimation();
+        Animator.DisplayAnimation();
+        UIController.Instance.PushUI(ScreenType);
+        OnRedisplay();
+    }
+
+    /// <summary>A screen's refresh of what it shows when it comes back after a replay.</summary>
+    protected virtual void OnRedisplay() { }
+
     /// <summary>A screen's own guard; false shows nothing and pushes nothing.</summary>
     protected virtual bool CanDisplay() => true;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using HoopLagoon.Engine;
 using HoopLagoon.Engine.Audio;
+using HoopLagoon.Replays;
 using HoopLagoon.Screens;
 
 namespace HoopLagoon.Services;
@@ -149,11 +150,11 @@ public sealed partial class AudioController : Component
         }
     }
 
-    private static void PlayOn(AudioSource voice, SoundEffectData data, float pan)
+    private void PlayOn(AudioSource voice, SoundEffectData data, float pan)
     {
         voice.Pan = pan;
         voice.Volume = data.Volume;
-        voice.Pitch = Rng.Range(data.PitchRange.X, data.PitchRange.Y);
+        voice.Pitch = SideRandom.Of(Host).Range(data.PitchRange.X, data.PitchRange.Y);
         voice.OutputAudioMixerGroup = data.AudioMixerGroup;
         voice.Clip = data.AudioClip;
         voice.Loop = false;

@@ -16,6 +16,9 @@ public sealed partial class GameController
 
     partial void UpdateScoreCounter(float duration) => _uiViewScore?.UpdateScoreText(duration);
 
+    /// <summary>The counters show the record's figures at once (after a replay's figures).</summary>
+    public void ShowRecordFigures() => ShowSavedCounters();
+
     /// <summary>The counters start from the saved figures on the first frame.</summary>
     private void ShowSavedCounters()
     {

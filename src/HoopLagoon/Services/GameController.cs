@@ -139,7 +139,7 @@ public sealed partial class GameController : Component
     {
         Save.Score = Counting.Add(Save.Score, amount);
         UpdateScoreCounter(duration);
-        UpdateScoreMissions(Save.Score);
+        if (!ReplayState.IsPlaying(Host)) UpdateScoreMissions(Save.Score);
     }
 
     public void SetScore(int amount, float duration)

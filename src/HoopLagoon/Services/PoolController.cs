@@ -215,6 +215,13 @@ public sealed class PoolController : Component
             if (type == PoolType.Text) go.GetComponent<UITextMiscAnimateAndPool>()?.StopAnimation();
             ReturnPooledObject(type, go);
         }
+        // Every object back in the order it was made: the next game takes its balls in the same order
+        // whatever the last one did, which is what lets a replay start from the same world.
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (!go.IsDestroyed && go.Transform.Parent == data.Container) go.Transform.SetAsLastSibling();
+        }
     }
 
     public void ReturnAllPooledObjects()

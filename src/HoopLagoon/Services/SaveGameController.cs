@@ -47,6 +47,7 @@ public sealed partial class SaveGameController : Component
     private bool _writesDeferred;
     private bool _writePending;
     private SaveGameData _saveGameData = new();
+    private SaveGameData? _keptAside;
     private string? _filePath;
     private string? _backupFilePath;
 
@@ -84,7 +85,7 @@ public sealed partial class SaveGameController : Component
     /// </summary>
     public void SaveGame()
     {
-        if (_hacked || _writesHeld) return;
+        if (_hacked || _writesHeld || _keptAside != null) return;
         if (_writesDeferred)
         {
             _writePending = true;
@@ -114,6 +115,30 @@ public sealed partial class SaveGameController : Component
         _writesDeferred = defer;
         if (!defer && _writePending) SaveGame();
     }
+
+    /// <summary>
+    /// A replay plays on a copy of the record: whatever its game changes (score, coins, missions, the
+    /// counters) goes into the copy, nothing is written, and <see cref="EndCopy"/> puts the player's
+    /// record back as it was. A write that waited is done first, so nothing of the player's is held back.
+    /// </summary>
+    public void BeginCopy()
+    {
+        if (_keptAside != null) return;
+        if (_writePending) WriteNow();
+        _keptAside = _saveGameData;
+        _saveGameData = _saveGameData.Clone();
+    }
+
+    public void EndCopy()
+    {
+        if (_keptAside == null) return;
+        _saveGameData = _keptAside;
+        _keptAside = null;
+        _writePending = false;
+    }
+
+    /// <summary>Whether a replay's copy of the record is live.</summary>
+    public bool PlayingOnCopy => _keptAside != null;
 
     /// <summary>Whether a deferred write waits.</summary>
     public bool WritePending => _writePending;

@@ -50,6 +50,18 @@ public sealed partial class SaveGameData
     public string AdsTemporarilyDisabledTimeLeft = AdsTemporarilyDisabledTimeLeftStart;
     public string HashOfContents = "";
 
+    /// <summary>A copy that shares nothing with this record (a replay plays on one).</summary>
+    public SaveGameData Clone()
+    {
+        var copy = (SaveGameData)MemberwiseClone();
+        copy.GameOverScoreList = new List<int>(GameOverScoreList);
+        copy.CrossPromotionUsedPidList = new List<int>(CrossPromotionUsedPidList);
+        copy.OwnShopItemArray = (bool[])OwnShopItemArray.Clone();
+        copy.MissionCounterArray = (int[])MissionCounterArray.Clone();
+        copy.MissionClaimedCounterArray = (int[])MissionClaimedCounterArray.Clone();
+        return copy;
+    }
+
     /// <summary>
     /// The player's reset: progress, settings and purchases go back to a new record's values; the
     /// version, the rate prompt's state, the ad switches and the digest stay.

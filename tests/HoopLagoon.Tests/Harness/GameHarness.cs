@@ -24,7 +24,8 @@ public sealed partial class GameHarness : EngineHarness
         LaunchBuild build = LaunchBuild.Publish, string version = "1.0.0", TempFolder? folder = null,
         IBackend? backend = null, bool install = true, Action<GameHost>? afterInstall = null, TextWriter? errorOutput = null,
         DateTime? clock = null, Action<GameHost>? beforeInstall = null, bool offline = false, string? analyticsFile = null,
-        AdNetworkSettings? ads = null, AgeRangeType ageRange = AgeRangeType.EighteenAndOlder, bool tutorial = false)
+        AdNetworkSettings? ads = null, AgeRangeType ageRange = AgeRangeType.EighteenAndOlder, bool tutorial = false,
+        HoopLagoon.Replays.Replay? replay = null)
         : base(seed, draw, backend, folder?.Path, new RecordingPlatformServices(),
             GameApp.Identity with { Version = version }, errorOutput, offline, ads ?? NoFill)
     {
@@ -34,7 +35,7 @@ public sealed partial class GameHarness : EngineHarness
         beforeInstall?.Invoke(Host);
         if (install && ageRange != AgeRangeType.None) AnswerAgeGateBeforehand(DataFolder, ageRange, version);
         if (install)
-            GameApp.Install(Host, new LaunchOptions { SkipStartup = skipStartup, Autoplay = autoplay, Build = build, Clock = clock, Offline = offline, AnalyticsFile = analyticsFile });
+            GameApp.Install(Host, new LaunchOptions { SkipStartup = skipStartup, Autoplay = autoplay, Build = build, Clock = clock, Offline = offline, AnalyticsFile = analyticsFile, Replay = replay });
         afterInstall?.Invoke(Host);
     }
 

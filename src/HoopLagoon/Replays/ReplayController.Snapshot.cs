@@ -1,0 +1,12 @@
+namespace HoopLagoon.Replays;
+
+public sealed partial class ReplayController : IStateSnapshot
+{
+    public void AddState(IDictionary<string, object?> state)
+    {
+        state["ReplayPlaying"] = Playing;
+        state["ReplayFinished"] = _shownFinished || _player is { Finished: true };
+        state["ReplayScore"] = _player != null ? Services.SaveGameController.Instance.SaveGameData.Score : _shownScore;
+        state["ReplayBaskets"] = _player != null ? Gameplay.WorldController.Instance.BasketCount - _basketsBefore : _shownBaskets;
+    }
+}

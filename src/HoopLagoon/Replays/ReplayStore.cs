@@ -1,0 +1,161 @@
+using System.Globalization;
+using System.Text;
+using HoopLagoon.Services;
+
+namespace HoopLagoon.Replays;
+
+/// <summary>
+/// The "Replays" folder in the data folder: "best.replay", the game of the best score (replaced only by
+/// a better one), and the ten newest games as "YYYYMMDD-HHMMSS.replay", the oldest removed as the
+/// eleventh arrives. Each file is written whole beside its place and renamed into it, so a file is
+/// either the old one or the new one. Files are read through <see cref="TryRead"/>, which checks them
+/// at the door.
+/// </summary>
+public sealed class ReplayStore
+{
+    public const string FolderName = "Replays";
+    public const string BestFileName = "best.replay";
+    public const string Extension = ".replay";
+    public const string TemporarySuffix = ".tmp";
+    /// <summary>Dated games kept; the oldest goes as one more arrives.</summary>
+    public const int Kept = 10;
+
+    private readonly ISaveFileSystem _files;
+    private int? _bestScore;
+
+    public ReplayStore(string dataFolder, ISaveFileSystem? files = null)
+    {
+        Folder = Path.Combine(dataFolder, FolderName);
+        _files = files ?? SaveFileSystem.Instance;
+    }
+
+    public string Folder { get; }
+    public string BestPath => Path.Combine(Folder, BestFileName);
+    public bool HasBest => File.Exists(BestPath);
+
+    /// <summary>The dated replays in the folder, oldest first.</summary>
+    public List<string> DatedFiles()
+    {
+        var found = new List<(DateTime At, int N, string Path)>();
+        if (!Directory.Exists(Folder)) return [];
+        foreach (var path in Directory.EnumerateFiles(Folder, "*" + Extension))
+            if (TryDatedName(Path.GetFileName(path), out var at, out int n)) found.Add((at, n, path));
+        found.Sort(static (a, b) => a.At != b.At ? a.At.CompareTo(b.At) : a.N.CompareTo(b.N));
+        var paths = new List<string>(found.Count);
+        foreach (var f in found) paths.Add(f.Path);
+        return paths;
+    }
+
+    /// <summary>
+    /// Keeps a game that stopped: as the newest dated file, and as the best when it ran to its end with a
+    /// score above the best's. Returns the dated file's path; a failure is one line in the log and loses
+    /// no other file.
+    /// </summary>
+    public string? Keep(Replay replay)
+    {
+        string text = ReplayFormat.Write(replay);
+        var bytes = Encoding.UTF8.GetBytes(text);
+        string? dated = null;
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            dated = FreeDatedPath(replay.RecordedAt);
+            WriteWhole(dated, bytes);
+            var all = DatedFiles();
+            for (int i = 0; i < all.Count - Kept; i++) _files.Delete(all[i]);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning("Replays - The game could not be kept as a replay: " + e.Message);
+            return null;
+        }
+        if (replay.Finished && replay.Score > BestScore())
+        {
+            try
+            {
+                WriteWhole(BestPath, bytes);
+                _bestScore = replay.Score;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogWarning("Replays - The best game could not be kept: " + e.Message);
+            }
+        }
+        return dated;
+    }
+
+    /// <summary>The best replay's score; -1 when there is none that can be read.</summary>
+    public int BestScore()
+    {
+        if (_bestScore is { } known) return known;
+        int score = -1;
+        if (HasBest && TryRead(BestPath, out var best, out _)) score = best.Score;
+        _bestScore = score;
+        return score;
+    }
+
+    private void WriteWhole(string path, byte[] bytes)
+    {
+        string temporary = path + TemporarySuffix;
+        _files.WriteAllBytes(temporary, bytes);
+        File.Move(temporary, path, overwrite: true);
+    }
+
+    // Two games can end in the same second (a fast headless run): the later one gets "-2", "-3", ...
+    private string FreeDatedPath(DateTime at)
+    {
+        string stem = at.ToString(ReplayFormat.TimeFormat, CultureInfo.InvariantCulture);
+        string path = Path.Combine(Folder, stem + Extension);
+        for (int n = 2; File.Exists(path); n++) path = Path.Combine(Folder, stem + "-" + n.ToString(CultureInfo.InvariantCulture) + Extension);
+        return path;
+    }
+
+    private static bool TryDatedName(string name, out DateTime at, out int n)
+    {
+        at = default;
+        n = 1;
+        if (!name.EndsWith(Extension, StringComparison.Ordinal)) return false;
+        var stem = name.AsSpan(0, name.Length - Extension.Length);
+        int stamp = ReplayFormat.TimeFormat.Length;
+        if (stem.Length < stamp) return false;
+        if (!DateTime.TryParseExact(stem[..stamp], ReplayFormat.TimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out at)) return false;
+        if (stem.Length == stamp) return true;
+        return stem[stamp] == '-' && int.TryParse(stem[(stamp + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out n) && n >= 2;
+    }
+
+    /// <summary>
+    /// Reads a replay file: only a regular file with something in it and no larger than
+    /// <see cref="ReplayFormat.MaxFileBytes"/> is opened, and its text must be a replay of this format
+    /// with every value in range. False with one line saying what is wrong.
+    /// </summary>
+    public static bool TryRead(string path, out Replay replay, out string error) => TryRead(path, SaveFileSystem.Instance, out replay, out error);
+
+    public static bool TryRead(string path, ISaveFileSystem files, out Replay replay, out string error)
+    {
+        replay = new Replay();
+        string text;
+        try
+        {
+            if (Directory.Exists(path)) return Fail("it is a folder", out error);
+            if (!files.Exists(path)) return Fail("it does not exist", out error);
+            text = files.ReadAllText(path, ReplayFormat.MaxFileBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return Fail(FirstLine(e.Message), out error);
+        }
+        return ReplayFormat.TryParse(text, out replay, out error);
+    }
+
+    private static string FirstLine(string text)
+    {
+        int cut = text.IndexOfAny(['\r', '\n']);
+        return cut < 0 ? text : text[..cut];
+    }
+
+    private static bool Fail(string message, out string error)
+    {
+        error = message;
+        return false;
+    }
+}
