@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using HoopLagoon.Engine.Platform;
 using HoopLagoon.Services;
 
 namespace HoopLagoon.Replays;
@@ -16,7 +17,6 @@ public sealed class ReplayStore
     public const string FolderName = "Replays";
     public const string BestFileName = "best.replay";
     public const string Extension = ".replay";
-    public const string TemporarySuffix = ".tmp";
     /// <summary>Dated games kept; the oldest goes as one more arrives.</summary>
     public const int Kept = 10;
 
@@ -94,12 +94,7 @@ public sealed class ReplayStore
         return score;
     }
 
-    private void WriteWhole(string path, byte[] bytes)
-    {
-        string temporary = path + TemporarySuffix;
-        _files.WriteAllBytes(temporary, bytes);
-        File.Move(temporary, path, overwrite: true);
-    }
+    private static void WriteWhole(string path, byte[] bytes) => SafeFile.WriteWhole(path, bytes);
 
     // Two games can end in the same second (a fast headless run): the later one gets "-2", "-3", ...
     private string FreeDatedPath(DateTime at)

@@ -77,7 +77,7 @@ public sealed class ReplayFileTests : IDisposable
         Assert.True(ReplayStore.TryRead(store.BestPath, out var best, out var error), error);
         Assert.Equal(9, best.Score);
         Assert.Equal(start.AddMinutes(1), best.RecordedAt);
-        Assert.Empty(Directory.GetFiles(store.Folder, "*" + ReplayStore.TemporarySuffix));
+        Assert.Empty(Directory.GetFiles(store.Folder, "*" + HoopLagoon.Engine.Platform.SafeFile.TemporaryMark + "*"));
         // A new store (the next run) reads the best's score from its file.
         Assert.Equal(9, new ReplayStore(_dir.Path).BestScore());
     }
