@@ -20,14 +20,9 @@ public sealed class ReplayStore
     /// <summary>Dated games kept; the oldest goes as one more arrives.</summary>
     public const int Kept = 10;
 
-    private readonly ISaveFileSystem _files;
     private int? _bestScore;
 
-    public ReplayStore(string dataFolder, ISaveFileSystem? files = null)
-    {
-        Folder = Path.Combine(dataFolder, FolderName);
-        _files = files ?? SaveFileSystem.Instance;
-    }
+    public ReplayStore(string dataFolder) => Folder = Path.Combine(dataFolder, FolderName);
 
     public string Folder { get; }
     public string BestPath => Path.Combine(Folder, BestFileName);
@@ -62,7 +57,7 @@ public sealed class ReplayStore
             dated = FreeDatedPath(replay.RecordedAt);
             WriteWhole(dated, bytes);
             var all = DatedFiles();
-            for (int i = 0; i < all.Count - Kept; i++) _files.Delete(all[i]);
+            for (int i = 0; i < all.Count - Kept; i++) File.Delete(all[i]);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -123,23 +118,20 @@ public sealed class ReplayStore
     /// <see cref="ReplayFormat.MaxFileBytes"/> is opened, and its text must be a replay of this format
     /// with every value in range. False with one line saying what is wrong.
     /// </summary>
-    public static bool TryRead(string path, out Replay replay, out string error) => TryRead(path, SaveFileSystem.Instance, out replay, out error);
-
-    public static bool TryRead(string path, ISaveFileSystem files, out Replay replay, out string error)
+    public static bool TryRead(string path, out Replay replay, out string error)
     {
         replay = new Replay();
-        string text;
-        try
+        var refusal = FileDoor.TryReadText(path, ReplayFormat.MaxFileBytes, out var text, out var failure);
+        switch (refusal)
         {
-            if (Directory.Exists(path)) return Fail("it is a folder", out error);
-            if (!files.Exists(path)) return Fail("it does not exist", out error);
-            text = files.ReadAllText(path, ReplayFormat.MaxFileBytes);
+            case ReadRefusal.None: return ReplayFormat.TryParse(text, out replay, out error);
+            case ReadRefusal.Missing: return Fail("it does not exist", out error);
+            case ReadRefusal.Folder: return Fail("it is a folder", out error);
+            case ReadRefusal.NotRegular: return Fail("it is not a regular file", out error);
+            case ReadRefusal.TooLarge: return Fail($"it is larger than the {ReplayFormat.MaxFileBytes} bytes a replay may be", out error);
+            case ReadRefusal.NotUtf8: return Fail("not a replay file (it is not UTF-8 text)", out error);
+            default: return Fail(FirstLine(failure?.Message ?? "it cannot be read"), out error);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            return Fail(FirstLine(e.Message), out error);
-        }
-        return ReplayFormat.TryParse(text, out replay, out error);
     }
 
     private static string FirstLine(string text)
