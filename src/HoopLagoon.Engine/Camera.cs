@@ -54,9 +54,6 @@ public sealed class Camera : Component
         return new Vector3(v.X * PixelWidth, v.Y * PixelHeight, v.Z);
     }
 
-    public Vector3 ScreenToViewportPoint(Vector3 s) => new(s.X / PixelWidth, s.Y / PixelHeight, s.Z);
-    public Vector3 ViewportToScreenPoint(Vector3 v) => new(v.X * PixelWidth, v.Y * PixelHeight, v.Z);
-
     /// <summary>A ray from the near plane through a screen point, straight along +z.</summary>
     public Ray ScreenPointToRay(Vector3 s)
     {

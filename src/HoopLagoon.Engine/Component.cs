@@ -84,7 +84,6 @@ public abstract class Component
     /// <summary>Starts a timed routine owned by this component; it stops when the component is destroyed.</summary>
     public RoutineHandle StartRoutine(IEnumerator routine) => Host.Routines.Start(this, routine);
     public void StopRoutine(RoutineHandle handle) => Host.Routines.Stop(handle);
-    public void StopAllRoutines() => Host.Routines.StopAll(this);
 
     public static void Destroy(GameObject obj) => GameObject.Destroy(obj);
     public static void Destroy(Component c) => c.DestroyComponent();

@@ -138,8 +138,6 @@ public sealed class Transform
             _localScale.Z == 0 ? 0 : (p.Z - _localPosition.Z) / _localScale.Z);
     }
 
-    public void Translate(Vector3 delta) => Position += delta;
-
     /// <summary>Moves this object under a new parent (null: top level of its scene).</summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {

@@ -57,9 +57,6 @@ public sealed class AudioSystem
         return null;
     }
 
-    /// <summary>Uploads a clip now rather than on its first play (long music tracks take a moment).</summary>
-    public void Preload(AudioClip clip) => Resolve(clip);
-
     internal ClipHandle Resolve(AudioClip clip)
     {
         if (_clips.TryGetValue(clip, out var handle)) return handle;

@@ -33,12 +33,6 @@ public sealed class SilentAudioDevice : IAudioDevice
 
     internal void UseClock(Clock clock) => _clock = clock;
 
-    public void ClearPlays()
-    {
-        _plays.Clear();
-        PlayCount = 0;
-    }
-
     public ClipHandle CreateClip(string name, ReadOnlySpan<float> monoSamples, int sampleRate)
     {
         ArgumentNullException.ThrowIfNull(name);

@@ -69,13 +69,6 @@ public static class JsonRecord
         return record;
     }
 
-    /// <summary>Copies the members present in the text onto an existing record; absent members keep their values.</summary>
-    public static void FromJsonOverwrite<T>(string text, T record) where T : class
-    {
-        var node = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("The text is not a JSON object.");
-        Overwrite(node, record, null);
-    }
-
     private static void Overwrite(JsonObject node, object record, List<string>? notText)
     {
         foreach (var field in record.GetType().GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))

@@ -208,8 +208,6 @@ public sealed partial class PixelCanvas
         return bytes;
     }
 
-    public Texture2D ToTexture() => new(Width, Height, ToRgba());
-
     private void AddNeighbour(byte[] bytes, int x, int y, ref float r, ref float g, ref float b, ref int n)
     {
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;

@@ -114,22 +114,10 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         Set(value, notify: false);
     }
 
-    public void AddOption(string text)
-    {
-        _options.Add(text ?? "");
-        OptionsChanged();
-    }
-
     public void SetOptions(IReadOnlyList<string> options)
     {
         _options.Clear();
         for (int i = 0; i < options.Count; i++) _options.Add(options[i] ?? "");
-        OptionsChanged();
-    }
-
-    public void ClearOptions()
-    {
-        _options.Clear();
         OptionsChanged();
     }
 

@@ -107,9 +107,6 @@ public sealed partial class AdController : Component, IAds
         _iOSAdmobRewardBasedVideoId = ios.RewardBasedVideo.RemoveWhiteSpaces();
     }
 
-    /// <summary>Where the banner sits; set before the banner is requested.</summary>
-    internal void SetAdPosition(AdPosition position) => _adPosition = position;
-
     /// <summary>Switches ad kinds on or off and sets the cool-down (settings; tests try the switched-off paths).</summary>
     internal void SetSwitches(bool banner, bool interstitial, bool video, float secondsUntilNextInterstitial = 120f)
     {

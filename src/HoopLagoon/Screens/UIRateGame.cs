@@ -64,7 +64,6 @@ public sealed class UIRateGame : UIScreen, IRatePrompt, IStateSnapshot
     }
 
     public Image? StarImage(int star) => _starImages[star - 1];
-    public bool StarEnabled(int star) => _starEnabled[star - 1];
 
     /// <summary>How many stars are lit.</summary>
     public int StarsLit

@@ -96,7 +96,7 @@ public class DropdownTests
         Assert.Equal(0, dropdown.Value);
         Assert.Equal("Only", dropdown.CaptionText!.Text);
         Assert.Equal(new[] { 2 }, heard);
-        dropdown.ClearOptions();
+        dropdown.SetOptions([]);
         Assert.False(dropdown.Show());
         Assert.Equal("", dropdown.CaptionText.Text);
     }
