@@ -7,7 +7,7 @@ namespace HoopLagoon.Desktop;
 /// The door for files and folders named on the command line: each check either passes or gives one
 /// short line saying what is wrong, never an exception and never an endless read.
 /// </summary>
-internal static class FileChecks
+internal static partial class FileChecks
 {
     /// <summary>Largest script read: hours of dense input, far below what would strain memory.</summary>
     public const int MaxScriptBytes = 4 << 20;
@@ -123,7 +123,8 @@ internal static class FileChecks
             case UnauthorizedAccessException: return "permission denied";
             case DirectoryNotFoundException or FileNotFoundException: return "a part of the path is missing or is not a folder";
         }
-        var message = FirstLine(e.Message);
+        // The system's own quote of the path goes whole, also when it names a temporary file beside it.
+        var message = TrailingPathQuote().Replace(FirstLine(e.Message), "");
         string full = path;
         try { full = Path.GetFullPath(path); }
         catch (ArgumentException) { }
@@ -143,4 +144,7 @@ internal static class FileChecks
         try { return Directory.Exists(Path.GetFullPath(path)); }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return false; }
     }
+
+    [System.Text.RegularExpressions.GeneratedRegex(" : '[^']*'")]
+    private static partial System.Text.RegularExpressions.Regex TrailingPathQuote();
 }

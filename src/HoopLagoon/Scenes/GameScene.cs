@@ -69,6 +69,12 @@ public static partial class GameScene
     private const float CounterBackingRadius = 32f;
     public const float CounterIconSize = 48f;
     public const float CounterPadding = 18f;
+    public const int SaveNoticeSortingOrder = PrivacyScreen.SortingOrder + 1;
+    public static readonly Vector2 SaveNoticeSize = new(560f, 64f);
+    private const float SaveNoticeGap = 16f;
+    public const float SaveNoticeFontSize = 36f;
+    // Deep enough that white reads on it at a glance.
+    public static readonly Color SaveNoticeColor = new(0.72f, 0.14f, 0.14f, 0.92f);
 
     private const int StepCount = 3;
 
@@ -142,6 +148,7 @@ public static partial class GameScene
         var privacy = GameHost.Current.FindObjectOfType<UIPrivacyController>(includeInactive: true);
         privacy?.HiddenWhileShown.Add(canvas.GameObject);
         ReplayBadge.Build();
+        BuildSaveNotice();
         yield return ++step / (float)total;
 
         for (int i = 0; i < extraLoadSteps; i++) yield return ++step / (float)total;
@@ -211,6 +218,26 @@ public static partial class GameScene
         game.PackageIdPrefix = PackageIdPrefix;
         game.ValidateSettings();
         return game;
+    }
+
+    /// <summary>The line that says progress is not being saved: under the counters, on a red pill, hidden until needed.</summary>
+    private static void BuildSaveNotice()
+    {
+        // Over the age gate too: a first start on a full disk is told before anything else.
+        var canvas = SceneCanvas.Build("Save Notice Canvas");
+        canvas.SortingOrder = SaveNoticeSortingOrder;
+        var rect = ScreenKit.Place(canvas.Transform, "Save Notice", SaveNoticeSize,
+            new Vector2(0f, -CounterMargin.Y - CounterSize.Y - SaveNoticeGap), new Vector2(0.5f, 1f));
+        var backing = ScreenKit.AddImage(rect.GameObject,
+            Sprite.FromTexture(TextureFactory.RoundedRect(CounterBackingTextureWidth, CounterBackingTextureHeight, CounterBackingRadius, Color.White)),
+            SaveNoticeColor);
+        backing.RaycastTarget = false;
+        var label = ScreenKit.Text(rect.Transform, "Save Notice Text", UISaveNotice.NoticeText, SaveNoticeSize, Vector2.Zero,
+            SaveNoticeFontSize, Color.White, TextAlignment.MiddleCenter, wrap: false);
+        label.RaycastTarget = false;
+        var notice = canvas.GameObject.AddComponent<UISaveNotice>();
+        notice.Panel = rect.GameObject;
+        rect.GameObject.SetActive(false);
     }
 
     /// <summary>A figure in a top corner of the screen on a soft pill, with an optional icon at its outer end.</summary>

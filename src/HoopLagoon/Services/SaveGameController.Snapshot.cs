@@ -11,6 +11,7 @@ public sealed partial class SaveGameController : IStateSnapshot
         foreach (var member in typeof(SaveGameData).GetFields(BindingFlags.Public | BindingFlags.Instance))
             state[member.Name] = member.GetValue(record);
         state["Hacked"] = Hacked;
+        state["SavingFails"] = SavingFails;
         state["SaveFilePath"] = FilePath;
     }
 }

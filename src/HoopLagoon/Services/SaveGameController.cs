@@ -46,6 +46,8 @@ public sealed partial class SaveGameController : Component
     private bool _writesHeld;
     private bool _writesDeferred;
     private bool _writePending;
+    private bool _savingFails;
+    private int _savingFailures;
     private SaveGameData _saveGameData = new();
     private SaveGameData? _keptAside;
     private string? _filePath;
@@ -68,6 +70,13 @@ public sealed partial class SaveGameController : Component
     /// from the record at start reads it again.
     /// </summary>
     public event Action? RecordReplaced;
+    /// <summary>
+    /// The last save could not reach the disk (or none may be written this run): progress is not
+    /// being kept. Said once on the console and in the log each time it starts; the screens show a notice.
+    /// </summary>
+    public bool SavingFails => _savingFails;
+    /// <summary>How many times this run saving started to fail (a notice is shown for each).</summary>
+    public int SavingFailures => _savingFailures;
     /// <summary>The members the last load had to bring into range; empty when the file was sound.</summary>
     public IReadOnlyList<string> RepairedMembers => _repairedMembers;
     public string FilePath => _filePath ??= Application.PersistentDataPath + FileName;
@@ -233,8 +242,7 @@ public sealed partial class SaveGameController : Component
         {
             // Saving now would overwrite the only copy of the player's file.
             _writesHeld = true;
-            Debug.LogError("SaveGameController - The save file could not be read (" + file.Problem +
-                ") nor moved aside; nothing is saved this run.");
+            SavingFailed("the save file could not be read (" + file.Problem + ") nor moved aside, and writing would replace it");
             return;
         }
         string reason = "The save file could not be read (" + file.Problem + ") and was moved to " + Path.GetFileName(movedTo);
@@ -444,14 +452,30 @@ public sealed partial class SaveGameController : Component
         {
             temporary = _fileSystem.WriteTemporary(FilePath, text);
             _fileSystem.Replace(temporary, FilePath, BackupFilePath);
+            if (_savingFails)
+            {
+                _savingFails = false;
+                Debug.Log("SaveGameController - The save file is written again.");
+            }
         }
         catch (Exception e) when (IsFileError(e))
         {
-            Debug.LogError("SaveGameController - The save file could not be written: " + Shorten(e.Message));
+            SavingFailed("the save file could not be written: " + Shorten(e.Message));
             if (temporary == null) return;
             try { _fileSystem.Delete(temporary); }
             catch (Exception cleanup) when (IsFileError(cleanup)) { }
         }
+    }
+
+    /// <summary>One line on the console and one in the log when saving starts to fail, not one per save.</summary>
+    private void SavingFailed(string reason)
+    {
+        if (_savingFails) return;
+        _savingFails = true;
+        _savingFailures++;
+        string line = "SaveGameController - Progress is not being saved: " + reason;
+        Debug.LogError(line);
+        Log.Error(line);
     }
 
     private static string Shorten(string message) =>
