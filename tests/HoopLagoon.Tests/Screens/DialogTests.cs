@@ -249,12 +249,17 @@ public sealed class DialogTests
     public void A_tampered_save_with_a_sound_backup_is_kept_aside_and_the_backup_plays_on_from_the_main_menu()
     {
         using var folder = new TempFolder();
-        byte[] tampered = TamperedSave(folder);
+        TamperedSave(folder);
+        // The changed file also says a child plays it and stands on a later mission; the backup says neither.
+        File.WriteAllText(folder.SaveFile, File.ReadAllText(folder.SaveFile)
+            .Replace("\"AgeRangeType\": 3", "\"AgeRangeType\": 1").Replace("\"CurrentMissionType\": 0", "\"CurrentMissionType\": 3"));
+        byte[] tampered = File.ReadAllBytes(folder.SaveFile);
 
         using (var game = new GameHarness(folder: folder))
         {
             game.Frames(2);
             Assert.True(game.Save.CanRestoreBackup);
+            Assert.Equal(HoopLagoon.Progression.MissionController.MissionType.Mission4, HoopLagoon.Progression.MissionController.Instance.CurrentMissionType);
             Assert.Equal([UI.Display, UI.Info], game.UI.HistoryBottomToTop());
             Assert.Contains("restore the last good save", (string)game.Dumped("InfoMessage")!);
             // The only way out; nothing behind the notice has started yet.
@@ -272,6 +277,14 @@ public sealed class DialogTests
             game.ToMainMenu();
             Assert.Equal([UI.Display, UI.MainMenu], game.UI.HistoryBottomToTop());
             Assert.Equal(12, game.Dumped("ShownCoin"));
+            // What was read from the changed record at start is read again from the restored one.
+            Assert.Equal(HoopLagoon.Progression.MissionController.MissionType.Mission1, HoopLagoon.Progression.MissionController.Instance.CurrentMissionType);
+            Assert.Equal(HoopLagoon.Monetisation.AgeRangeType.EighteenAndOlder, HoopLagoon.Monetisation.UIPrivacyController.Instance.AgeRange);
+            game.TapButton("Credits");
+            game.Settle();
+            Assert.Equal(["MoreGames", "Facebook", "Back"], game.ActiveButtons());
+            game.TapButton("Back");
+            game.Settle();
 
             // A save like any other from here on: changes reach the file, and the backdrop takes taps again.
             GameController.Instance.AddCoin(3, 0f);
