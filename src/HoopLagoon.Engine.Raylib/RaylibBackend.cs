@@ -27,7 +27,7 @@ public sealed unsafe class RaylibBackend : IBackend
     private Letterbox _view;
     // The framebuffer's size the bars were last laid out for.
     private int _windowWidth, _windowHeight;
-    private bool _focused = true;
+    private readonly WindowPresence _presence = new();
     /// <summary>The window's place while windowed: kept while fullscreen, so that is what is remembered.</summary>
     private WindowPlacement _windowed;
     /// <summary>Framebuffer pixels per window point: the mouse comes in points, the view is in pixels.</summary>
@@ -173,10 +173,7 @@ public sealed unsafe class RaylibBackend : IBackend
         for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed()) input.AddTypedCodepoint(c);
 
         // A minimised window is away however the window manager reports its focus.
-        bool focused = RL.IsWindowFocused() && !RL.IsWindowMinimized();
-        if (_focused && !focused) input.FocusLost = true;
-        else if (!_focused && focused) input.FocusGained = true;
-        _focused = focused;
+        _presence.Poll(RL.IsWindowFocused(), RL.IsWindowMinimized(), _renderer.LastPresentSeconds, input);
     }
 
     /// <summary>

@@ -131,8 +131,13 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
         RL.BeginDrawing();
         DrawInFramebufferPixels();
         Play();
+        long before = System.Diagnostics.Stopwatch.GetTimestamp();
         RL.EndDrawing();
+        LastPresentSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(before).TotalSeconds;
     }
+
+    /// <summary>How long showing the last frame took (the swap and the frame-rate wait): long when the window was away.</summary>
+    public double LastPresentSeconds { get; private set; }
 
     public void DrawTexture(TextureHandle texture, RectF source, Vector2 position, Vector2 size, Vector2 origin, float rotationDegrees, Color tint)
     {
