@@ -106,11 +106,11 @@ internal static partial class FileChecks
     }
 
     // The system's reason without the path it repeats (the line names the path once, cut short).
-    /// <summary>The text up to its first line break: an error line stays one line.</summary>
+    /// <summary>The text up to its first line break, other control characters escaped: an error line stays one line.</summary>
     public static string FirstLine(string text)
     {
         int n = text.IndexOfAny(['\r', '\n']);
-        return n < 0 ? text : text[..n];
+        return OneLine.Escape(n < 0 ? text : text[..n]);
     }
 
     public static string Reason(Exception e, string path, string? inner = null)

@@ -67,6 +67,8 @@ public sealed class PrivacyScriptTests : IDisposable
     [Theory]
     [InlineData("\"kind\": \"select\", \"button\": \"Month\", \"option\": \"Smarch\"", "no entry \"Smarch\" in \"Month\" (entries: January, February")]
     [InlineData("\"kind\": \"select\", \"button\": \"Day\", \"option\": \"March\"", "\"Day\" is not a drop-down")]
+    // A line separator is text, not a control character, yet it would split the line on some terminals.
+    [InlineData("\"kind\": \"select\", \"button\": \"Month\", \"option\": \"Sm\\u2028arch\"", "no entry \"Sm\\u2028arch\"")]
     public void A_select_that_finds_no_entry_ends_the_run_with_a_line_naming_it(string body, string named)
     {
         var (code, err) = Run(Line(GateUp + 1, body));
