@@ -19,6 +19,28 @@ public sealed class DrawContext
     public int ViewHeight { get; private set; }
     public float PixelsPerUnit { get; private set; } = 1f;
 
+    // The clip in force, in backend pixels (origin top-left, y down), while a mask clips the drawing.
+    private bool _clipped;
+    private float _clipX0, _clipY0, _clipX1, _clipY1;
+
+    /// <summary>
+    /// Whether a rectangle in backend pixels lies wholly outside the view or the clip in force: drawing
+    /// it would fill no pixel, so it need not be sent.
+    /// </summary>
+    public bool Hides(float x0, float y0, float x1, float y1)
+    {
+        if (x1 <= 0f || y1 <= 0f || x0 >= ViewWidth || y0 >= ViewHeight) return true;
+        return _clipped && (x1 <= _clipX0 || y1 <= _clipY0 || x0 >= _clipX1 || y0 >= _clipY1);
+    }
+
+    internal void SetClip(int x, int y, int width, int height)
+    {
+        _clipped = true;
+        _clipX0 = x; _clipY0 = y; _clipX1 = x + width; _clipY1 = y + height;
+    }
+
+    internal void ClearClip() => _clipped = false;
+
     /// <summary>World point to backend pixels (origin top-left, y down).</summary>
     public Vector2 WorldToPixels(Vector3 world) => new(_offset.X + world.X * _scale.X, _offset.Y + world.Y * _scale.Y);
 
@@ -27,6 +49,7 @@ public sealed class DrawContext
     {
         Backend = backend;
         Camera = camera;
+        _clipped = false;
         ViewWidth = viewWidth;
         ViewHeight = viewHeight;
         if (camera == null)

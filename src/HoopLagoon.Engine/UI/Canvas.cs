@@ -24,6 +24,10 @@ public sealed class Canvas : Component, IScreenSpaceDrawable
     private Camera? _worldCamera;
     private RectTransform? _rect;
     private bool _registered;
+    // The walk under way: drawing into a frame, or collecting the graphics under a point.
+    private DrawContext? _drawing;
+    private List<Graphic>? _hits;
+    private Vector2 _hitPoint;
 
     internal long Sequence;
 
@@ -123,13 +127,15 @@ public sealed class Canvas : Component, IScreenSpaceDrawable
         if (IsNested()) return;
         RefreshRoot();
         var rt = RectTransform;
-        _clips.Begin(ctx.Backend, ctx.ViewHeight);
+        _clips.Begin(ctx);
+        _drawing = ctx;
         try
         {
-            DrawNode(rt.Transform, rt, ParentRectOf(rt), ctx);
+            Walk(rt.Transform, rt, ParentRectOf(rt));
         }
         finally
         {
+            _drawing = null;
             _clips.End();
         }
     }
@@ -167,55 +173,36 @@ public sealed class Canvas : Component, IScreenSpaceDrawable
         if (!_registered || IsNested()) return;
         RefreshRoot();
         var rt = RectTransform;
-        _clips.Begin(null, 0);
-        HitNode(rt.Transform, rt, ParentRectOf(rt), screenPoint, hits);
-        _clips.End();
+        _clips.Begin(null);
+        _hitPoint = screenPoint;
+        _hits = hits;
+        try
+        {
+            Walk(rt.Transform, rt, ParentRectOf(rt));
+        }
+        finally
+        {
+            _hits = null;
+            _clips.End();
+        }
     }
 
-    private void DrawNode(Transform t, RectTransform? rt, in Rect parentRect, DrawContext ctx)
-    {
-        var go = t.GameObject;
-        var rect = rt != null ? rt.Sync(parentRect) : default;
-        if (rt != null && rt.CullOutsideView && OutsideView(rt.ScreenBounds(rect)))
-        {
-            SyncTree(t, rect);
-            return;
-        }
-        var components = go.Components;
-        bool masked = false;
-        for (int i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (!c.IsLive) continue;
-            if (c is Graphic g)
-            {
-                try { g.DrawGraphic(ctx, rect); }
-                catch (Exception e) { Host.ReportException(e); }
-            }
-            else if (c is RectMask && rt != null) masked = true;
-        }
-        if (masked) _clips.Push(rt!.ScreenBounds(rect));
-        for (int i = 0; i < t.ChildCount; i++)
-        {
-            var child = t.GetChild(i);
-            if (!child.GameObject.ActiveSelf) continue;
-            DrawNode(child, child.GameObject.GetComponent<RectTransform>(), rect, ctx);
-        }
-        if (masked) _clips.Pop();
-    }
-
-    private void HitNode(Transform t, RectTransform? rt, in Rect parentRect, Vector2 point, List<Graphic> hits)
+    /// <summary>
+    /// One walk of the tree for drawing (<see cref="_drawing"/> set) or hit-testing (<see cref="_hits"/>
+    /// set): rectangles brought in step with their parents, culled subtrees skipped, graphics drawn or
+    /// tested in hierarchy order, masks clipping everything below them.
+    /// </summary>
+    private void Walk(Transform t, RectTransform? rt, in Rect parentRect)
     {
         // Everything below an ancestor's mask is clipped by it.
-        if (!_clips.Contains(point)) return;
-        var go = t.GameObject;
+        if (_hits != null && !_clips.Contains(_hitPoint)) return;
         var rect = rt != null ? rt.Sync(parentRect) : default;
-        if (rt != null && rt.CullOutsideView && OutsideView(rt.ScreenBounds(rect)))
+        if (rt != null && rt.CullOutsideView && Hidden(rt.ScreenBounds(rect)))
         {
             SyncTree(t, rect);
             return;
         }
-        var components = go.Components;
+        var components = t.GameObject.Components;
         bool masked = false;
         for (int i = 0; i < components.Count; i++)
         {
@@ -223,7 +210,12 @@ public sealed class Canvas : Component, IScreenSpaceDrawable
             if (!c.IsLive) continue;
             if (c is Graphic g)
             {
-                if (g.RaycastTarget && g.HitTest(point)) hits.Add(g);
+                if (_drawing != null)
+                {
+                    try { g.DrawGraphic(_drawing, rect); }
+                    catch (Exception e) { Host.ReportException(e); }
+                }
+                else if (g.RaycastTarget && g.HitTest(_hitPoint)) _hits!.Add(g);
             }
             else if (c is RectMask && rt != null) masked = true;
         }
@@ -232,13 +224,15 @@ public sealed class Canvas : Component, IScreenSpaceDrawable
         {
             var child = t.GetChild(i);
             if (!child.GameObject.ActiveSelf) continue;
-            HitNode(child, child.GameObject.GetComponent<RectTransform>(), rect, point, hits);
+            Walk(child, child.GameObject.GetComponent<RectTransform>(), rect);
         }
         if (masked) _clips.Pop();
     }
 
-    private bool OutsideView(in Rect bounds) =>
-        bounds.XMax < 0f || bounds.YMax < 0f || bounds.XMin > Host.Backend.ViewWidth || bounds.YMin > Host.Backend.ViewHeight;
+    // Wholly outside the view, or outside the mask it is drawn in.
+    private bool Hidden(in Rect bounds) =>
+        bounds.XMax < 0f || bounds.YMax < 0f || bounds.XMin > Host.Backend.ViewWidth || bounds.YMin > Host.Backend.ViewHeight
+        || _clips.Excludes(bounds);
 
     // A culled subtree keeps its rectangles in step with their parents, as drawing would, so what
     // reads them (hit tests, named buttons, layout) finds them where they are.

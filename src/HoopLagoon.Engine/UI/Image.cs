@@ -74,6 +74,7 @@ public sealed class Image : Graphic
         _pixelWidth = new Vector2(_axisX.X, _axisX.Y).Length();
         _pixelHeight = new Vector2(_axisY.X, _axisY.Y).Length();
         if (_pixelWidth <= 0 || _pixelHeight <= 0) return;
+        if (OutOfSight(ctx)) return;
         // World rotation is counter-clockwise with y up; the backend turns clockwise with y down.
         _rotation = -MathF.Atan2(_axisX.Y, _axisX.X) * Mathf.Rad2Deg;
 
@@ -96,6 +97,18 @@ public sealed class Image : Graphic
             }
         }
         _backend = null;
+    }
+
+    // Wholly outside the view or its mask (a parked backdrop, a row scrolled away): nothing is sent.
+    private bool OutOfSight(DrawContext ctx)
+    {
+        var a = _origin;
+        var b = _origin + _axisX;
+        var c = _origin + _axisY;
+        var d = b + _axisY;
+        float x0 = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), x1 = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
+        float y0 = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)), y1 = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        return ctx.Hides(x0, _viewHeight - y1, x1, _viewHeight - y0);
     }
 
     /// <summary>Draws the part [u0, u1] x [v0, v1] of the image (normalised, v up).</summary>

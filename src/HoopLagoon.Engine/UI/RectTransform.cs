@@ -44,9 +44,9 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>
-    /// While the rectangle lies wholly outside the view, its object and everything under it are neither
-    /// drawn nor hit (their layout is still kept in step): for a panel whose content stays inside it,
-    /// such as a screen parked off the view.
+    /// While the rectangle lies wholly outside the view, or outside the mask it sits in, its object and
+    /// everything under it are neither drawn nor hit (their layout is still kept in step): for a panel
+    /// whose content stays inside it, such as a screen parked off the view or a row scrolled out of its list.
     /// </summary>
     public bool CullOutsideView { get; set; }
 

@@ -134,6 +134,8 @@ public static class MissionScreen
         rect.Pivot = new Vector2(0.5f, 0.5f);
         rect.SizeDelta = RowSize;
         rect.AnchoredPosition = position;
+        // Everything of a row is inside it: a row scrolled out of the list is not drawn.
+        rect.CullOutsideView = true;
         var face = ScreenKit.AddImage(rect.GameObject, UiArt.RoundedRect((int)RowSize.X, (int)RowSize.Y, ScreenKit.ButtonRadius),
             Mission.OpenFace, raycast: true);
         var row = rect.GameObject.AddComponent<Mission>();

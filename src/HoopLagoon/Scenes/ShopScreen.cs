@@ -109,6 +109,8 @@ public static class ShopScreen
     {
         // The first page keeps the plain name, the others count from 2, as copies of a first page would.
         var page = ScreenKit.Place(container, index == 0 ? "Shop Item" : "Shop Item (" + (index + 1) + ")", ViewSize, Vector2.Zero);
+        // Everything of a page is inside it: a page turned out of the view is not drawn.
+        page.CullOutsideView = true;
         var go = page.GameObject;
         var face = ScreenKit.AddImage(go, UiArt.RoundedRect((int)ViewSize.X, (int)ViewSize.Y, PageRadius), ScreenKit.Mist, raycast: true);
         var item = go.AddComponent<ShopItem>();

@@ -140,7 +140,10 @@ public static class TutorialScreen
     /// <summary>A page the size of the view with its title and line; the picture goes on it after.</summary>
     private static Transform Page(Transform pages, int index)
     {
-        var page = ScreenKit.Place(pages, "Tutorial Page (" + (index + 1) + ")", ViewSize, Vector2.Zero).Transform;
+        var pageRect = ScreenKit.Place(pages, "Tutorial Page (" + (index + 1) + ")", ViewSize, Vector2.Zero);
+        // Everything of a page is inside it: a page turned out of the view is not drawn.
+        pageRect.CullOutsideView = true;
+        var page = pageRect.Transform;
         var (title, line) = Pages[index];
         ScreenKit.Text(page, "Title", "<b>" + title + "</b>", new Vector2(ViewSize.X - 40f, 70f), TitlePosition, TitleSize,
             ScreenKit.Ink, TextAlignment.MiddleCenter, wrap: false).AutoSize = true;

@@ -112,8 +112,8 @@ public class TransformTests
         {
             case Layout.ParentSize: panel.SizeDelta = new Vector2(600, 300); expected = new Vector2(60, 490); break;
             case Layout.ParentAnchors:
-                panel.AnchorMin = panel.AnchorMax = new Vector2(0, 0);   // the panel's centre at the view's bottom-left
-                expected = new Vector2(-200, 1180);
+                panel.AnchorMin = panel.AnchorMax = new Vector2(0.5f, 0.25f);   // the panel's centre a quarter up the view
+                expected = new Vector2(160, 860);
                 break;
             case Layout.ParentPivot: panel.Pivot = new Vector2(0, 0); expected = new Vector2(360, 440); break;
             default:

@@ -34,6 +34,64 @@ public class RaycastTests
     }
 
     [Fact]
+    public void Inside_a_mask_only_what_shows_is_sent_rows_scrolled_out_are_skipped_and_still_kept_in_step()
+    {
+        using var ui = new UiFixture();
+        // A 300 x 300 list in the middle of the view, clipping its rows; rows are 100 high.
+        var list = ui.Rect("list", size: new Vector2(300, 300));
+        list.GameObject.AddComponent<RectMask>();
+        RecordingRenderer.Call[] Drawn() => ui.Draw().Where(c => c.Kind == RecordingRenderer.Kind.Rectangle).ToArray();
+        Image Row(string name, float y)
+        {
+            var row = ui.Image(name, list.Transform, size: new Vector2(280, 100), position: new Vector2(0, y));
+            row.RectTransform.CullOutsideView = true;
+            ui.Image(name + " mark", row.Transform, size: new Vector2(20, 20));
+            return row;
+        }
+        var inside = Row("inside", 0);
+        var straddling = Row("straddling", 170);   // 120 to 220 above the centre: its lower part shows, its mark does not
+        var below = Row("below", -260);            // wholly under the list's bottom edge (-150)
+        var stray = ui.Image("stray", list.Transform, size: new Vector2(40, 40), position: new Vector2(0, 400));   // no culling of its own
+
+        var drawn = Drawn();
+        Assert.Equal(3, drawn.Length);   // inside and its mark, and the straddling row (its mark is above the list)
+        Assert.Contains(drawn, c => c.Size.X == 280 && c.Position.Y == 1280 - (640 + 220));   // the straddling row, whole: the clip cuts it
+        const float listBottomPixel = 1280 - (640 - 150);
+        Assert.DoesNotContain(drawn, c => c.Position.Y >= listBottomPixel);
+        Assert.Null(Canvas.Raycast(Centre + new Vector2(0, -260)));
+        Assert.Null(Canvas.Raycast(Centre + new Vector2(0, 400)));
+        Assert.Same(straddling, Canvas.Raycast(Centre + new Vector2(0, 140)));
+
+        // The list moves while the row below is skipped: the row's place follows all the same.
+        list.AnchoredPosition = new Vector2(0, 50);
+        Assert.Equal(3, Drawn().Length);
+        Assert.Equal(Centre.Y + 50 - 260, below.RectTransform.GetScreenBounds().Center.Y, 2);
+        // Scrolled into the list, it is drawn and hit.
+        below.RectTransform.AnchoredPosition = new Vector2(0, -100);
+        Assert.Equal(5, Drawn().Length);
+        Assert.Same(below, Canvas.Raycast(Centre + new Vector2(0, 50 - 100 + 30)));
+        Assert.Same(inside, Canvas.Raycast(Centre + new Vector2(0, 50 + 30)));
+        _ = stray;
+    }
+
+    [Fact]
+    public void An_image_wholly_outside_the_view_is_not_sent_but_one_that_reaches_into_it_is()
+    {
+        using var ui = new UiFixture();
+        var parked = ui.Image("parked backdrop", size: new Vector2(720, 1280), position: new Vector2(0, -1290));
+        Assert.Empty(ui.Draw());
+        parked.RectTransform.AnchoredPosition = new Vector2(0, -1270);   // its top 10 pixels in view
+        Assert.Single(ui.Draw());
+        parked.RectTransform.AnchoredPosition = new Vector2(730, 0);
+        Assert.Empty(ui.Draw());
+        // Turned into the view by its rotation, it is drawn again.
+        parked.RectTransform.SizeDelta = new Vector2(720, 100);
+        parked.RectTransform.AnchoredPosition = new Vector2(380, 0);
+        parked.Transform.LocalRotation = 90f;
+        Assert.Single(ui.Draw());
+    }
+
+    [Fact]
     public void The_last_drawn_raycast_target_under_the_point_wins()
     {
         using var ui = new UiFixture();
