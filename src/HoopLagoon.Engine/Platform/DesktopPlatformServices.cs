@@ -15,6 +15,7 @@ public sealed class DesktopPlatformServices : IPlatformServices
     private readonly bool _openAddresses;
     private readonly string _opener;
     private readonly UrlHistory _opened = new();
+    private readonly ReachabilityCache _reachability = new(AskTheSystem);
     private string? _processorType;
 
     public DesktopPlatformServices(RuntimePlatform flavour, bool offline, bool openAddresses)
@@ -40,20 +41,18 @@ public sealed class DesktopPlatformServices : IPlatformServices
     public int ProcessorCount => Environment.ProcessorCount;
     public int SystemMemorySize => SystemFacts.SystemMemorySize();
 
-    public NetworkReachability InternetReachability
+    public NetworkReachability InternetReachability => _offline ? NetworkReachability.NotReachable : _reachability.Read();
+
+    private static NetworkReachability AskTheSystem()
     {
-        get
+        try
         {
-            if (_offline) return NetworkReachability.NotReachable;
-            try
-            {
-                foreach (var ni in NetworkInterface.GetAllNetworkInterfaces())
-                    if (ni.OperationalStatus == OperationalStatus.Up && ni.NetworkInterfaceType != NetworkInterfaceType.Loopback)
-                        return NetworkReachability.ReachableViaLocalAreaNetwork;
-            }
-            catch (NetworkInformationException) { }
-            return NetworkReachability.NotReachable;
+            foreach (var ni in NetworkInterface.GetAllNetworkInterfaces())
+                if (ni.OperationalStatus == OperationalStatus.Up && ni.NetworkInterfaceType != NetworkInterfaceType.Loopback)
+                    return NetworkReachability.ReachableViaLocalAreaNetwork;
         }
+        catch (NetworkInformationException) { }
+        return NetworkReachability.NotReachable;
     }
 
     public void OpenUrl(string url)

@@ -45,4 +45,35 @@ public sealed class PlatformServicesTests : IDisposable
         Assert.Equal(new[] { "1", tricky }, File.ReadAllLines(calls));
         Assert.False(File.Exists(marker));
     }
+
+    [Fact]
+    public void The_network_answer_is_kept_two_seconds_then_asked_again_off_the_caller_while_the_last_one_is_given()
+    {
+        long now = 0;
+        int asked = 0;
+        var answer = NetworkReachability.ReachableViaLocalAreaNetwork;
+        using var release = new ManualResetEventSlim(true);
+        var cache = new ReachabilityCache(() =>
+        {
+            release.Wait();
+            Interlocked.Increment(ref asked);
+            return answer;
+        }, () => Volatile.Read(ref now), ticksPerSecond: 1000);
+
+        // The first read has nothing to give yet: it asks, once; the reads after it are answered from memory.
+        for (int i = 0; i < 100; i++) Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, cache.Read());
+        Assert.Equal(1, asked);
+
+        // The cable is pulled and the answer grows old: a read still gives the old answer at once, even
+        // while the worker's question hangs, and starts only one question however often it is read.
+        answer = NetworkReachability.NotReachable;
+        release.Reset();
+        Volatile.Write(ref now, 2001);
+        for (int i = 0; i < 50; i++) Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, cache.Read());
+        release.Set();
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (cache.Read() != NetworkReachability.NotReachable && DateTime.UtcNow < deadline) Thread.Sleep(5);
+        Assert.Equal(NetworkReachability.NotReachable, cache.Read());
+        Assert.Equal(2, asked);
+    }
 }
