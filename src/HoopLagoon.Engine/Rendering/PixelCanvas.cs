@@ -138,13 +138,6 @@ public sealed partial class PixelCanvas
     public void Line(float x0, float y0, float x1, float y1, float thickness, Paint paint) =>
         FillShape(new Capsule(new Vector2(x0, y0), new Vector2(x1, y1), thickness * 0.5f), paint);
 
-    /// <summary>A polygon filled by the even-odd rule (any winding, self-crossing allowed).</summary>
-    public void FillPolygon(ReadOnlySpan<Vector2> points, Paint paint)
-    {
-        if (points.Length < 3) throw new ArgumentException($"A polygon needs at least 3 points; got {points.Length}.", nameof(points));
-        FillShape(new Polygon(points.ToArray()), paint);
-    }
-
     /// <summary>A star with the given number of tips; the first tip points up, turned clockwise by degrees.</summary>
     public void FillStar(float cx, float cy, float outerRadius, float innerRadius, int points, float rotationDegrees, Paint paint)
     {

@@ -207,6 +207,5 @@ public class TextureFactoryTests
         Assert.Contains("-3", Assert.Throws<ArgumentOutOfRangeException>(() => TextureFactory.Disc(-3)).Message);
         Assert.Contains("thickness", Assert.Throws<ArgumentOutOfRangeException>(() => TextureFactory.Ring(16, 0, Color.White)).Message);
         Assert.Contains("(3, 0)", Assert.Throws<ArgumentOutOfRangeException>(() => new PixelCanvas(2, 2).GetPixel(3, 0)).Message);
-        Assert.Throws<ArgumentException>(() => new PixelCanvas(4, 4).FillPolygon([Vector2.Zero, Vector2.One], Color.White));
     }
 }
