@@ -28,4 +28,21 @@ internal static class KeyMap
         (Key.Shift, KeyboardKey.LeftShift),
         (Key.Shift, KeyboardKey.RightShift),
     };
+
+    /// <summary>The gamepad's buttons, in Raylib's names for the common layout (the face button at the bottom is A).</summary>
+    public static readonly (Key Key, GamepadButton Raylib)[] PadPairs =
+    {
+        (Key.PadA, GamepadButton.RightFaceDown),
+        (Key.PadB, GamepadButton.RightFaceRight),
+        (Key.PadX, GamepadButton.RightFaceLeft),
+        (Key.PadY, GamepadButton.RightFaceUp),
+        (Key.PadLB, GamepadButton.LeftTrigger1),
+        (Key.PadRB, GamepadButton.RightTrigger1),
+        (Key.PadBack, GamepadButton.MiddleLeft),
+        (Key.PadStart, GamepadButton.MiddleRight),
+        (Key.PadUp, GamepadButton.LeftFaceUp),
+        (Key.PadDown, GamepadButton.LeftFaceDown),
+        (Key.PadLeft, GamepadButton.LeftFaceLeft),
+        (Key.PadRight, GamepadButton.LeftFaceRight),
+    };
 }

@@ -9,7 +9,7 @@ namespace HoopLagoon.Engine.Raylib;
 
 /// <summary>
 /// A resizable desktop window that shows the 9:16 game view centred, with the world's scenery in the bars beside it, with vsync and
-/// high-DPI awareness. F11 toggles fullscreen here, below the game. Escape is left to the game as
+/// high-DPI awareness, reading the keys, the mouse and the gamepad that plays. F11 toggles fullscreen here, below the game. Escape is left to the game as
 /// its back key instead of closing the window.
 /// </summary>
 public sealed unsafe class RaylibBackend : IBackend
@@ -32,6 +32,7 @@ public sealed unsafe class RaylibBackend : IBackend
     private WindowPlacement _windowed;
     /// <summary>Framebuffer pixels per window point: the mouse comes in points, the view is in pixels.</summary>
     private Vector2 _pixelsPerPoint = Vector2.One;
+    private readonly GamepadChooser _pads = new();
     private bool _disposed;
 
     /// <summary>
@@ -169,6 +170,7 @@ public sealed unsafe class RaylibBackend : IBackend
             if (RL.IsKeyPressed(keys[i].Raylib)) input.KeysPressed.Add(keys[i].Key);
             if (RL.IsKeyDown(keys[i].Raylib)) input.KeysHeld.Add(keys[i].Key);
         }
+        ReadGamepad(input);
         // Raylib queues the frame's characters; zero ends the queue.
         for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed()) input.AddTypedCodepoint(c);
 
@@ -259,6 +261,22 @@ public sealed unsafe class RaylibBackend : IBackend
         _windowWidth = pixelsWide;
         _windowHeight = pixelsHigh;
         renderer.SetView(fit, pixelsWide, pixelsHigh);
+    }
+
+    // The pad that plays fills the same frame record as the keys: its buttons as keys, its stick beside them.
+    private void ReadGamepad(RawInput input)
+    {
+        Span<bool> connected = stackalloc bool[GamepadChooser.Slots];
+        for (int i = 0; i < connected.Length; i++) connected[i] = RL.IsGamepadAvailable(i);
+        int pad = _pads.Update(connected);
+        if (pad < 0) return;
+        var buttons = KeyMap.PadPairs;
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            if (RL.IsGamepadButtonPressed(pad, buttons[i].Raylib)) input.KeysPressed.Add(buttons[i].Key);
+            if (RL.IsGamepadButtonDown(pad, buttons[i].Raylib)) input.KeysHeld.Add(buttons[i].Key);
+        }
+        input.PadLeftStick = new Vector2(RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
     }
 
     private static WindowPlacement ReadWindowed()

@@ -38,6 +38,13 @@ public sealed partial class InputState
     private float _injectedWheel;
     private bool _injectedFocusLost;
     private bool _injectedFocusGained;
+    // A script's stick, held until its next value; NaN where the script has given none.
+    private Vector2 _injectedStick = new(float.NaN, float.NaN);
+    // The stick's directions that count as the d-pad held now.
+    private readonly HashSet<Key> _stickHeld = new();
+
+    /// <summary>How far the stick goes over before it counts as the d-pad, and how far back it must come to let go.</summary>
+    public const float StickPress = 0.5f, StickRelease = 0.35f;
 
     public bool TouchSupported { get; set; } = true;
     /// <summary>When false only the first finger is reported.</summary>
@@ -112,6 +119,14 @@ public sealed partial class InputState
         _injectedMouseDown = false;
     }
 
+    /// <summary>Sets an axis of the gamepad's left stick from the next frame on, held until set again (over the pad's own).</summary>
+    public void InjectPadAxis(PadAxis axis, float value)
+    {
+        value = Math.Clamp(value, -1f, 1f);
+        if (axis == PadAxis.LeftX) _injectedStick.X = value;
+        else _injectedStick.Y = value;
+    }
+
     /// <summary>Wheel notches turned on the next frame; positive is away from the player.</summary>
     public void InjectScroll(float notches) => _injectedWheel += notches;
 
@@ -143,6 +158,7 @@ public sealed partial class InputState
         }
         foreach (var k in _injectedHeld) frame.KeysHeld |= InputFrame.Bit(k);
         _injectedKeys.Clear();
+        GatherStick(raw.PadLeftStick, frame);
 
         frame.Typed.AddRange(raw.TypedChars);
         frame.Typed.AddRange(_injectedTyped);
@@ -224,6 +240,31 @@ public sealed partial class InputState
         _prev.Clear();
         _prev.AddRange(_now);
         ApplyCapture();
+    }
+
+    // The stick pushed well over is the d-pad held that way: pressed when it gets there, let go only
+    // once it comes most of the way back, so a stick resting near the line does not flicker. The frame
+    // keeps only the directions, as keys, which is all the game reads of the stick.
+    private void GatherStick(Vector2 pad, InputFrame frame)
+    {
+        var stick = new Vector2(float.IsNaN(_injectedStick.X) ? pad.X : _injectedStick.X, float.IsNaN(_injectedStick.Y) ? pad.Y : _injectedStick.Y);
+        StickDirection(Key.PadLeft, -stick.X, frame);
+        StickDirection(Key.PadRight, stick.X, frame);
+        StickDirection(Key.PadUp, -stick.Y, frame);
+        StickDirection(Key.PadDown, stick.Y, frame);
+    }
+
+    private void StickDirection(Key key, float amount, InputFrame frame)
+    {
+        bool was = _stickHeld.Contains(key);
+        bool now = amount >= StickPress || (was && amount > StickRelease);
+        if (now)
+        {
+            if (!was) frame.KeysPressed |= InputFrame.Bit(key);
+            frame.KeysHeld |= InputFrame.Bit(key);
+            _stickHeld.Add(key);
+        }
+        else _stickHeld.Remove(key);
     }
 
     private static int IndexOf(List<(int Id, Vector2 Pos)> list, int id)

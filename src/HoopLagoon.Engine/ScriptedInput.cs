@@ -21,12 +21,12 @@ namespace HoopLagoon.Engine;
 /// </summary>
 public sealed class ScriptedInput
 {
-    public enum Kind { Down, Move, Up, Key, KeyDown, KeyUp, Tap, Type, Select, Focus }
+    public enum Kind { Down, Move, Up, Key, KeyDown, KeyUp, Tap, Type, Select, Focus, Pad, PadDown, PadUp, PadAxis }
 
     /// <summary>One event; <paramref name="Line"/> is its line in the script text (0 for events made in code).</summary>
     public readonly record struct Event(double Time, Kind Kind, Vector2 Point, bool World, int Finger, Key Key,
         string? Button = null, int Line = 0, string? Text = null, string? Option = null, bool FocusGained = false,
-        bool Shift = false);
+        bool Shift = false, PadAxis Axis = PadAxis.LeftX, float Value = 0f);
 
     /// <summary>Highest finger id a script may use.</summary>
     public const int MaxFinger = 31;
@@ -40,7 +40,7 @@ public sealed class ScriptedInput
     private const int QuoteLength = 24;
 
     [Flags]
-    private enum Needs { Nothing = 0, Point = 1, Key = 2, PointOrButton = 4, Text = 8, ButtonAndOption = 16, State = 32 }
+    private enum Needs { Nothing = 0, Point = 1, Key = 2, PointOrButton = 4, Text = 8, ButtonAndOption = 16, State = 32, PadButton = 64, Axis = 128 }
 
     // One row per event kind: a new kind is a row here and a case in Apply.
     private static readonly (string Name, Kind Kind, Needs Needs)[] Kinds =
@@ -55,7 +55,20 @@ public sealed class ScriptedInput
         ("type", Kind.Type, Needs.Text),
         ("select", Kind.Select, Needs.ButtonAndOption),
         ("focus", Kind.Focus, Needs.State),
+        ("pad", Kind.Pad, Needs.PadButton),
+        ("paddown", Kind.PadDown, Needs.PadButton),
+        ("padup", Kind.PadUp, Needs.PadButton),
+        ("padaxis", Kind.PadAxis, Needs.Axis),
     ];
+
+    // The gamepad's buttons as scripts name them.
+    private static readonly (string Name, Key Key)[] PadButtons =
+    [
+        ("A", Key.PadA), ("B", Key.PadB), ("X", Key.PadX), ("Y", Key.PadY), ("LB", Key.PadLB), ("RB", Key.PadRB),
+        ("Back", Key.PadBack), ("Start", Key.PadStart), ("Up", Key.PadUp), ("Down", Key.PadDown), ("Left", Key.PadLeft), ("Right", Key.PadRight),
+    ];
+
+    private static readonly string PadButtonList = string.Join(", ", Array.ConvertAll(PadButtons, b => b.Name));
 
     private static readonly string KindList = string.Join(", ", Array.ConvertAll(Kinds, k => k.Name));
 
@@ -184,7 +197,34 @@ public sealed class ScriptedInput
             if (!gained && !string.Equals(state, "lost", StringComparison.OrdinalIgnoreCase))
                 throw new FormatException($"\"state\" must be \"lost\" or \"gained\", not {Quote(x)}");
         }
-        return new Event(t, kind, p, world, finger, key, button, line, typed, option, gained, shift);
+        if ((needs & Needs.PadButton) != 0)
+        {
+            if (!o.TryGetProperty("button", out var b)) throw new FormatException($"\"button\" is missing (one of {PadButtonList})");
+            if (!TryPadButton(b, out key)) throw new FormatException($"unknown pad button {Quote(b)} (one of {PadButtonList})");
+        }
+        var axis = PadAxis.LeftX;
+        float value = 0f;
+        if ((needs & Needs.Axis) != 0)
+        {
+            if (!o.TryGetProperty("axis", out var a)) throw new FormatException("\"axis\" is missing (LeftX or LeftY)");
+            JsonText.TryString(a, out var axisName);
+            if (string.Equals(axisName, "LeftY", StringComparison.OrdinalIgnoreCase)) axis = PadAxis.LeftY;
+            else if (!string.Equals(axisName, "LeftX", StringComparison.OrdinalIgnoreCase))
+                throw new FormatException($"unknown axis {Quote(a)} (LeftX or LeftY)");
+            double v = Number(o, "value");
+            if (v < -1 || v > 1) throw new FormatException($"\"value\" must be from -1 to 1, not {Quote(o.GetProperty("value"))}");
+            value = (float)v;
+        }
+        return new Event(t, kind, p, world, finger, key, button, line, typed, option, gained, shift, axis, value);
+    }
+
+    private static bool TryPadButton(JsonElement v, out Key key)
+    {
+        key = Key.None;
+        if (!JsonText.TryString(v, out var name)) return false;
+        foreach (var (n, k) in PadButtons)
+            if (string.Equals(n, name, StringComparison.OrdinalIgnoreCase)) { key = k; return true; }
+        return false;
     }
 
     private static bool IsButtonName(JsonElement v, out string? name)
@@ -213,7 +253,8 @@ public sealed class ScriptedInput
     {
         var names = new Dictionary<string, Key>(StringComparer.OrdinalIgnoreCase);
         foreach (var k in Enum.GetValues<Key>())
-            if (k != Key.None) names[k.ToString()] = k;
+            // The pad's buttons are named by pad events, not as keys.
+            if (k != Key.None && k < Key.PadA) names[k.ToString()] = k;
         return names;
     }
 
@@ -290,6 +331,10 @@ public sealed class ScriptedInput
                 case Kind.Type: host.Input.InjectText(e.Text ?? ""); break;
                 case Kind.Select: Select(host, e); break;
                 case Kind.Focus: host.Input.InjectFocusChange(e.FocusGained); break;
+                case Kind.Pad: host.Input.InjectKey(e.Key); break;
+                case Kind.PadDown: host.Input.InjectKeyDown(e.Key); break;
+                case Kind.PadUp: host.Input.InjectKeyUp(e.Key); break;
+                case Kind.PadAxis: host.Input.InjectPadAxis(e.Axis, e.Value); break;
             }
         }
     }

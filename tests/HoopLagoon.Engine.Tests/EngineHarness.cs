@@ -120,6 +120,8 @@ public class EngineHarness : IDisposable
     public void HoldKey(Key key) => Host.Input.InjectKeyDown(key);
 
     public void ReleaseKey(Key key) => Host.Input.InjectKeyUp(key);
+    /// <summary>Pushes the gamepad's left stick, as a script's padaxis does; it stays there until pushed again.</summary>
+    public void PushStick(PadAxis axis, float value) => Host.Input.InjectPadAxis(axis, value);
 
     // A mouse, as a desktop player has one: it hovers, and while its button is held it is finger 0.
 

@@ -48,6 +48,8 @@ public sealed class RawInput
     public readonly List<Key> KeysHeld = new();
     /// <summary>Characters typed this frame, in order, after the keyboard layout (UTF-16, so a pair for some).</summary>
     public readonly List<char> TypedChars = new();
+    /// <summary>The gamepad that plays: its buttons go with the keys (<see cref="Key.PadA"/> …), its left stick here.</summary>
+    public Vector2 PadLeftStick;
     /// <summary>The window lost focus (or was minimised): held touches are cancelled.</summary>
     public bool FocusLost;
     /// <summary>The window has the focus again after losing it.</summary>
@@ -75,6 +77,7 @@ public sealed class RawInput
         KeysHeld.Clear();
         TypedChars.Clear();
         MouseWheel = 0;
+        PadLeftStick = Vector2.Zero;
         FocusLost = false;
         FocusGained = false;
         MouseDown = false;
@@ -83,7 +86,18 @@ public sealed class RawInput
 }
 
 /// <summary>The keys the game reads; <see cref="Shift"/> is either Shift key.</summary>
-public enum Key { None, Escape, Space, Enter, F11, F12, Left, Right, Up, Down, P, M, Backspace, Tab, A, D, S, W, Shift }
+/// <summary>
+/// The keyboard's keys the game reads, and the gamepad's buttons (Pad…, in the common layout: A at the
+/// bottom of the face buttons, B on the right). The left stick pushed well over counts as the d-pad.
+/// </summary>
+public enum Key
+{
+    None, Escape, Space, Enter, F11, F12, Left, Right, Up, Down, P, M, Backspace, Tab, A, D, S, W, Shift,
+    PadA, PadB, PadX, PadY, PadLB, PadRB, PadBack, PadStart, PadUp, PadDown, PadLeft, PadRight,
+}
+
+/// <summary>The gamepad's axes the game reads: the left stick, from -1 to 1 (right and down are positive).</summary>
+public enum PadAxis { LeftX, LeftY }
 
 /// <summary>A texture owned by the backend.</summary>
 public readonly record struct TextureHandle(int Id, int Width, int Height)

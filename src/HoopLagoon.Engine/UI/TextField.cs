@@ -12,7 +12,9 @@ namespace HoopLagoon.Engine.UI;
 /// text. The keyboard focus alone does not start an edit, but a character the field takes, typed while
 /// it has the focus, does (and is kept). Enter, a tap elsewhere, the focus moving away or being
 /// disabled ends the edit, with everything typed until then. <see cref="DigitsOnly"/> drops anything but 0-9
-/// and <see cref="MaxLength"/> cuts the text at the limit, for typed text and for text set in code.
+/// and <see cref="MaxLength"/> cuts the text at the limit, for typed text and for text set in code; such
+/// a field also takes a gamepad while editing (Up and Down step the last digit, Right adds a digit, Left
+/// takes one back, A ends the edit as Enter does).
 /// The text label shows the text, or the placeholder while it is empty.
 /// </summary>
 public sealed class TextField : Selectable, IPointerClickHandler
@@ -130,6 +132,25 @@ public sealed class TextField : Selectable, IPointerClickHandler
         ShowText();
     }
 
+    private bool StepDigits(InputState input)
+    {
+        int step = input.GetKeyDown(Key.PadUp) ? 1 : input.GetKeyDown(Key.PadDown) ? -1 : 0;
+        if (step != 0)
+        {
+            if (_edit.Length == 0) _edit.Append('0');
+            int last = _edit.Length - 1;
+            _edit[last] = (char)('0' + ((_edit[last] - '0' + step + 10) % 10));
+            return true;
+        }
+        if (input.GetKeyDown(Key.PadRight) && (_maxLength <= 0 || _edit.Length < _maxLength))
+        {
+            _edit.Append('0');
+            return true;
+        }
+        if (input.GetKeyDown(Key.PadLeft)) return DeleteLast();
+        return false;
+    }
+
     protected override void OnDisable()
     {
         base.OnDisable();
@@ -184,12 +205,14 @@ public sealed class TextField : Selectable, IPointerClickHandler
             changed |= DeleteLast();
             _nextRepeat = now + BackspaceRepeatInterval;
         }
+        // A gamepad has no digits to type: Up and Down step the last one, Right adds another, Left takes it back.
+        if (_digitsOnly) changed |= StepDigits(input);
         if (changed)
         {
             _blinkStart = now; // the caret shows at once after a keystroke
             SetText(_edit.ToString(), notify: true);
         }
-        if (input.GetKeyDown(Key.Enter) && Host.Clock.FrameCount != _editFrame)
+        if ((input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.PadA)) && Host.Clock.FrameCount != _editFrame)
         {
             EndEdit();
             return;

@@ -48,7 +48,23 @@ public sealed partial class UIController
                 return;
             }
         }
+        if (KeyBindings.PauseToggle(input) && TogglePause()) return;
         UpdateFocus(input);
+    }
+
+    // Start pauses play and resumes it, as the HUD's Pause and the pause screen's Resume do.
+    private bool TogglePause()
+    {
+        if (OverlayButtons.Of(Host).CoversScreens) return false;
+        if (_activeUI == UIType.Game && _uiPause is { PauseEnabled: true })
+        {
+            _keyboardUsed = true;
+            DisplayUIPause();
+            return true;
+        }
+        if (_activeUI != UIType.Pause) return false;
+        UIHide();
+        return true;
     }
 
     private void UpdateFocus(InputState input)
@@ -56,6 +72,8 @@ public sealed partial class UIController
         if (!FollowFocusOwner()) { PlaceFocusRing(); return; }
         if (_focused is Dropdown { IsExpanded: true } list && (KeyBindings.TabForward(input) || KeyBindings.TabBack(input))) list.Hide();
 
+        // A number field being edited keeps the pad's Up and Down for its digits.
+        if (_focused is TextField { IsEditing: true, DigitsOnly: true } && KeyBindings.PadStep(input)) { PlaceFocusRing(); return; }
         if (KeyBindings.FocusNext(input)) Navigate(1);
         else if (KeyBindings.FocusPrevious(input)) Navigate(-1);
         else if (KeyBindings.PageLeft(input) || KeyBindings.PageRight(input)) Navigate(0);

@@ -60,6 +60,16 @@ public sealed class OutsideInputTests : IDisposable
         { """{"t": 1, "kind": "key", "key": "Shift+Shift"}""", "unknown key" },
         { """{"t": 1, "kind": "keydown", "key": "Shift+Hyper"}""", "Shift+Hyper" },
         { """{"t": 1, "kind": "key", "key": "Ctrl+Tab"}""", "unknown key" },
+        { """{"t": 1, "kind": "key", "key": "PadA"}""", "unknown key" },
+        { """{"t": 1, "kind": "pad"}""", "\"button\" is missing" },
+        { """{"t": 1, "kind": "pad", "button": "Z"}""", "unknown pad button '\"Z\"'" },
+        { """{"t": 1, "kind": "paddown", "button": "Space"}""", "unknown pad button" },
+        { """{"t": 1, "kind": "padup", "button": 1}""", "unknown pad button" },
+        { """{"t": 1, "kind": "padaxis", "value": 0.5}""", "\"axis\" is missing" },
+        { """{"t": 1, "kind": "padaxis", "axis": "RightX", "value": 0.5}""", "unknown axis '\"RightX\"'" },
+        { """{"t": 1, "kind": "padaxis", "axis": "LeftX"}""", "\"value\" is missing" },
+        { """{"t": 1, "kind": "padaxis", "axis": "LeftY", "value": -1.5}""", "from -1 to 1" },
+        { """{"t": 1, "kind": "padaxis", "axis": "LeftY", "value": "0.5"}""", "\"value\"" },
         { "{\"t\": 1, \"kind\": \"key\", \"key\": \"" + Huge + "\"}", "unknown key" },
         { """{"t": 1, "kind": "down", "x": 1, "y": 2, "space": "screen"}""", "\"space\"" },
         { """{"t": 1, "kind": "down", "x": 1, "y": 2, "space": true}""", "\"space\"" },
@@ -131,7 +141,9 @@ public sealed class OutsideInputTests : IDisposable
             "{\"t\": 1.1, \"kind\": \"down\", \"x\": 0, \"y\": -3.5, \"space\": \"world\", \"finger\": 1}\n{\"t\": 1.2, \"kind\": \"up\", \"finger\": 1}\n" +
             "{\"t\": 1.3, \"kind\": \"KEY\", \"key\": \"escape\"}\n{\"t\": 1.4, \"kind\": \"keydown\", \"key\": \"Space\"}\n{\"t\": 1.6, \"kind\": \"keyup\", \"key\": \"Space\"}\n" +
             "{\"t\": 1.65, \"kind\": \"key\", \"key\": \"Shift+Tab\"}\n{\"t\": 1.66, \"kind\": \"keydown\", \"key\": \"shift+Tab\"}\n{\"t\": 1.67, \"kind\": \"keyup\", \"key\": \"Shift+Tab\"}\n" +
-            "{\"t\": 1.7, \"kind\": \"focus\", \"state\": \"lost\"}\n{\"t\": 1.8, \"kind\": \"focus\", \"state\": \"Gained\"}\n");
+            "{\"t\": 1.7, \"kind\": \"focus\", \"state\": \"lost\"}\n{\"t\": 1.8, \"kind\": \"focus\", \"state\": \"Gained\"}\n" +
+            "{\"t\": 1.85, \"kind\": \"pad\", \"button\": \"start\"}\n{\"t\": 1.86, \"kind\": \"paddown\", \"button\": \"LB\"}\n{\"t\": 1.87, \"kind\": \"padup\", \"button\": \"LB\"}\n" +
+            "{\"t\": 1.9, \"kind\": \"padaxis\", \"axis\": \"LeftX\", \"value\": -0.8}\n{\"t\": 1.95, \"kind\": \"padaxis\", \"axis\": \"lefty\", \"value\": 1}\n");
         var stderr = new StringWriter();
         Assert.Equal(Program.ExitOk, Program.Run(["--headless", "--seconds", "2", "--script", At("ok.jsonl"), "--data-dir", At("data")], new StringWriter(), stderr));
         Assert.Equal("", stderr.ToString());

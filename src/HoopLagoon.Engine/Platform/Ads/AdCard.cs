@@ -154,7 +154,7 @@ public sealed class AdCard : Component, IOverlayButtons
             }
             Refresh();
         }
-        if (_input != null && _input.GetKeyDown(Key.Escape)) Close();
+        if (_input != null && (_input.GetKeyDown(Key.Escape) || _input.GetKeyDown(Key.PadB))) Close();
     }
 
     public bool TryGetButtonCenter(string name, out Vector2 screenCenter)
