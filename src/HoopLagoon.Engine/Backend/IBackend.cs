@@ -89,6 +89,7 @@ public sealed class RawInput
 /// <summary>
 /// The keyboard's keys the game reads, and the gamepad's buttons (Pad…, in the common layout: A at the
 /// bottom of the face buttons, B on the right). The left stick pushed well over counts as the d-pad.
+/// There is room for 32 at most: a frame keeps its keys as the bits of a uint (<see cref="InputFrame"/>).
 /// </summary>
 public enum Key
 {
