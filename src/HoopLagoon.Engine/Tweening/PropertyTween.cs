@@ -76,7 +76,6 @@ internal sealed class PropertyTween : TweenCore
         switch (Kind)
         {
             case TweenKind.Rotation:
-            case TweenKind.LocalRotation:
                 if (RotateMode == RotateMode.Shortest) _to.X = _from.X + Mathf.DeltaAngle(_from.X, EndValue.X);
                 break;
             case TweenKind.ShakePosition:
@@ -118,7 +117,6 @@ internal sealed class PropertyTween : TweenCore
             case TweenKind.Scale:
             case TweenKind.PunchScale: return new Vector4(((Transform)Subject!).LocalScale, 0f);
             case TweenKind.Rotation: return new Vector4(((Transform)Subject!).Rotation, 0f, 0f, 0f);
-            case TweenKind.LocalRotation: return new Vector4(((Transform)Subject!).LocalRotation, 0f, 0f, 0f);
             case TweenKind.Color: return ToVector(((IHasColor)Subject!).Color);
             case TweenKind.Fade: return new Vector4(((IHasColor)Subject!).Color.A, 0f, 0f, 0f);
             case TweenKind.Float: return new Vector4(((Func<float>)Subject!)(), 0f, 0f, 0f);
@@ -140,7 +138,6 @@ internal sealed class PropertyTween : TweenCore
             case TweenKind.Scale:
             case TweenKind.PunchScale: ((Transform)Subject!).LocalScale = Xyz(v); break;
             case TweenKind.Rotation: ((Transform)Subject!).Rotation = v.X; break;
-            case TweenKind.LocalRotation: ((Transform)Subject!).LocalRotation = v.X; break;
             case TweenKind.Color: ((IHasColor)Subject!).Color = ToColor(v); break;
             case TweenKind.Fade:
                 var target = (IHasColor)Subject!;

@@ -10,7 +10,6 @@ internal enum TweenKind
     Scale,
     PunchScale,
     Rotation,
-    LocalRotation,
     Color,
     Fade,
     ShakePosition,

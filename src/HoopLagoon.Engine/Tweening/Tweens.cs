@@ -71,14 +71,6 @@ public static class Tweens
         return new Tween(t);
     }
 
-    /// <summary>Turns the rotation about z relative to the parent to <paramref name="z"/> degrees.</summary>
-    public static Tween LocalRotate(Transform transform, float z, float duration, RotateMode mode = RotateMode.Shortest)
-    {
-        var t = MakeCore(TweenKind.LocalRotation, transform, new Vector4(z, 0f, 0f, 0f), duration);
-        t.RotateMode = mode;
-        return new Tween(t);
-    }
-
     public static Tween Color(IHasColor target, Color to, float duration) =>
         Make(TweenKind.Color, target, PropertyTween.ToVector(to), duration);
 

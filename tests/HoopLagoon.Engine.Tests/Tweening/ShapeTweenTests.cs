@@ -102,19 +102,6 @@ public class ShapeTweenTests
     }
 
     [Fact]
-    public void Local_rotation_turns_relative_to_the_parent()
-    {
-        using var t = new EngineHarness();
-        var parent = new GameObject("parent").Transform;
-        parent.Rotation = 30f;
-        var tr = new GameObject("child", parent).Transform;
-        Tweens.LocalRotate(tr, 90f, 1f);
-        t.Seconds(1.1f);
-        Near.Equal(90f, tr.LocalRotation);
-        Near.Equal(120f, tr.Rotation);
-    }
-
-    [Fact]
     public void Shake_stays_within_its_strength_fades_out_and_ends_at_the_start()
     {
         using var t = new EngineHarness();
