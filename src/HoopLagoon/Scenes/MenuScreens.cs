@@ -244,6 +244,7 @@ public static class MenuScreens
     private static UIConfirm BuildConfirm(UIController ui, Transform root)
     {
         var screen = ScreenKit.Screen<UIConfirm>(root, "Confirm", out var content);
+        screen.BackdropTint = ScreenKit.DialogBackdropColor;
         var card = ScreenKit.CardPanel(content.Transform, "Confirm Card", DialogSize, Vector2.Zero, DialogCard).Transform;
         var badge = Badge(card, UiIcon.Info, ScreenKit.Orange, DialogSize.Y);
         // In the order of the questions: exit, reset, coin video, ad-free video, mission reward.
@@ -265,6 +266,7 @@ public static class MenuScreens
     private static UIInfo BuildInfo(UIController ui, Transform root)
     {
         var screen = ScreenKit.Screen<UIInfo>(root, "Info", out var content);
+        screen.BackdropTint = ScreenKit.DialogBackdropColor;
         var card = ScreenKit.CardPanel(content.Transform, "Info Card", InfoSize, Vector2.Zero, DialogCard).Transform;
         Badge(card, UiIcon.Info, ScreenKit.Sky, InfoSize.Y);
         screen.TitleText = ScreenKit.Title(card, "", TextWidth, new Vector2(0f, 130f));

@@ -37,6 +37,7 @@ public static class RateScreen
     public static UIRateGame Build(UIController ui, Transform root)
     {
         var screen = ScreenKit.Screen<UIRateGame>(root, "Rate Game", out var content);
+        screen.BackdropTint = ScreenKit.DialogBackdropColor;
         screen.FeedbackEmail = FeedbackEmail;
         var panel = RectTransform.Create("Star Panel", content.Transform);
         ScreenKit.Stretch(panel);

@@ -30,6 +30,8 @@ public static class ScreenKit
     public static readonly Color Mist = new(0.86f, 0.91f, 0.96f, 1f);
     public static readonly Color White = Color.White;
     public static readonly Color BackdropColor = new(0.02f, 0.08f, 0.18f, 0.55f);
+    /// <summary>Behind a dialog: deep enough that a card it opens over is gone, not cut into pieces around it.</summary>
+    public static readonly Color DialogBackdropColor = new(0.02f, 0.08f, 0.18f, 0.85f);
 
     public const float CardRadius = 36f;
     public const float ButtonRadius = 30f;

@@ -134,6 +134,7 @@ public sealed class UIAnimator : Component
         if (_backgroundRect == null) return;
         _backgroundRect.Transform.SetParent(Transform, worldPositionStays: false);
         _backgroundRect.Transform.SetAsFirstSibling();
+        if (GetComponent<UIScreen>() is { } screen) UIController.Instance.TintBackdropFor(screen);
         if (_backgroundButton != null) _backgroundButton.Interactable = true;
         _backgroundRect.AnchoredPosition = Vector2.Zero;
     }

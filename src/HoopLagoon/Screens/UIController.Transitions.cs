@@ -169,6 +169,7 @@ public sealed partial class UIController
         }
         backdrop.Transform.SetParent(screen.Transform, worldPositionStays: false);
         backdrop.Transform.SetAsFirstSibling();
+        TintBackdropFor(screen);
     }
 
     /// <summary>The backdrop's click: Back for the dialogs, nothing for the other overlays.</summary>

@@ -48,6 +48,9 @@ public sealed partial class UIController : Component
     private Canvas? _uiCanvas;
     private GameObject? _uiBackgroundGO;
     private RectTransform? _uiBackgroundRect;
+    private Image? _backdropImage;
+    private Button? _backdropButton;
+    private Color _backdropColor;
     private DeviceOrientationType _deviceOrientationType = DeviceOrientationType.Portrait;
     private readonly Stack<UIType> _uiStack = new();
     private UIType _activeUI = UIType.Display;
@@ -75,7 +78,26 @@ public sealed partial class UIController : Component
 
     public bool EnableRectMask { get => _enableRectMask; internal set => _enableRectMask = value; }
     public Canvas? UICanvas => _uiCanvas;
-    public GameObject? UIBackgroundGO { get => _uiBackgroundGO; internal set => _uiBackgroundGO = value; }
+    public GameObject? UIBackgroundGO
+    {
+        get => _uiBackgroundGO;
+        internal set
+        {
+            _uiBackgroundGO = value;
+            _backdropButton = value?.GetComponent<Button>();
+            _backdropImage = value?.GetComponent<Image>();
+            if (_backdropImage != null) _backdropColor = _backdropButton?.BaseColor ?? _backdropImage.Color;
+        }
+    }
+
+    /// <summary>Tints the backdrop for the screen it now lies behind: the screen's own dimming, or the usual one.</summary>
+    internal void TintBackdropFor(UIScreen screen)
+    {
+        var color = screen.BackdropTint ?? _backdropColor;
+        // The backdrop is a button too, which tints its picture from a base colour of its own.
+        if (_backdropButton != null) _backdropButton.BaseColor = color;
+        else if (_backdropImage != null) _backdropImage.Color = color;
+    }
     public RectTransform? UIBackgroundRect => _uiBackgroundRect ??= _uiBackgroundGO == null ? null : RectTransform.Of(_uiBackgroundGO);
     public DeviceOrientationType DeviceOrientation => _deviceOrientationType;
     public Stack<UIType> UIStack => _uiStack;

@@ -51,6 +51,12 @@ public abstract class UIScreen : Component
         return null;
     }
 
+    /// <summary>
+    /// The backdrop's colour while it lies behind this screen; none keeps the usual dimming. A dialog
+    /// that opens over another card dims deeper, so nothing of that card shows around it in pieces.
+    /// </summary>
+    public Color? BackdropTint { get; internal set; }
+
     public void Display(bool displayUIBackground)
     {
         if (!CanDisplay()) return;

@@ -18,6 +18,30 @@ public sealed class DialogTests
         UIConfirm.ConfirmType.RewardBasedVideoAdsTemporarilyDisabled, UIConfirm.ConfirmType.MissionComplete,
     };
 
+    [Fact]
+    public void A_dialog_over_the_game_over_card_dims_it_deeply_and_hands_the_usual_dimming_back_when_it_closes()
+    {
+        using var game = new GameHarness();
+        game.ToMainMenu();
+        GameServices.Of(game.Host).RatePrompt = new HoopLagoon.Progression.NoRatePrompt();
+        game.StartPlaying();
+        GameController.Instance.AddScore(40, 0f);
+        game.World.AddGameTime(-game.World.BackBoardTimer + 0.05f);
+        Assert.True(game.RunUntil(() => game.UI.ActiveUI == UI.Confirm, 5f), "No mission question over the game-over card");
+        game.Settle();
+
+        var backdrop = game.UI.UIBackgroundGO!;
+        var dim = backdrop.GetComponent<HoopLagoon.Engine.UI.Image>()!;
+        Assert.Same(game.UI.UIConfirm!.Transform, backdrop.Transform.Parent);
+        Assert.Equal(HoopLagoon.Scenes.ScreenKit.DialogBackdropColor, dim.Color);
+
+        game.TapButton("No");
+        Assert.Equal(UI.GameOver, game.UI.ActiveUI);
+        Assert.Same(game.UI.UIGameOver!.Transform, backdrop.Transform.Parent);
+        Assert.Equal(HoopLagoon.Scenes.ScreenKit.BackdropColor, dim.Color);
+        Assert.True(game.UI.BackdropShown);
+    }
+
     [Theory]
     [MemberData(nameof(Questions))]
     public void Each_question_shows_its_title_and_coloured_message_with_its_click_event_and_safe_focus(UIConfirm.ConfirmType type)
