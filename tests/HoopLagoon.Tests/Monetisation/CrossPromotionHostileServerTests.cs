@@ -12,7 +12,9 @@ namespace HoopLagoon.Tests.Monetisation;
 /// <summary>Every answer a server can get wrong, for the list and for the icon: the game goes on, says why once, and shows no overlay.</summary>
 public class CrossPromotionHostileServerTests
 {
-    private const double Timeout = 0.3;
+    /// <summary>The wait for a silent server. Only that case gets it: on a busy machine a real answer can take longer.</summary>
+    private const double SilentTimeout = 0.3;
+    private const double Timeout = 10;
 
     private static Answer Json(string text) => new(200, Encoding.UTF8.GetBytes(text)) { ContentType = "application/json" };
 
@@ -77,7 +79,7 @@ public class CrossPromotionHostileServerTests
     public void A_bad_list_leaves_the_overlay_off_with_one_line(string kind, string line)
     {
         using var server = new LoopbackServer(_ => ListAnswer(kind));
-        Plays_on_without_the_overlay(server.Url(""), line, iconAsked: false);
+        Plays_on_without_the_overlay(server.Url(""), line, iconAsked: false, kind == "silent" ? SilentTimeout : Timeout);
     }
 
     [Theory]
@@ -86,16 +88,16 @@ public class CrossPromotionHostileServerTests
     {
         LoopbackServer? server = null;
         server = new LoopbackServer(target => target.StartsWith("/crosspromotion", StringComparison.Ordinal) ? GoodList(server!) : IconAnswer(kind));
-        using (server) Plays_on_without_the_overlay(server.Url(""), line, iconAsked: true);
+        using (server) Plays_on_without_the_overlay(server.Url(""), line, iconAsked: true, kind == "silent" ? SilentTimeout : Timeout);
     }
 
     [Fact]
     public void A_refused_connection_leaves_the_overlay_off_with_one_line() =>
-        Plays_on_without_the_overlay(LoopbackServer.RefusingUrl().TrimEnd('/'), "the cross-promotion is off: the list at", iconAsked: false);
+        Plays_on_without_the_overlay(LoopbackServer.RefusingUrl().TrimEnd('/'), "the cross-promotion is off: the list at", iconAsked: false, Timeout);
 
-    private static void Plays_on_without_the_overlay(string address, string line, bool iconAsked)
+    private static void Plays_on_without_the_overlay(string address, string line, bool iconAsked, double timeout)
     {
-        using var game = Game(address, timeoutSeconds: Timeout);
+        using var game = Game(address, timeoutSeconds: timeout);
         Assert.True(game.RunUntilReal(() => Logged(game, LogPrefix)), "nothing was said");
         game.Seconds(0.5f);
 
@@ -116,7 +118,7 @@ public class CrossPromotionHostileServerTests
         game.Frames(1);
         game.Settle();
         game.TapButton("Menu");
-        game.Seconds((float)Timeout + 0.5f);
+        game.Seconds((float)SilentTimeout + 0.5f);
         Assert.Equal(UI.MainMenu, game.UI.ActiveUI);
         Assert.False(game.Marketing.CrossPromotionDisplayed);
     }

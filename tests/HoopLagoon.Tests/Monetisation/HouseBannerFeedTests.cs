@@ -137,7 +137,8 @@ public class HouseBannerFeedTests
             "/silent" => new LoopbackServer.Answer(200, []) { Silent = true },
             _ => new LoopbackServer.Answer(200, new byte[4096]) { ChunkedRepeats = 512 },
         });
-        using var game = Game(server.Url(""), timeoutSeconds: 0.3);
+        // Only the silent server gets a short wait: on a busy machine a real answer can take longer.
+        using var game = Game(server.Url(""), timeoutSeconds: path == "/silent" ? 0.3 : 10);
 
         Assert.Equal(FeedState.Off, Settled(game));
         Assert.False(HouseBannerFeed.Instance.CustomAdInitialized);

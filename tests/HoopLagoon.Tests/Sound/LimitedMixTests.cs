@@ -33,12 +33,15 @@ public class LimitedMixTests
             // a pick-up taken and another popping in, over the music; the tails of one land on the next.
             // The null card mixes far faster than real time, so on a busy machine a moment's sounds can
             // miss each other; more moments follow until the mix has gone past full scale before the limiter.
+            // Any ball in play will do, and the countdown is kept up, so no number of moments runs out of balls.
             for (int moment = 0; moment < 12 || (master.InputPeak <= 1f && moment < 60); moment++)
             {
                 game.Frames(1);
-                var ball = game.FloatingBall();
+                Ball? ball = null;
+                Assert.True(game.RunUntil(() => (ball = game.Balls().Find(b => b.Type == Ball.BallType.Alive)) != null, 2f), "no ball in play");
+                if (world.BackBoardTimer < 5f) world.AddGameTime(5f);
                 while (world.GameComboCounter < 3) world.IncComboCounter();
-                Basket.Score(ball);
+                Basket.Score(ball!);
                 audio.PlaySoundEffect(Sfx.CollectItem, new Vector3(-2f, 3f, 0f));
                 audio.PlaySoundEffect(Sfx.PopInItem, new Vector3(1f, 4f, 0f));
                 game.Frames(5);
