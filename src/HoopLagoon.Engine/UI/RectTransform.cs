@@ -200,18 +200,6 @@ public sealed class RectTransform : Component
         corners[3] = Transform.TransformPoint(new Vector3(r.XMax, r.YMin, 0));
     }
 
-    /// <summary>
-    /// The four corners in screen pixels (origin bottom-left), in the order of <see cref="GetWorldCorners"/>.
-    /// A canvas lays its tree out in screen pixels, so these are the world corners without z.
-    /// </summary>
-    public void GetScreenCorners(Span<Vector2> corners)
-    {
-        if (corners.Length < 4) throw new ArgumentException("Room for four corners is needed.", nameof(corners));
-        Span<Vector3> w = stackalloc Vector3[4];
-        GetWorldCorners(w);
-        for (int i = 0; i < 4; i++) corners[i] = new Vector2(w[i].X, w[i].Y);
-    }
-
     /// <summary>The smallest axis-aligned screen rectangle holding the (possibly rotated) corners.</summary>
     public Rect GetScreenBounds() => ScreenBounds(Rect);
 

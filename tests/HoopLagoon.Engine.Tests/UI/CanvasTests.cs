@@ -55,11 +55,10 @@ public class CanvasTests
         var corner = RectTransform.Create("corner", go.Transform);
         corner.AnchorMin = corner.AnchorMax = corner.Pivot = Vector2.One;
         corner.SizeDelta = new Vector2(100, 50);
-        Span<Vector2> c = stackalloc Vector2[4];
-        corner.GetScreenCorners(c);
-        Assert.Equal(720f, c[2].X, 2);
-        Assert.Equal(1280f, c[2].Y, 2);
-        Assert.Equal(720f - 100 * s, c[0].X, 2);
+        var c = corner.GetScreenBounds();
+        Assert.Equal(720f, c.XMax, 2);
+        Assert.Equal(1280f, c.YMax, 2);
+        Assert.Equal(720f - 100 * s, c.XMin, 2);
 
         // A floating text placed from a viewport point: (vx W - W/2, vy H - H/2) in canvas units
         // puts its pivot on that point of the screen.
