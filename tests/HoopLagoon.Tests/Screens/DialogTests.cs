@@ -294,6 +294,8 @@ public sealed class DialogTests
             game.Settle();
             Assert.Equal(UI.Info, game.UI.ActiveUI);
 
+            // The keyboard reaches it too: the focus sits on it, as the card's only button.
+            Assert.Same(game.Button("Restore"), game.UI.FocusedButton);
             game.TapButton("Restore");
             Assert.False(game.Save.Hacked);
             Assert.Equal(12, game.Record.Coin);
