@@ -21,29 +21,10 @@ public class GamepadTests
         game.Frames(frames);
     }
 
-    /// <summary>One shot with the pad alone: A held pulls the chosen ball under, the stick steers it under the hoop, letting go shoots.</summary>
+    /// <summary>One shot with the pad alone: A held pulls the chosen ball under, the stick steers it, letting go shoots.</summary>
     private static int PadShot(GameHarness game)
     {
-        int before = game.Score;
-        Assert.True(game.RunUntil(() => game.Player.ChosenBall != null, 4f), "No ball to choose.");
-        game.HoldKey(Key.PadA);
-        game.Frames(1);
-        var ball = game.Player.HeldBall!;
-        Assert.NotNull(ball);
-        Assert.Equal(Hand.Keyboard, game.Player.HeldBy);
-        float target = game.Board.Transform.Position.X;
-        game.PushStick(PadAxis.LeftX, ball.Transform.Position.X < target ? 0.9f : -0.9f);
-        Assert.True(game.RunUntil(() => MathF.Abs(ball.Transform.Position.X - target) < 0.12f, 3f), "The stick never brought the ball under the hoop.");
-        game.PushStick(PadAxis.LeftX, 0f);
-        Assert.True(game.RunUntil(() => ball.BelowWaterLine && ball.Transform.Position.Y <= game.WaterY - PlayerController.PullDepth + 0.01f, 1f));
-        game.ReleaseKey(Key.PadA);
-        game.Frames(1);
-        Assert.True(ball.Launched);
-        int use = ball.UseCount;
-        Assert.True(game.RunUntil(() => ball.UseCount != use || !ball.GameObject.ActiveInHierarchy ||
-            (ball.Velocity.Y < 0 && ball.Transform.Position.Y < game.WaterY), 4f), "The shot neither popped nor came back.");
-        game.Frames(2);
-        return game.Score - before;
+        return game.HeldShot(Key.PadA, direction => game.PushStick(PadAxis.LeftX, direction * 0.9f));
     }
 
     [Fact]
@@ -93,9 +74,16 @@ public class GamepadTests
         game.Up();
         game.Frames(1);
 
-        // The first press of the pad shows its choice at once, and A takes that ball.
+        // The first press of the pad shows its choice at once, and A takes that ball in the keys' hand.
         Pad(game, Key.PadRight, frames: 1);
-        Assert.NotNull(game.Player.ChosenBall);
+        var chosen = game.Player.ChosenBall;
+        Assert.NotNull(chosen);
+        game.HoldKey(Key.PadA);
+        game.Frames(1);
+        Assert.Same(chosen, game.Player.HeldBall);
+        Assert.Equal(Hand.Keyboard, game.Player.HeldBy);
+        game.ReleaseKey(Key.PadA);
+        game.Seconds(2f);
         Assert.True(PadShot(game) > 0);
     }
 

@@ -27,29 +27,16 @@ public class KeyboardTests
         game.Frames(1);
     }
 
-    /// <summary>Plays one shot the way a player at the keyboard does: pull, steer under the hoop, let go.</summary>
+    /// <summary>Plays one shot the way a player at the keyboard does: Space held, the arrows steer, let go.</summary>
     private static int KeyboardShot(GameHarness game)
     {
-        int before = game.Score;
-        Assert.True(game.RunUntil(() => game.Player.ChosenBall != null, 4f), "No ball to choose.");
-        game.HoldKey(Key.Space);
-        game.Frames(1);
-        var ball = game.Player.HeldBall!;
-        Assert.NotNull(ball);
-        float target = game.Board.Transform.Position.X;
-        var steer = ball.Transform.Position.X < target ? Key.Right : Key.Left;
-        game.HoldKey(steer);
-        Assert.True(game.RunUntil(() => MathF.Abs(ball.Transform.Position.X - target) < 0.12f, 3f), "The ball never got under the hoop.");
-        game.ReleaseKey(steer);
-        Assert.True(game.RunUntil(() => ball.BelowWaterLine && ball.Transform.Position.Y <= game.WaterY - PlayerController.PullDepth + 0.01f, 1f));
-        game.ReleaseKey(Key.Space);
-        game.Frames(1);
-        Assert.True(ball.Launched);
-        int use = ball.UseCount;
-        Assert.True(game.RunUntil(() => ball.UseCount != use || !ball.GameObject.ActiveInHierarchy ||
-            (ball.Velocity.Y < 0 && ball.Transform.Position.Y < game.WaterY), 4f), "The shot neither popped nor came back.");
-        game.Frames(2);
-        return game.Score - before;
+        var steering = Key.None;
+        return game.HeldShot(Key.Space, direction =>
+        {
+            if (steering != Key.None) game.ReleaseKey(steering);
+            steering = direction > 0 ? Key.Right : direction < 0 ? Key.Left : Key.None;
+            if (steering != Key.None) game.HoldKey(steering);
+        });
     }
 
     [Fact]

@@ -182,4 +182,32 @@ public sealed partial class GameHarness
         Up();
         Frames(1);
     }
+
+    /// <summary>
+    /// One shot the way a player without a pointer plays it: the pull held takes the chosen ball under,
+    /// <paramref name="steer"/> (-1 left, 1 right, 0 neither) brings it under the hoop, letting go shoots;
+    /// returns the points the shot scored once it popped or came back.
+    /// </summary>
+    public int HeldShot(Engine.Backend.Key pull, Action<int> steer)
+    {
+        int before = Score;
+        Assert.True(RunUntil(() => Player.ChosenBall != null, 4f), "No ball to choose.");
+        HoldKey(pull);
+        Frames(1);
+        var ball = Player.HeldBall!;
+        Assert.NotNull(ball);
+        float target = Board.Transform.Position.X;
+        steer(ball.Transform.Position.X < target ? 1 : -1);
+        Assert.True(RunUntil(() => MathF.Abs(ball.Transform.Position.X - target) < 0.12f, 3f), "The ball never got under the hoop.");
+        steer(0);
+        Assert.True(RunUntil(() => ball.BelowWaterLine && ball.Transform.Position.Y <= WaterY - PlayerController.PullDepth + 0.01f, 1f));
+        ReleaseKey(pull);
+        Frames(1);
+        Assert.True(ball.Launched);
+        int use = ball.UseCount;
+        Assert.True(RunUntil(() => ball.UseCount != use || !ball.GameObject.ActiveInHierarchy ||
+            (ball.Velocity.Y < 0 && ball.Transform.Position.Y < WaterY), 4f), "The shot neither popped nor came back.");
+        Frames(2);
+        return Score - before;
+    }
 }
