@@ -2,7 +2,6 @@ using System.Buffers;
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace HoopLagoon.Engine.Platform;
 
@@ -63,27 +62,34 @@ public static class JsonRecord
     /// </summary>
     public static T FromJson<T>(string text, List<string>? notText = null) where T : new()
     {
-        var node = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("The text is not a JSON object.");
-        var record = new T();
-        Overwrite(node, record, notText);
-        return record;
+        using var doc = JsonDocument.Parse(text);
+        return FromJson<T>(doc.RootElement, notText);
     }
 
-    private static void Overwrite(JsonObject node, object record, List<string>? notText)
+    /// <summary>The same, from text already parsed (the save reads its file once for the digest and the record).</summary>
+    public static T FromJson<T>(JsonElement root, List<string>? notText = null) where T : new()
     {
-        foreach (var field in record.GetType().GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+        if (root.ValueKind != JsonValueKind.Object) throw new JsonException("The text is not a JSON object.");
+        // A member named twice is a text no record was written as.
+        var members = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+        foreach (var member in root.EnumerateObject())
         {
-            if (!node.TryGetPropertyValue(field.Name, out var value)) continue;
-            if (value == null) { if (!field.FieldType.IsValueType) field.SetValue(record, null); continue; }
-            if (notText != null && field.FieldType == typeof(string) && value is JsonValue v
-                && v.TryGetValue(out JsonElement element) && element.ValueKind == JsonValueKind.String
-                && !JsonText.TryString(element, out _))
+            if (!JsonText.TryName(member, out var name)) continue;
+            if (!members.TryAdd(name, member.Value)) throw new JsonException($"The member {name} is named twice.");
+        }
+        var record = new T();
+        foreach (var field in typeof(T).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+        {
+            if (!members.TryGetValue(field.Name, out var value)) continue;
+            if (value.ValueKind == JsonValueKind.Null) { if (!field.FieldType.IsValueType) field.SetValue(record, null); continue; }
+            if (notText != null && field.FieldType == typeof(string) && value.ValueKind == JsonValueKind.String && !JsonText.TryString(value, out _))
             {
                 notText.Add(field.Name);
                 continue;
             }
             field.SetValue(record, value.Deserialize(field.FieldType, Pretty));
         }
+        return record;
     }
 }
 

@@ -343,24 +343,31 @@ public sealed partial class SaveGameController : Component
 
     private SaveFile Read(string path)
     {
-        string text;
+        JsonDocument? doc = null;
         bool sealedFile;
         List<string>? nullMembers;
         try
         {
-            text = _fileSystem.ReadAllText(path, MaxFileBytes);
-            using var doc = JsonDocument.Parse(text);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) return new SaveFile { Problem = "the text is not a JSON object" };
+            string text = _fileSystem.ReadAllText(path, MaxFileBytes);
+            doc = JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                doc.Dispose();
+                return new SaveFile { Problem = "the text is not a JSON object" };
+            }
             sealedFile = IsSealed(doc.RootElement, Digest(text), out nullMembers);
         }
         catch (Exception e) when (IsUnreadable(e))
         {
+            doc?.Dispose();
             return new SaveFile { Problem = Shorten(e.Message) };
         }
+        // One parse serves the digest check and the record.
+        using var parsed = doc;
         try
         {
             var notText = new List<string>();
-            var record = JsonRecord.FromJson<SaveGameData>(text, notText);
+            var record = JsonRecord.FromJson<SaveGameData>(parsed.RootElement, notText);
             // A string that is no text keeps the new record's value, as a null member does.
             if (notText.Count > 0) (nullMembers ??= new List<string>()).AddRange(notText);
             return new SaveFile { Sealed = sealedFile, Record = record, NullMembers = sealedFile ? nullMembers : null };

@@ -37,7 +37,7 @@ public class SaveBackupTests
         Assert.Empty(folder.SaveTemporaries());
     }
 
-    public static TheoryData<string> Damages => new() { "one byte appended", "cut short", "zeroed", "over the size limit" };
+    public static TheoryData<string> Damages => new() { "one byte appended", "cut short", "zeroed", "over the size limit", "a member twice" };
 
     private static byte[] Damage(byte[] good, string damage) => damage switch
     {
@@ -48,6 +48,9 @@ public class SaveBackupTests
         "over the size limit" => Encoding.UTF8.GetBytes(SaveText.WithDigest(Regex.Replace(Encoding.UTF8.GetString(good),
             "\"GameOverScoreList\": \\[\\]", "\"GameOverScoreList\": [" + string.Join(",", Enumerable.Repeat("99", 400_000)) + "]")
             .Split("HashOfContents")[0] + "HashOfContents")),
+        // Signed as well: a text the game never writes, whichever of the two values a reader took.
+        "a member twice" => Encoding.UTF8.GetBytes(SaveText.WithDigest(Encoding.UTF8.GetString(good)
+            .Replace("\"Coin\":", "\"Coin\": 999999,\n  \"Coin\":").Split("HashOfContents")[0] + "HashOfContents")),
         _ => throw new ArgumentException(damage),
     };
 
