@@ -69,6 +69,10 @@ public static partial class GameScene
     private const float CounterBackingRadius = 32f;
     public const float CounterIconSize = 48f;
     public const float CounterPadding = 18f;
+    /// <summary>The score's figure says what it is: a caption on the other side of its pill.</summary>
+    public const string ScoreCaption = "<b>SCORE</b>";
+    public const float CounterCaptionSize = 28f;
+    public static readonly Color CounterCaptionColor = new(1f, 1f, 1f, 0.75f);
     public const int SaveNoticeSortingOrder = PrivacyScreen.SortingOrder + 1;
     public static readonly Vector2 SaveNoticeSize = new(560f, 64f);
     private const float SaveNoticeGap = 16f;
@@ -137,6 +141,7 @@ public static partial class GameScene
         canvas.SortingOrder = CounterSortingOrder;
         var coin = BuildCounter(canvas, "Coin Counter", new Vector2(0f, 1f), TextAlignment.MiddleLeft, GameArt.Coin);
         var score = BuildCounter(canvas, "Score Counter", new Vector2(1f, 1f), TextAlignment.MiddleRight, null);
+        AddCounterCaption(score, ScoreCaption);
         game.UIViewCoin = coin.GameObject.AddComponent<UIViewCoin>();
         game.UIViewCoin.Text = coin;
         MissionScreen.ConnectCoinCounter(ui, coin);
@@ -285,6 +290,23 @@ public static partial class GameScene
         label.Color = CounterColor;
         label.RaycastTarget = false;
         return label;
+    }
+
+    private static void AddCounterCaption(Label figure, string caption)
+    {
+        var pill = figure.Transform.Parent!;
+        var rect = RectTransform.Create(pill.GameObject.Name + " Caption", pill);
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.OffsetMin = new Vector2(CounterPadding, 0f);
+        rect.OffsetMax = new Vector2(-CounterPadding, 0f);
+        var label = rect.GameObject.AddComponent<Label>();
+        label.Text = caption;
+        label.FontSize = CounterCaptionSize;
+        label.Alignment = TextAlignment.MiddleLeft;
+        label.WordWrap = false;
+        label.Color = CounterCaptionColor;
+        label.RaycastTarget = false;
     }
 
     private static Texture2D AppIcon() =>

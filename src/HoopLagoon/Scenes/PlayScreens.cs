@@ -27,7 +27,8 @@ public static class PlayScreens
     public const float TitleBallSide = 96f;
     public static readonly Vector2 BestPillSize = new(360f, 76f);
     public static readonly Vector2 BestPillPosition = new(0f, 272f);
-    public static readonly Color BestPillColor = new(0.05f, 0.16f, 0.32f, 0.45f);
+    /// <summary>Dark enough that the yellow reads over the white clouds drifting behind it.</summary>
+    public static readonly Color BestPillColor = new(0.05f, 0.16f, 0.32f, 0.82f);
     public static readonly Color BestTextColor = new(1f, 0.86f, 0.25f, 1f);
     public const string BestPrefix = "Best  ";
     public const bool MissionEnabled = true;

@@ -17,6 +17,10 @@ public static class ScreenScene
     public const string BackdropName = "Backdrop";
     public static readonly Vector2 FocusRingPadding = new(18f, 18f);
     public static readonly Color FocusRingColor = new(1f, 0.86f, 0.25f, 1f);
+    /// <summary>The controls' corners (a card's 36, a button's 30) and half the padding around them.</summary>
+    private const float FocusRingCornerRadius = ScreenKit.CardRadius + 9f;
+    private const float FocusRingThickness = 8f;
+    private const float FocusRingInset = 3f;
 
     public static void Build(UIController ui)
     {
@@ -53,5 +57,9 @@ public static class ScreenScene
         ScreenKit.AddImage(ring.GameObject, UiArt.Outline(256, 128, 40f, 8f), FocusRingColor);
         ring.GameObject.SetActive(false);
         ui.FocusRing = ring;
+        ui.FocusRingInset = FocusRingInset;
+        ui.FocusRingOutline = (size, inside) => UiArt.Outline((int)size.X, (int)size.Y,
+            MathF.Min(inside ? ScreenKit.CardRadius - FocusRingInset : FocusRingCornerRadius, MathF.Min(size.X, size.Y) * 0.5f),
+            FocusRingThickness);
     }
 }

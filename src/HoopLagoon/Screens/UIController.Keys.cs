@@ -1,4 +1,6 @@
+using System.Numerics;
 using HoopLagoon.Engine;
+using HoopLagoon.Engine.Rendering;
 using HoopLagoon.Engine.UI;
 
 namespace HoopLagoon.Screens;
@@ -29,6 +31,16 @@ public sealed partial class UIController
 
     /// <summary>Moves the focus ring; the scene sets it, and it follows the focused control.</summary>
     public RectTransform? FocusRing { get; internal set; }
+    /// <summary>
+    /// The ring's outline for a size (in canvas units) and whether it lies inside the control's edge,
+    /// so its corners follow the control's own instead of a stretched one's; none keeps the ring's
+    /// picture as it is.
+    /// </summary>
+    public Func<Vector2, bool, Sprite>? FocusRingOutline { get; internal set; }
+    /// <summary>How far inside its edge the ring sits on a control in a clipped list, where a ring round it would be cut away.</summary>
+    public float FocusRingInset { get; internal set; }
+    private readonly Dictionary<(int, int, bool), Sprite> _focusRingOutlines = new();
+    private Vector2? _focusRingPadding;
 
     protected override void Update()
     {
@@ -222,6 +234,28 @@ public sealed partial class UIController
         _focused?.SetFocused(_keyboardUsed);
     }
 
+    // Made once per control size: focus moves between a screen's few sizes of button.
+    private void ShapeFocusRing(RectTransform ring, Transform target)
+    {
+        if (FocusRingOutline == null || ring.GetComponent<Image>() is not { } image || RectTransform.Of(target.GameObject) is not { } rect) return;
+        var padding = _focusRingPadding ??= ring.SizeDelta;
+        bool inside = UnderMask(target);
+        ring.SizeDelta = inside ? new Vector2(-2f * FocusRingInset) : padding;
+        var size = rect.Rect.Size + ring.SizeDelta;
+        var key = ((int)MathF.Round(size.X), (int)MathF.Round(size.Y), inside);
+        if (key.Item1 <= 0 || key.Item2 <= 0) return;
+        if (!_focusRingOutlines.TryGetValue(key, out var sprite))
+            _focusRingOutlines[key] = sprite = FocusRingOutline(new Vector2(key.Item1, key.Item2), inside);
+        image.Sprite = sprite;
+    }
+
+    private static bool UnderMask(Transform t)
+    {
+        for (var p = t.Parent; p != null; p = p.Parent)
+            if (p.GameObject.GetComponent<RectMask>() != null) return true;
+        return false;
+    }
+
     // The ring shows once the keyboard has been used, over the focused control.
     private void PlaceFocusRing()
     {
@@ -237,6 +271,7 @@ public sealed partial class UIController
             ring.Transform.SetParent(target, worldPositionStays: false);
             ring.AnchoredPosition = System.Numerics.Vector2.Zero;
             ring.LocalScale = System.Numerics.Vector3.One;
+            ShapeFocusRing(ring, target);
         }
         ring.Transform.SetAsLastSibling();
     }

@@ -263,6 +263,24 @@ public sealed class ShopTests
         game.PressKey(Key.Tab);   // from Back round to the first page
         game.Frames(1);
         Assert.Same(shop.Items[0].Button, game.UI.FocusedButton);
+        // The ring is drawn for the page's own size, so its corners follow the page's rounded ones, and
+        // just inside its edge, since the list clips what lies outside its pages.
+        var ring = game.UI.FocusRing!;
+        Assert.True(ring.GameObject.ActiveInHierarchy);
+        Assert.True(ring.SizeDelta.X < 0 && ring.SizeDelta.Y < 0, $"ring {ring.SizeDelta} round a clipped page");
+        var outline = ring.GetComponent<Image>()!.Sprite!;
+        var page = RectTransform.Of(shop.Items[0].GameObject).Rect.Size + ring.SizeDelta;
+        Assert.Equal((int)page.X, outline.Texture.Width);
+        Assert.Equal((int)page.Y, outline.Texture.Height);
+        var back = game.Button("Back");
+        for (int i = 0; i < 4 && game.UI.FocusedButton != back; i++) { game.PressKey(Key.Tab); game.Frames(1); }
+        Assert.Same(back, game.UI.FocusedButton);
+        Assert.NotSame(outline, ring.GetComponent<Image>()!.Sprite);   // a button of another shape
+        Assert.True(ring.SizeDelta.X > 0, "the ring goes round a button outside any list");
+        game.PressKey(Key.Tab);
+        game.Frames(1);
+        Assert.Same(shop.Items[0].Button, game.UI.FocusedButton);
+        Assert.Same(outline, ring.GetComponent<Image>()!.Sprite);
 
         game.PressKey(Key.Right);
         game.Frames(3);
