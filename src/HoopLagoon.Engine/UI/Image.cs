@@ -35,6 +35,7 @@ public sealed class Image : Graphic
     // width and height as world vectors.
     private Vector3 _origin, _axisX, _axisY;
     private float _pixelWidth, _pixelHeight, _rotation;
+    private Color _tint;
     private TextureHandle _texture;
     private RectF _source;
     private IRenderBackend? _backend;
@@ -52,11 +53,27 @@ public sealed class Image : Graphic
     /// <summary>Fit the sprite inside the rectangle at its own aspect ratio, centred.</summary>
     public bool PreserveAspect { get; set; }
 
+    /// <summary>
+    /// A drop shadow drawn just before the image: the same picture in this colour, moved by
+    /// <see cref="ShadowOffset"/>. Clear (the default) draws none.
+    /// </summary>
+    public Color ShadowColor { get; set; } = Color.Clear;
+    /// <summary>Where the shadow lies from the image, in the image's local units.</summary>
+    public Vector2 ShadowOffset { get; set; }
+    /// <summary>
+    /// The radius of the picture's rounded corners, in local units, when the picture is opaque
+    /// everywhere else (a rounded card); negative when it is not known to be. While the image is
+    /// drawn whole and opaque, the part of its shadow it covers is then not drawn at all: a card's
+    /// shadow costs its rim instead of a second card's worth of pixels.
+    /// </summary>
+    public float SolidCornerRadius { get; set; } = -1f;
+
     protected internal override void DrawGraphic(DrawContext ctx, in Rect rect)
     {
-        if (Color.A <= 0 || rect.Width <= 0 || rect.Height <= 0) return;
+        if (rect.Width <= 0 || rect.Height <= 0) return;
         float amount = Type == ImageType.Filled ? _fillAmount : 1f;
-        if (amount <= 0) return;
+        bool drawSelf = Color.A > 0 && amount > 0;
+        if (!drawSelf && ShadowColor.A <= 0) return;
 
         var r = rect;
         var sprite = Sprite;
@@ -74,9 +91,15 @@ public sealed class Image : Graphic
         _pixelWidth = new Vector2(_axisX.X, _axisX.Y).Length();
         _pixelHeight = new Vector2(_axisY.X, _axisY.Y).Length();
         if (_pixelWidth <= 0 || _pixelHeight <= 0) return;
-        if (OutOfSight(ctx)) return;
         // World rotation is counter-clockwise with y up; the backend turns clockwise with y down.
         _rotation = -MathF.Atan2(_axisX.Y, _axisX.X) * Mathf.Rad2Deg;
+        if (ShadowColor.A > 0) DrawShadow(ctx, r, sprite != null, covered: drawSelf && amount >= 1f && Color.A >= 1f);
+        if (!drawSelf || OutOfSight(ctx))
+        {
+            _backend = null;
+            return;
+        }
+        _tint = Color;
 
         if (amount >= 1f || Type == ImageType.Simple) DrawPart(0, 0, 1, 1, sprite != null);
         else
@@ -98,6 +121,62 @@ public sealed class Image : Graphic
         }
         _backend = null;
     }
+
+    // Extra room inside a rounded picture's edge before it is surely opaque: its soft rim, and the
+    // texels a filtered sample reaches.
+    private const float SolidEdgeMargin = 3f;
+
+    private void DrawShadow(DrawContext ctx, in Rect r, bool textured, bool covered)
+    {
+        var self = _origin;
+        _origin = self + _axisX * (ShadowOffset.X / r.Width) + _axisY * (ShadowOffset.Y / r.Height);
+        _tint = ShadowColor;
+        if (!OutOfSight(ctx))
+        {
+            float radius = textured ? SolidCornerRadius : 0f;
+            if (!covered || radius < 0 || !DrawAroundCover(r, radius + SolidEdgeMargin)) DrawPart(0, 0, 1, 1, textured);
+        }
+        _origin = self;
+    }
+
+    /// <summary>
+    /// Draws the shadow but for what the opaque image covers: the image's solid core is a cross (its
+    /// full width less a margin between the rounded corners' heights, and its full height less a
+    /// margin between their widths), and only the rim of the shadow outside it is drawn, in bands
+    /// (normalised shadow coordinates, v up). False when the image is too small to have a core.
+    /// </summary>
+    private bool DrawAroundCover(in Rect r, float corner)
+    {
+        float w = r.Width, h = r.Height;
+        if (2f * corner >= w || 2f * corner >= h) return false;
+        bool textured = Sprite != null;
+        // The image in shadow coordinates: shifted back by the offset.
+        float sx = -ShadowOffset.X / w, sy = -ShadowOffset.Y / h;
+        float ex = SolidEdgeMargin / w, ey = SolidEdgeMargin / h, rx = corner / w, ry = corner / h;
+        // Core across: [sx + ex, 1 + sx - ex] x [sy + ry, 1 + sy - ry]; core down: [sx + rx, 1 + sx - rx] x [sy + ey, 1 + sy - ey].
+        float acrossX0 = Clamp(sx + ex), acrossX1 = Clamp(1 + sx - ex), acrossY0 = Clamp(sy + ry), acrossY1 = Clamp(1 + sy - ry);
+        float downX0 = Clamp(sx + rx), downX1 = Clamp(1 + sx - rx), downY0 = Clamp(sy + ey), downY1 = Clamp(1 + sy - ey);
+
+        // Below both cores, then beside the core down up to the core across.
+        Band(0, downY0, 0, 1, 0, 1);
+        Band(downY0, acrossY0, 0, downX0, downX1, 1);
+        // Beside the core across.
+        Band(acrossY0, acrossY1, 0, acrossX0, acrossX1, 1);
+        // Beside the core down above the core across, then above both.
+        Band(acrossY1, downY1, 0, downX0, downX1, 1);
+        Band(downY1, 1, 0, 1, 0, 1);
+        return true;
+
+        void Band(float v0, float v1, float leftX0, float leftX1, float rightX0, float rightX1)
+        {
+            if (v1 <= v0) return;
+            if (leftX1 >= rightX0) { DrawPart(leftX0, v0, rightX1, v1, textured); return; }
+            if (leftX1 > leftX0) DrawPart(leftX0, v0, leftX1, v1, textured);
+            if (rightX1 > rightX0) DrawPart(rightX0, v0, rightX1, v1, textured);
+        }
+    }
+
+    private static float Clamp(float v) => Math.Clamp(v, 0f, 1f);
 
     // Wholly outside the view or its mask (a parked backdrop, a row scrolled away): nothing is sent.
     private bool OutOfSight(DrawContext ctx)
@@ -122,9 +201,9 @@ public sealed class Image : Graphic
         {
             var src = new RectF(_source.X + u0 * _source.Width, _source.Y + (1 - v1) * _source.Height,
                 (u1 - u0) * _source.Width, (v1 - v0) * _source.Height);
-            _backend!.DrawTexture(_texture, src, position, size, Vector2.Zero, _rotation, Color);
+            _backend!.DrawTexture(_texture, src, position, size, Vector2.Zero, _rotation, _tint);
         }
-        else _backend!.DrawRectangle(position, size, Vector2.Zero, _rotation, Color);
+        else _backend!.DrawRectangle(position, size, Vector2.Zero, _rotation, _tint);
     }
 
     private Vector2 ToPixelsOf(Vector3 world) => new(world.X, _viewHeight - world.Y);

@@ -93,10 +93,10 @@ public static class CrossPromotionScene
     private static Image Face(RectTransform placement, Vector2 size, float radius)
     {
         var sprite = UiArt.RoundedRect((int)size.X, (int)size.Y, radius);
-        var shadow = ScreenKit.Place(placement.Transform, "Shadow", size, new Vector2(0f, -ShadowDrop));
-        ScreenKit.AddImage(shadow.GameObject, sprite, ScreenKit.CardShadow);
         var face = ScreenKit.Place(placement.Transform, "Face", size, Vector2.Zero);
-        return ScreenKit.AddImage(face.GameObject, sprite, ScreenKit.Card, raycast: true);
+        var image = ScreenKit.AddImage(face.GameObject, sprite, ScreenKit.Card, raycast: true);
+        ScreenKit.DropShadow(image, ShadowDrop, radius);
+        return image;
     }
 
     private static Image Icon(RectTransform placement, float side, Vector2 position)

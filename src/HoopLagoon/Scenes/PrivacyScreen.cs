@@ -256,17 +256,16 @@ public static class PrivacyScreen
     {
         var size = ScreenKit.MainButtonSize;
         var rect = ScreenKit.Place(card, "Submit", size, position);
-        var shadow = ScreenKit.Place(rect.Transform, "Submit Shadow", size, new Vector2(0f, -6f));
-        ScreenKit.AddImage(shadow.GameObject, UiArt.RoundedRect((int)size.X, (int)size.Y, ScreenKit.ButtonRadius), ScreenKit.CardShadow);
         var faceRect = ScreenKit.Place(rect.Transform, "Submit Face", size, Vector2.Zero);
         var face = ScreenKit.AddImage(faceRect.GameObject, UiArt.RoundedRect((int)size.X, (int)size.Y, ScreenKit.ButtonRadius),
             ScreenKit.Orange, raycast: true);
+        ScreenKit.DropShadow(face, ScreenKit.ButtonShadowDrop, ScreenKit.ButtonRadius);
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = face;
         // The grey face of a submit that is not usable yet is its own colour, not a faded orange.
         button.Colors = ColorBlock.Default with { Disabled = Color.White };
         button.OnClick.AddListener(onClick);
-        UIButtonAndroidNativeAnimation.AddTo(button).Transform.GetChild(0).SetSiblingIndex(2);
+        UIButtonAndroidNativeAnimation.AddTo(button).Transform.GetChild(0).SetSiblingIndex(1);
 
         float iconSide = 60f;
         var iconRect = ScreenKit.Place(rect.Transform, "Submit Icon", new Vector2(iconSide, iconSide), new Vector2(-size.X * 0.5f + size.Y * 0.5f + 6f, 0f));

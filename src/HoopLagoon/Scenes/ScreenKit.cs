@@ -36,6 +36,7 @@ public static class ScreenKit
     public const float CardRadius = 36f;
     public const float ButtonRadius = 30f;
     public const float ShadowDrop = 10f;
+    public const float ButtonShadowDrop = 6f;
     public const float TitleSize = 60f;
     public const float BodySize = 38f;
     public const float ButtonTextSize = 40f;
@@ -83,11 +84,21 @@ public static class ScreenKit
     /// <summary>A rounded card with a soft drop shadow.</summary>
     public static RectTransform CardPanel(Transform parent, string name, Vector2 size, Vector2 position, Color? color = null)
     {
-        var shadow = Place(parent, name + " Shadow", size, position + new Vector2(0f, -ShadowDrop));
-        AddImage(shadow.GameObject, UiArt.RoundedRect((int)size.X, (int)size.Y, CardRadius), CardShadow);
         var card = Place(parent, name, size, position);
-        AddImage(card.GameObject, UiArt.RoundedRect((int)size.X, (int)size.Y, CardRadius), color ?? Card);
+        var image = AddImage(card.GameObject, UiArt.RoundedRect((int)size.X, (int)size.Y, CardRadius), color ?? Card);
+        DropShadow(image, ShadowDrop, CardRadius);
         return card;
+    }
+
+    /// <summary>
+    /// The soft shadow under a rounded picture, drawn by the picture itself: where the picture is
+    /// opaque over it, none of it is drawn.
+    /// </summary>
+    public static void DropShadow(Image image, float drop, float cornerRadius)
+    {
+        image.ShadowColor = CardShadow;
+        image.ShadowOffset = new Vector2(0f, -drop);
+        image.SolidCornerRadius = cornerRadius;
     }
 
     public static Image AddImage(GameObject go, Sprite? sprite, Color color, bool raycast = false) =>
@@ -121,19 +132,18 @@ public static class ScreenKit
     public static Button Button(UIScreen screen, Transform parent, string name, string? text, UiIcon icon, ButtonStyle style,
         Vector2 size, Vector2 position, Action onClick, bool defaultFocus = false)
     {
-        // The button object holds the shadow, the face, the press circle, the icon and the label as
-        // children in drawing order; the face takes the pointer and the state tints it.
+        // The button object holds the face (with its shadow), the press circle, the icon and the label
+        // as children in drawing order; the face takes the pointer and the state tints it.
         var rect = Place(parent, name + " Button", size, position);
         float radius = MathF.Min(ButtonRadius, MathF.Min(size.X, size.Y) * 0.5f);
-        var shadow = Place(rect.Transform, name + " Shadow", size, new Vector2(0f, -6f));
-        AddImage(shadow.GameObject, UiArt.RoundedRect((int)size.X, (int)size.Y, radius), CardShadow);
         var faceRect = Place(rect.Transform, name + " Face", size, Vector2.Zero);
         var face = AddImage(faceRect.GameObject, UiArt.RoundedRect((int)size.X, (int)size.Y, radius), FaceOf(style), raycast: true);
+        DropShadow(face, ButtonShadowDrop, radius);
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = face;
         button.OnClick.AddListener(onClick);
         // The press circle's layer comes first; it belongs over the face.
-        UIButtonAndroidNativeAnimation.AddTo(button).Transform.GetChild(0).SetSiblingIndex(2);
+        UIButtonAndroidNativeAnimation.AddTo(button).Transform.GetChild(0).SetSiblingIndex(1);
 
         var labelColor = LabelOf(style);
         float iconSide = MathF.Min(size.Y * 0.56f, 64f);

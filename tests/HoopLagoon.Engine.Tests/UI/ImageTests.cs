@@ -38,6 +38,48 @@ public class ImageTests
     }
 
     [Fact]
+    public void A_drop_shadow_under_an_opaque_rounded_card_is_drawn_only_round_its_rim_and_whole_under_a_see_through_one()
+    {
+        using var ui = new UiFixture();
+        var card = Build(ui);
+        card.Sprite = Sprite.FromTexture(new Texture2D(200, 100, new byte[200 * 100 * 4]));
+        var shade = new Color(0f, 0f, 0f, 0.3f);
+        card.ShadowColor = shade;
+        card.ShadowOffset = new Vector2(0, -10);   // the shadow spans pixels 260..460 x 600..700
+        card.SolidCornerRadius = 20;
+        bool Covers(RecordingRenderer.Call c, float x, float y) =>
+            x >= c.Position.X && x <= c.Position.X + c.Size.X && y >= c.Position.Y && y <= c.Position.Y + c.Size.Y;
+
+        var calls = ui.Draw();
+        var shadow = calls.Where(c => c.Color == shade).ToList();
+        Assert.Equal(card.Color, calls[^1].Color);   // the card last, over its shadow
+        Assert.All(shadow, c =>
+        {
+            // Each piece shows the part of the picture under it.
+            Assert.Equal(c.Position.X - 260, c.Source.X, 3);
+            Assert.Equal(c.Position.Y - 600, c.Source.Y, 3);
+            Assert.Equal(c.Size, new Vector2(c.Source.Width, c.Source.Height));
+        });
+        // The rim shows: the drop below the card, the sides, the corners; the middle, under the card, is left out.
+        foreach (var (x, y) in new[] { (360f, 698f), (262f, 650f), (458f, 650f), (265f, 603f), (455f, 603f), (265f, 695f) })
+            Assert.Contains(shadow, c => Covers(c, x, y));
+        foreach (var (x, y) in new[] { (360f, 640f), (300f, 620f), (420f, 660f), (360f, 602f) })
+            Assert.DoesNotContain(shadow, c => Covers(c, x, y));
+        float drawn = shadow.Sum(c => c.Size.X * c.Size.Y);
+        Assert.InRange(drawn, 200 * 10, 200 * 100 * 0.5f);
+
+        // Seen through, faded out, or with a picture not known to be solid: the whole shadow, once.
+        foreach (var change in new Action[] { () => card.Color = new Color(1, 1, 1, 0.9f), () => card.Color = new Color(1, 1, 1, 0f),
+                     () => { card.Color = Color.White; card.SolidCornerRadius = -1; } })
+        {
+            change();
+            var whole = Assert.Single(ui.Draw(), c => c.Color == shade);
+            Assert.Equal(new Vector2(260, 600), whole.Position);
+            Assert.Equal(new Vector2(200, 100), whole.Size);
+        }
+    }
+
+    [Fact]
     public void A_sprite_is_cut_by_the_fill_and_fitted_by_its_aspect()
     {
         using var ui = new UiFixture();
