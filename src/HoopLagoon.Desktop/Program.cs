@@ -195,6 +195,7 @@ public static class Program
             var full = Path.GetFullPath(path);
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            SafeFile.EnsureFileOrNothing(full);
             File.WriteAllBytes(full, PngEncoder.Encode(size, size, IconArt.Paint(size).ToRgba()));
             return ExitOk;
         }

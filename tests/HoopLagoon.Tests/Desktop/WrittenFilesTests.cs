@@ -63,4 +63,17 @@ public class WrittenFilesTests
         Assert.Contains("Analytics event: " + UIMainMenu.GameFirstPlayEvent, File.ReadAllText(folder.LogFile));
         Assert.Equal(FileKind.Other, FileDoor.KindOf(analytics));
     }
+
+    [Fact]
+    public void A_pipe_where_the_icon_goes_is_refused_in_one_line()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var folder = new TempFolder();
+        string icon = Path.Combine(folder.Path, "icon.png");
+        MakeFifo(icon);
+        Assert.True(RunWithin(TimeSpan.FromSeconds(90), ["--write-icon", icon], out int code, out string stderr), "the run did not end");
+        Assert.Equal(Program.ExitFailed, code);
+        Assert.Contains("cannot write the icon", Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        Assert.Contains("not a regular file", stderr);
+    }
 }
