@@ -215,8 +215,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
         Play();
         Rlgl.DrawRenderBatchActive();
         var image = RL.LoadImageFromScreen();
-        // The view is already in the framebuffer's pixels, as the screen's image is.
-        RL.ImageCrop(ref image, new Rectangle(_view.X, _view.Y, _view.Width, _view.Height));
+        // The screen's image is in the framebuffer's real pixels.
+        float k = RealPixelsPerUnit();
+        RL.ImageCrop(ref image, new Rectangle(_view.X * k, _view.Y * k, _view.Width * k, _view.Height * k));
         bool ok;
         using (var name = path.ToUtf8Buffer()) ok = RL.ExportImage(image, name.AsPointer());
         RL.UnloadImage(image);
@@ -245,13 +246,20 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
     /// </summary>
     private static void DrawInFramebufferPixels() => Rlgl.LoadIdentity();
 
-    // Raylib's scissor takes window points and scales them on a high-DPI screen; ours are framebuffer
-    // pixels already (GL counts rows from the bottom).
+    /// <summary>
+    /// The framebuffer's real pixels per unit we draw in: one, except on macOS, where Raylib keeps its
+    /// render size in points and the system scales the framebuffer beneath.
+    /// </summary>
+    private static float RealPixelsPerUnit() => OperatingSystem.IsMacOS() ? Math.Max(1f, RL.GetWindowScaleDPI().X) : 1f;
+
+    // Raylib's scissor takes window points and scales them by its own rule; ours are drawing units
+    // already, so the clip is set in the framebuffer's real pixels here (GL counts rows from the bottom).
     private static void Clip(int x, int y, int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor(x, RL.GetRenderHeight() - (y + height), width, height);
+        float k = RealPixelsPerUnit();
+        Rlgl.Scissor((int)(x * k), (int)((RL.GetRenderHeight() - (y + height)) * k), (int)(width * k), (int)(height * k));
     }
 
     private static void EndClipping()
