@@ -14,6 +14,7 @@ internal sealed record CommandLine
     /// <summary>Simulated seconds when headless, real seconds in a window.</summary>
     public double? Seconds { get; init; }
     public string? ScriptFile { get; init; }
+    public string? ReplayFile { get; init; }
     public string? DumpStateFile { get; init; }
     public string? ScreenshotFile { get; init; }
     public int? Seed { get; init; }
@@ -82,6 +83,7 @@ internal sealed record CommandLine
                       && s >= MinSeconds && s <= MaxSeconds ? r with { Seconds = s } : null,
             FormattableString.Invariant($"a number of seconds from {MinSeconds} to {MaxSeconds:0}")),
         FilePath("--script", "FILE", "feed scripted input, one JSON object a line", (r, v) => r with { ScriptFile = v }),
+        FilePath("--replay", "FILE", "play a replay (a .replay file) and stop when it ends", (r, v) => r with { ReplayFile = v }),
         FilePath("--dump-state", "FILE", "write a JSON snapshot of the game at exit", (r, v) => r with { DumpStateFile = v }),
         FilePath("--screenshot", "FILE", "save a PNG of the last frame at exit (window only)", (r, v) => r with { ScreenshotFile = v }),
         new("--seed", "N", "seed of the game's random source",

@@ -6,6 +6,7 @@ using HoopLagoon.Engine.Backend;
 using HoopLagoon.Engine.Platform;
 using HoopLagoon.Engine.Platform.Ads;
 using HoopLagoon.Engine.Raylib;
+using HoopLagoon.Replays;
 
 namespace HoopLagoon.Desktop;
 
@@ -48,10 +49,16 @@ public static class Program
 
         ScriptedInput? script = null;
         if (cl.ScriptFile != null && !TryLoadScript(cl.ScriptFile, stderr, out script)) return ExitUsage;
+        Replay? replay = null;
+        if (cl.ReplayFile != null && !ReplayStore.TryRead(cl.ReplayFile, out replay, out var replayError))
+        {
+            stderr.WriteLine($"{Name}: bad replay {FileChecks.Quote(cl.ReplayFile)}: {replayError}");
+            return ExitUsage;
+        }
 
         try
         {
-            return Play(cl, script, stderr);
+            return Play(cl, script, replay, stderr);
         }
         catch (Exception e)
         {
@@ -61,7 +68,7 @@ public static class Program
         }
     }
 
-    private static int Play(CommandLine cl, ScriptedInput? script, TextWriter stderr)
+    private static int Play(CommandLine cl, ScriptedInput? script, Replay? replay, TextWriter stderr)
     {
         // Checked before any window opens: a folder the game cannot write is one line, not a crash later.
         if (!FileChecks.TryPrepareDataFolder(cl.DataDir ?? PersistentData.DefaultFolder(GameApp.Identity), out var dataFolder, out var folderError))
@@ -77,7 +84,8 @@ public static class Program
         }
 
         IBackend backend;
-        if (cl.Headless) backend = HeadlessView(cl.WindowSize);
+        // Headless, a replay plays in the view it was recorded in, so its points land where they did.
+        if (cl.Headless) backend = replay != null && cl.WindowSize == null ? new HeadlessBackend(replay.ViewWidth, replay.ViewHeight) : HeadlessView(cl.WindowSize);
         else
         {
             try
@@ -121,6 +129,7 @@ public static class Program
             HouseAdServer = cl.HouseAdServer,
             Clock = cl.Clock,
             AnalyticsFile = analyticsFile,
+            Replay = replay,
         };
 
         int exit = ExitOk;

@@ -27,6 +27,8 @@ public static class GameApp
         ArgumentNullException.ThrowIfNull(options);
         host.MakeCurrent();
         host.Set(options);
+        // A run that plays a replay from the command line is a replay from its first frame to its last.
+        if (options.Replay != null) Services.ReplayState.Of(host).Playing = true;
         if (options.Clock is { } clock) Services.LocalClock.Of(host).SetNow(clock);
         Assets.AssetWarmup.Start(host);
         host.Fonts.SetDefault(Path.Combine(AppContext.BaseDirectory, RegularFont), Path.Combine(AppContext.BaseDirectory, BoldFont));

@@ -96,6 +96,9 @@ public sealed partial class UIPrivacyController : Component, IPrivacy
         _ageRangeType = build is GameController.BuildType.DebugBuild or GameController.BuildType.QABuild
             ? _debugAgeRangeType
             : SavedRange(SaveGameController.Instance.SaveGameData.AgeRangeType);
+        // A run that only plays a replay asks nothing of a new player: it goes with the range that
+        // allows the least, and saves none.
+        if (_ageRangeType == AgeRangeType.None && LaunchOptions.Of(Host).Replay != null) _ageRangeType = AgeRangeType.YoungerThanThirteen;
     }
 
     // The save brings the range into its enum at load; this only keeps a stray value from reaching the rules.

@@ -218,11 +218,16 @@ public sealed partial class ReplayController : Component, IOverlayButtons
         world.Replaying = false;
         if (_stateBefore == WorldController.GameStateType.GameNotPlaying) world.ClearGame();
         world.RestoreAfterReplay(_stateBefore, _basketsBefore);
+        if (_launch != null)
+        {
+            // The run ends here; its copy of the record and its quiet go with it.
+            Host.Quit();
+            return;
+        }
         SaveGameController.Instance.EndCopy();
         UIController.Instance.ReturnFromReplay(_history);
         GameController.Instance.ShowRecordFigures();
         ReplayState.Of(Host).Playing = false;
-        if (_launch != null) Host.Quit();
     }
 
     private bool OnBadge(Vector2 screenPoint) =>

@@ -125,6 +125,10 @@ public static class ReplayFormat
         if (!TryParseHeader(header, replay, out error)) return false;
 
         int expected = replay.DeclaredFrames;
+        var last = text.AsSpan().TrimEnd();
+        int lastLine = last.LastIndexOf('\n');
+        if (lastLine < 0 || !last[(lastLine + 1)..].TrimStart().StartsWith(EndMark))
+            return Fail("the file is cut short (it has no end line)", out error);
         var frames = new ReplayFrames(Math.Min(expected, ReplayFrames.InitialFrames));
         var input = new InputFrame();
         var plain = new InputFrame();

@@ -86,6 +86,8 @@ public sealed partial class SaveGameController : Component
     {
         if (!Singleton<SaveGameController>.Register(this)) return;
         LoadGame();
+        // A run that only plays a replay keeps the player's record as it found it, menus and all.
+        if (LaunchOptions.Of(Host).Replay != null) BeginCopy();
     }
 
     /// <summary>
