@@ -22,6 +22,11 @@ namespace HoopLagoon.Replays;
 public sealed partial class ReplayController : Component, IOverlayButtons
 {
     public const string EndReplayButton = "EndReplay";
+    /// <summary>The game-over card's button that plays the game just finished.</summary>
+    public const string ReplayButton = "Replay";
+    public const string ReplayButtonText = "Watch replay";
+    /// <summary>The main menu's best score, which plays the best game when one was kept.</summary>
+    public const string BestReplayButton = "BestReplay";
     public const string BadgeText = "REPLAY";
 
     private readonly ReplayRecorder _recorder = new();
@@ -67,6 +72,13 @@ public sealed partial class ReplayController : Component, IOverlayButtons
     {
         var world = WorldController.Instance;
         world.GameStateChanged += OnGameStateChanged;
+        RefreshBestButton();
+    }
+
+    // The main menu's best score plays the best game, once there is one.
+    private void RefreshBestButton()
+    {
+        if (UIController.Instance.UIMainMenu?.FindButton(BestReplayButton) is { } best) best.Interactable = Store.HasBest;
     }
 
     protected override void OnDestroy()
@@ -133,6 +145,7 @@ public sealed partial class ReplayController : Component, IOverlayButtons
         if (replay == null) return;
         _last = replay;
         LastFile = Store.Keep(replay);
+        RefreshBestButton();
     }
 
     /// <summary>The game-over card's Replay button: the game just finished, in the window at its own speed.</summary>

@@ -4,6 +4,7 @@ using HoopLagoon.Assets.Art;
 using HoopLagoon.Engine;
 using HoopLagoon.Engine.Text;
 using HoopLagoon.Engine.UI;
+using HoopLagoon.Replays;
 using HoopLagoon.Screens;
 using HoopLagoon.Services;
 
@@ -81,6 +82,9 @@ public static class PlayScreens
 
     // Game over.
     public static readonly Vector2 GameOverCardSize = new(620f, 880f);
+    /// <summary>Menu and Watch replay side by side under Play Again.</summary>
+    public static readonly Vector2 GameOverPairButtonSize = new(270f, 96f);
+    public const float GameOverPairButtonX = 140f;
     public static readonly Vector2 GameOverCardPosition = new(0f, -30f);
     public const float ScoreFontSize = 70f;
     public static readonly Vector2 BestPanelSize = new(500f, 190f);
@@ -118,7 +122,15 @@ public static class PlayScreens
             TextAlignment.MiddleCenter, wrap: false).AutoSize = true;
 
         var pill = ScreenKit.Place(c, "Best Score", BestPillSize, BestPillPosition);
-        ScreenKit.AddImage(pill.GameObject, UiArt.RoundedRect((int)BestPillSize.X, (int)BestPillSize.Y, BestPillSize.Y * 0.5f), BestPillColor);
+        var pillFace = ScreenKit.AddImage(pill.GameObject, UiArt.RoundedRect((int)BestPillSize.X, (int)BestPillSize.Y, BestPillSize.Y * 0.5f),
+            BestPillColor, raycast: true);
+        // The pill plays the best game once one was kept; without one it is only the figure, undimmed.
+        var bestReplay = pill.GameObject.AddComponent<Button>();
+        bestReplay.TargetGraphic = pillFace;
+        bestReplay.Colors = bestReplay.Colors with { Disabled = Color.White };
+        bestReplay.Interactable = false;
+        bestReplay.OnClick.AddListener(static () => ReplayController.Instance.WatchBest());
+        menu.AddButton(ReplayController.BestReplayButton, bestReplay);
         var star = ScreenKit.Place(pill.Transform, "Best Score Icon", new Vector2(48f, 48f), new Vector2(-BestPillSize.X * 0.5f + 46f, 0f));
         ScreenKit.AddImage(star.GameObject, UiArt.Icon(UiIcon.Star), BestTextColor).PreserveAspect = true;
         var best = ScreenKit.Text(pill.Transform, "Best Score Text", BestPrefix + "0", new Vector2(BestPillSize.X - 110f, 64f),
@@ -274,8 +286,10 @@ public static class PlayScreens
 
         ScreenKit.Button(over, k, "PlayAgain", "Play Again", UiIcon.Replay, ButtonStyle.Primary, DialogButtonSize,
             new Vector2(0f, top - 650f), ui.DisplayUIGame, defaultFocus: true);
-        ScreenKit.Button(over, k, "Menu", "Menu", UiIcon.Home, ButtonStyle.Neutral, DialogSmallButtonSize,
-            new Vector2(0f, top - 785f), ui.DisplayUIMainMenu);
+        ScreenKit.Button(over, k, "Menu", "Menu", UiIcon.Home, ButtonStyle.Neutral, GameOverPairButtonSize,
+            new Vector2(-GameOverPairButtonX, top - 785f), ui.DisplayUIMainMenu);
+        ScreenKit.Button(over, k, ReplayController.ReplayButton, ReplayController.ReplayButtonText, UiIcon.Video, ButtonStyle.Secondary, GameOverPairButtonSize,
+            new Vector2(GameOverPairButtonX, top - 785f), static () => ReplayController.Instance.WatchLast());
         return over;
     }
 

@@ -10,8 +10,8 @@ namespace HoopLagoon.Scenes;
 public static class ReplayBadge
 {
     public const int SortingOrder = GameScene.CounterSortingOrder + 1;
-    /// <summary>Under the HUD's pause button, top centre, where it reads at a glance and hides no figure.</summary>
-    public static readonly Vector2 Position = new(0f, -150f);
+    /// <summary>Low in the water, above the mission line: the board never comes down there and no figure sits there.</summary>
+    public static readonly Vector2 Position = new(0f, 188f);
     public static readonly Vector2 Size = new(250f, 70f);
     private const float FontSize = 34f;
     private const int Radius = 35;
@@ -23,7 +23,7 @@ public static class ReplayBadge
         var controller = new GameObject(nameof(ReplayController)).AddComponent<ReplayController>();
         var canvas = SceneCanvas.Build("Replay Canvas");
         canvas.SortingOrder = SortingOrder;
-        var badge = ScreenKit.Place(canvas.Transform, "Replay Badge", Size, Position, new Vector2(0.5f, 1f));
+        var badge = ScreenKit.Place(canvas.Transform, "Replay Badge", Size, Position, new Vector2(0.5f, 0f));
         ScreenKit.AddImage(badge.GameObject, UiArt.RoundedRect((int)Size.X, (int)Size.Y, Radius), Face);
         var dot = ScreenKit.Place(badge.Transform, "Replay Dot", DotSize, new Vector2(-Size.X * 0.5f + 36f, 0f));
         ScreenKit.AddImage(dot.GameObject, UiArt.RoundedRect((int)DotSize.X, (int)DotSize.Y, (int)(DotSize.X * 0.5f)), ScreenKit.White);

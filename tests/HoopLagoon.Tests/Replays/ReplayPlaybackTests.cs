@@ -96,7 +96,7 @@ public sealed class ReplayPlaybackTests
         ? string.Join(",", e.Cast<object>())
         : value?.ToString() ?? "null";
 
-    private static List<Vector2> BallPositions(GameHarness game)
+    internal static List<Vector2> BallPositions(GameHarness game)
     {
         var list = new List<Vector2>();
         var parent = game.World.Transform;
