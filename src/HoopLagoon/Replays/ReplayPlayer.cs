@@ -8,7 +8,7 @@ namespace HoopLagoon.Replays;
 /// <summary>
 /// Plays a replay at the host's frame seam: each frame gets the recorded deltas and input, and the
 /// first puts back the state the recorded game started from. The live input is only looked at for
-/// the replay's own way out (Escape, or a tap on the badge); nothing of it reaches the game. Past the
+/// the replay's own way out (Escape, the pad's B, or a tap on the badge); nothing of it reaches the game. Past the
 /// last frame the game stands still (no scaled time) until the replay is ended.
 /// </summary>
 internal sealed class ReplayPlayer : IFramePlayback
@@ -83,7 +83,8 @@ internal sealed class ReplayPlayer : IFramePlayback
 
     private void WatchLive(InputFrame live)
     {
-        if ((live.KeysPressed & InputFrame.Bit(Key.Escape)) != 0) EndAsked = true;
+        // Escape, or the pad's B: the back keys.
+        if ((live.KeysPressed & (InputFrame.Bit(Key.Escape) | InputFrame.Bit(Key.PadB))) != 0) EndAsked = true;
         for (int i = 0; i < live.Fingers.Count; i++)
         {
             var (id, at) = live.Fingers[i];

@@ -72,7 +72,17 @@ public sealed class ReplayWatchTests
         Assert.Equal(0, BallsOut(game));
         Assert.Equal(menus, game.Record.GamePlayCounter);
 
-        // Again, left by a tap on the badge this time.
+        // Again, left with the pad's B this time.
+        Assert.True(game.RunUntil(() => game.UI.ActiveScreen!.Animator.IsShown, 3f));
+        game.TapButton(ReplayController.BestReplayButton);
+        Assert.True(ReplayController.Instance.Playing);
+        game.Seconds(0.5f);
+        game.PressKey(Key.PadB);
+        game.Frames(1);
+        Assert.False(ReplayController.Instance.Playing);
+        Assert.Equal(history, game.UI.HistoryBottomToTop());
+
+        // And by a tap on the badge.
         Assert.True(game.RunUntil(() => game.UI.ActiveScreen!.Animator.IsShown, 3f));
         game.TapButton(ReplayController.BestReplayButton);
         Assert.True(ReplayController.Instance.Playing);
