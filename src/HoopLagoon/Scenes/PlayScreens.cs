@@ -288,7 +288,8 @@ public static class PlayScreens
             new Vector2(0f, top - 650f), ui.DisplayUIGame, defaultFocus: true);
         ScreenKit.Button(over, k, "Menu", "Menu", UiIcon.Home, ButtonStyle.Neutral, GameOverPairButtonSize,
             new Vector2(-GameOverPairButtonX, top - 785f), ui.DisplayUIMainMenu);
-        ScreenKit.Button(over, k, ReplayController.ReplayButton, ReplayController.ReplayButtonText, UiIcon.Video, ButtonStyle.Secondary, GameOverPairButtonSize,
+        // No icon: the words need the whole face to read in a small window.
+        ScreenKit.Button(over, k, ReplayController.ReplayButton, ReplayController.ReplayButtonText, UiIcon.None, ButtonStyle.Secondary, GameOverPairButtonSize,
             new Vector2(GameOverPairButtonX, top - 785f), static () => ReplayController.Instance.WatchLast());
         return over;
     }
