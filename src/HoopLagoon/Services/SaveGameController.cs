@@ -469,6 +469,8 @@ public sealed partial class SaveGameController : Component
         }
         catch (Exception e) when (IsFileError(e))
         {
+            // Tried again when play stops, the window loses focus or the game closes: room may come back.
+            _writePending = true;
             SavingFailed("the save file could not be written: " + Shorten(e.Message));
             if (temporary == null) return;
             try { _fileSystem.Delete(temporary); }

@@ -130,12 +130,15 @@ public class SaveFileFailureTests
                 game.Seconds(UISaveNotice.ShowSeconds + 0.1f);
                 Assert.False(notice.Showing);
 
+                // Room comes back: the change waiting since the failed save goes out as the game closes.
+                Assert.True(game.Save.WritePending);
                 File.Delete(filler);
-                GameController.Instance.AddCoin(1, 0f);
-                Assert.False(game.Save.SavingFails);
             }
             using (var game = new GameHarness(folder: folder))
-                Assert.Equal(21, game.Record.Coin);
+            {
+                Assert.Equal(20, game.Record.Coin);
+                Assert.False(game.Save.SavingFails);
+            }
         }
         finally
         {
