@@ -1,4 +1,5 @@
 using System.Numerics;
+using HoopLagoon.Engine.Rendering;
 
 namespace HoopLagoon.Engine.UI;
 
@@ -16,7 +17,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
 {
     public const float DefaultRowHeight = 64f;
     public const float DefaultFontSize = 32f;
-    private const float ListPadding = 4f;
+    public const float DefaultListPadding = 4f;
     private const float TextInset = 12f;
     private const float CheckSize = 0.35f; // of the row height
 
@@ -41,6 +42,15 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     public Color RowColor = Color.White;
     public Color TextColor = new(0.15f, 0.15f, 0.15f, 1f);
     public Color CheckColor = new(0.2f, 0.45f, 0.9f, 1f);
+    /// <summary>Options side by side in a line of the list: a short list can lie as a grid that stays on its card.</summary>
+    public int Columns = 1;
+    /// <summary>Width of the open list in canvas units, from the dropdown's left edge; 0 for the dropdown's own width.</summary>
+    public float ListWidth;
+    /// <summary>Pictures of the list's panel and of its rows (rounded ones, say); none draws plain rectangles.</summary>
+    public Sprite? ListSprite;
+    public Sprite? RowSprite;
+    /// <summary>Space between the list's edge and its rows (and, in a grid, between the cells).</summary>
+    public float ListPadding = DefaultListPadding;
 
     public IReadOnlyList<string> Options => _options;
 
@@ -236,23 +246,32 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         if (_list == null || _list.IsDestroyed)
         {
             _list = RectTransform.Create(Name + " list", root);
-            _list.GameObject.AddComponent<Image>().Color = ListColor;
+            var panel = _list.GameObject.AddComponent<Image>();
+            panel.Color = ListColor;
+            panel.Sprite = ListSprite;
             _list.GameObject.SetActive(false);
             _rows.Clear();
         }
         while (_rows.Count < _options.Count) _rows.Add(BuildRow(_rows.Count));
     }
 
+    // A single column keeps its rows edge to edge; a grid spaces its cells.
+    private float RowGap => Columns > 1 ? ListPadding : 0f;
+
     private DropdownItem BuildRow(int index)
     {
         var row = RectTransform.Create("option", _list!.Transform);
-        row.AnchorMin = new Vector2(0, 1);
-        row.AnchorMax = new Vector2(1, 1);
+        // A cell of the grid: its column's share of the width, the padding kept at every edge between cells.
+        int n = Math.Max(1, Columns), column = index % n, line = index / n;
+        float pad = ListPadding, top = -pad - line * (RowHeight + RowGap);
+        row.AnchorMin = new Vector2(column / (float)n, 1);
+        row.AnchorMax = new Vector2((column + 1) / (float)n, 1);
         row.Pivot = new Vector2(0.5f, 1);
-        row.SizeDelta = new Vector2(-2 * ListPadding, RowHeight);
-        row.AnchoredPosition = new Vector2(0, -ListPadding - index * RowHeight);
+        row.OffsetMin = new Vector2(pad * (1 - column / (float)n), top - RowHeight);
+        row.OffsetMax = new Vector2(-pad * (column + 1) / n, top);
         var background = row.GameObject.AddComponent<Image>();
         background.Color = RowColor;
+        background.Sprite = RowSprite;
 
         var check = RectTransform.Create("check", row.Transform);
         check.AnchorMin = check.AnchorMax = new Vector2(0, 0.5f);
@@ -304,12 +323,13 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     {
         var bounds = RectTransform.Of(GameObject).GetScreenBounds();
         if (!root.ScreenPointToLocalPoint(bounds.Min, out var bottomLeft) || !root.ScreenPointToLocalPoint(bounds.Max, out var topRight)) return;
-        float height = _options.Count * RowHeight + 2 * ListPadding;
+        int lines = (_options.Count + Math.Max(1, Columns) - 1) / Math.Max(1, Columns);
+        float height = lines * RowHeight + (lines - 1) * RowGap + 2 * ListPadding;
         var canvasRect = root.Rect;
         bool below = bottomLeft.Y - height >= canvasRect.Y || topRight.Y + height > canvasRect.YMax;
         _list!.AnchorMin = _list.AnchorMax = new Vector2(0.5f, 0.5f);
         _list.Pivot = below ? new Vector2(0, 1) : new Vector2(0, 0);
-        _list.SizeDelta = new Vector2(topRight.X - bottomLeft.X, height);
+        _list.SizeDelta = new Vector2(ListWidth > 0 ? ListWidth : topRight.X - bottomLeft.X, height);
         _list.AnchoredPosition = below ? bottomLeft : new Vector2(bottomLeft.X, topRight.Y);
     }
 }

@@ -46,6 +46,8 @@ public static class PrivacyScreen
     private const float CaptionSize = 30f;
     private const float IntroSize = 32f;
     private const float NoteSize = 28f;
+    private const int MonthColumns = 2;
+    private const float MonthListPadding = 8f;
     private const float LinkSize = 32f;
     private const float FieldGap = 20f;
     private static readonly Vector2 IconSize = new(136f, 136f);
@@ -189,8 +191,17 @@ public static class PrivacyScreen
             image.Color = ScreenKit.SoftInk;
         }
 
+        // The months lie in two columns across the form, a rounded panel that ends on the card.
         dropdown.RowHeight = a.RowHeight;
         dropdown.FontSize = a.RowHeight * 0.56f;
+        dropdown.Columns = MonthColumns;
+        dropdown.ListWidth = a.FormWidth;
+        dropdown.ListPadding = MonthListPadding;
+        int lines = (MonthNames.Length + MonthColumns - 1) / MonthColumns;
+        float listHeight = lines * a.RowHeight + (lines + 1) * MonthListPadding;
+        float cellWidth = (a.FormWidth - (MonthColumns + 1) * MonthListPadding) / MonthColumns;
+        dropdown.ListSprite = UiArt.RoundedRect((int)a.FormWidth, (int)listHeight, FieldRadius);
+        dropdown.RowSprite = UiArt.RoundedRect((int)cellWidth, (int)a.RowHeight, FieldRadius * 0.6f);
         dropdown.ListColor = ScreenKit.Mist;
         dropdown.RowColor = ScreenKit.White;
         dropdown.TextColor = ScreenKit.Ink;

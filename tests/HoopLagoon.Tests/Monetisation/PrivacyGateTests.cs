@@ -1,6 +1,7 @@
 using HoopLagoon.Engine;
 using HoopLagoon.Engine.Backend;
 using HoopLagoon.Engine.Platform;
+using HoopLagoon.Engine.UI;
 using HoopLagoon.Monetisation;
 using HoopLagoon.Scenes;
 using HoopLagoon.Screens;
@@ -277,6 +278,37 @@ public class PrivacyGateTests
         Assert.True(game.Record.CCPAComplianceEnabled);
         // The same walk goes on over the main menu.
         Assert.Equal("Play", game.Dumped("Focused"));
+    }
+
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(360, 640)]
+    [InlineData(1280, 720)]   // the landscape card
+    public void The_open_month_list_lies_on_the_card_in_two_columns_and_a_tap_on_a_cell_picks_its_month(int width, int height)
+    {
+        using var game = new GameHarness(ageRange: AgeRangeType.None, clock: Today, draw: true, backend: new HeadlessBackend(width, height));
+        game.AwaitAgeGate();
+        var month = game.Gate.MonthDropdown;
+        game.TapButton("Month");
+        game.Frames(1);
+        Assert.True(month.IsExpanded);
+
+        var card = game.Gate.ContainerObject.Transform.Find(PrivacyScreen.Name + " Card")!;
+        var cardBounds = RectTransform.Of(card.GameObject).GetScreenBounds();
+        var list = month.List!.GetScreenBounds();
+        Assert.True(list.XMin >= cardBounds.XMin && list.XMax <= cardBounds.XMax && list.YMin >= cardBounds.YMin && list.YMax <= cardBounds.YMax,
+            $"the list {list} leaves the card {cardBounds}");
+        // January and February side by side, then March under January.
+        var jan = RectTransform.Of(month.Rows[0].GameObject).GetScreenBounds();
+        var feb = RectTransform.Of(month.Rows[1].GameObject).GetScreenBounds();
+        var mar = RectTransform.Of(month.Rows[2].GameObject).GetScreenBounds();
+        Assert.True(feb.XMin > jan.XMax && Math.Abs(feb.YMin - jan.YMin) < 0.5f, $"{jan} then {feb}");
+        Assert.True(mar.YMax < jan.YMin && Math.Abs(mar.XMin - jan.XMin) < 0.5f, $"{jan} over {mar}");
+
+        game.Tap(feb.Center);
+        game.Frames(1);
+        Assert.False(month.IsExpanded);
+        Assert.Equal("February", game.Dumped("PrivacyMonth"));
     }
 
     [Fact]
