@@ -22,6 +22,8 @@ public class PlayFrameBenchmark
     /// <summary>Frames of play before measuring: pools, lists, caches and textures are warm by then.</summary>
     private const int WarmFrames = 900;
     private const float Step = 1f / 60f;
+    /// <summary>Frames one recording takes before it starts over: within the room a recording makes at start.</summary>
+    private const int RecordingRestart = 10_000;
 
     private Game _game = null!;
     private BareWorld _bare = null!;
@@ -29,27 +31,32 @@ public class PlayFrameBenchmark
     [Params(false, true)]
     public bool Draw { get; set; }
 
+    /// <summary>Whether the game is recorded as it is played, as every game is; off shows what recording costs.</summary>
+    [Params(false, true)]
+    public bool Recording { get; set; }
+
     private sealed class Game
     {
         public required GameHost Host;
         public required string Folder;
+        public required bool Recording;
     }
 
     [GlobalSetup]
     public void Setup()
     {
-        _game = Start(Draw);
+        _game = Start(Draw, Recording);
         _bare = new BareWorld();
         // Settled in the water and drifting, as the game's balls are when measuring starts.
         for (int i = 0; i < WarmFrames; i++) _bare.Step();
     }
 
-    private static Game Start(bool draw)
+    private static Game Start(bool draw, bool recording)
     {
         var folder = Directory.CreateTempSubdirectory("hl-bench-play-").FullName;
         var host = new GameHost(new HeadlessBackend(), new HostOptions { DataFolder = folder, Seed = 1, Draw = draw, Game = GameApp.Identity });
         GameApp.Install(host, new LaunchOptions { SkipStartup = true, Autoplay = true });
-        var game = new Game { Host = host, Folder = folder };
+        var game = new Game { Host = host, Folder = folder, Recording = recording };
         for (int i = 0; i < WarmFrames; i++) Frame(game);
         var world = WorldController.Instance;
         if (!world.GamePlaying || world.BasketCount == 0)
@@ -59,6 +66,9 @@ public class PlayFrameBenchmark
 
     private static void Frame(Game game)
     {
+        if (!game.Recording) game.Host.Recorder = null;
+        // The kept-going game would record for ever; the recording starts over now and then, as games do.
+        else if (game.Host.Recorder is HoopLagoon.Replays.ReplayRecorder { FrameCount: > RecordingRestart } recorder) recorder.Arm();
         game.Host.Step();
         // The countdown is kept going, so a measured frame is a frame of play and never a game over.
         var world = WorldController.Instance;

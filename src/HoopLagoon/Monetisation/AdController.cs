@@ -45,7 +45,6 @@ public sealed partial class AdController : Component, IAds
     private bool _setUp;
 
     private AdNetwork? _network;
-    private readonly ReusableWait _coolDownWait = new();
     private readonly Action _onBannerLoaded;
     private readonly Action _onInterstitialClosed;
     private readonly Action<AdReward> _onVideoRewarded;
@@ -253,11 +252,17 @@ public sealed partial class AdController : Component, IAds
         }
     }
 
-    // On game time: the paused game-over, continue and pause screens do not count.
+    // On game time: the paused game-over, continue and pause screens do not count, and nor does a
+    // replay's game, which would otherwise bring the next interstitial sooner.
     private IEnumerator InterstitialCoolDown()
     {
         _interstitialReady = false;
-        yield return _coolDownWait.Set(_secondsUntilNextInterstitial, realTime: false);
+        float left = _secondsUntilNextInterstitial;
+        while (left > 0f)
+        {
+            yield return null;
+            if (!ReplayState.IsPlaying(Host)) left -= Host.Clock.DeltaTime;
+        }
         _interstitialReady = true;
     }
 

@@ -31,8 +31,8 @@ public static class ReplayFormat
     public const int Version = 1;
     /// <summary>A long game in a window is a few megabytes at most; a file past this is not a replay.</summary>
     public const int MaxFileBytes = 16 << 20;
-    /// <summary>About nine hours of frames at 60 a second.</summary>
-    public const int MaxFrames = 2_000_000;
+    /// <summary>100 minutes at 60 frames a second (40 at 144): far past any game, and a file of a few megabytes.</summary>
+    public const int MaxFrames = 360_000;
     public const int MaxFingersPerFrame = 10;
     public const int MaxTypedPerFrame = 64;
     public const int MaxFingerId = 1 << 20;

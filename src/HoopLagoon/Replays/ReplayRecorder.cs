@@ -28,6 +28,7 @@ internal sealed class ReplayRecorder : IFrameRecorder
     private WorldController.GameStateType _lastState;
 
     public bool Recording => _armed;
+    public int FrameCount => _frames.Count;
 
     public void Arm()
     {
@@ -54,6 +55,13 @@ internal sealed class ReplayRecorder : IFrameRecorder
             ? world.ContinueAnimationLeft
             : float.NaN;
         _lastState = state;
+        if (_frames.Count >= ReplayFormat.MaxFrames)
+        {
+            // Longer than any game: it is not kept, rather than growing without end.
+            _armed = false;
+            Debug.LogWarning("Replays - A game ran past the longest replay; it is not recorded.");
+            return;
+        }
         bool heard = ui.ActiveUI is UIController.UIType.Game or UIController.UIType.Pause && !host.Input.IsCaptured;
         _frames.Add(host.Clock.UnscaledDeltaTime, host.Clock.DeltaTime, heard ? input : s_nothing, continueLeft);
     }

@@ -43,6 +43,9 @@ public sealed class ReplayPlaybackTests
     public void Watching_the_second_game_from_its_card_plays_it_again_changes_nothing_and_comes_back_to_the_card()
     {
         using var game = new GameHarness(seed: 8, autoplay: true);
+        game.Frames(2);
+        // A cool-down far shorter than the replay: the game-over card starts it, and only game time moves it.
+        HoopLagoon.Monetisation.AdController.Instance.SetSwitches(banner: true, interstitial: true, video: true, secondsUntilNextInterstitial: 3f);
         Assert.Equal(2, PlayGames(game, 2));
         var replays = ReplayController.Instance;
         var balls = BallPositions(game);
@@ -61,8 +64,9 @@ public sealed class ReplayPlaybackTests
         Assert.Equal(score, game.Record.Score);
         Assert.Equal(save, game.ReadSaveFile());
         var after = Dump(game);
+        Assert.Equal(false, before["InterstitialReady"]);
         foreach (var key in new[] { "AnalyticsEventsWritten", "BasketsScored", "GamesStartedThisRun", "GamePlayCounter", "Coin", "HighScore",
-                     "MissionCounterArray", "GameOverScoreList", "CurrentGameState", "TimeScale" })
+                     "MissionCounterArray", "GameOverScoreList", "CurrentGameState", "TimeScale", "InterstitialReady", "CurrentMissionCounter" })
             Assert.True(Equals(Text(before[key]), Text(after[key])), $"{key}: {Text(before[key])} before, {Text(after[key])} after");
         Assert.Equal(2, replays.Store.DatedFiles().Count);
     }
