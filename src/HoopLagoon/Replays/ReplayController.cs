@@ -182,6 +182,9 @@ public sealed partial class ReplayController : Component, IOverlayButtons
             return false;
         }
         if (_recorder.Recording) Keep(finished: false);
+        if (replay.GameVersion != GameApp.Identity.Version)
+            Debug.LogWarning("Replays - The replay was recorded by version " + replay.GameVersion + " of the game, this is "
+                + GameApp.Identity.Version + ": it plays, but another version's rules may make another game of it.");
 
         var world = WorldController.Instance;
         _history = ui.HistoryBottomToTop();
