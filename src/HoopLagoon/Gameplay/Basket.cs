@@ -10,7 +10,9 @@ internal static class Basket
         WorldController.PlaySound(AudioController.SoundEffectType.ScoreBasket, ball.Transform.Position);
         var world = WorldController.Instance;
         world.IncComboCounter();
+        int points = world.Multiplier;
         world.AddScore();
+        world.ShowBasketScore(points);
         ball.ExplodeBall();
         world.SpawnBall();
     }

@@ -13,6 +13,7 @@ public static class NumberText
 
     private static readonly string?[] s_plain = new string?[CachedCount];
     private static readonly string?[] s_multiplier = new string?[CachedCount];
+    private static readonly string?[] s_points = new string?[CachedCount];
 
     /// <summary>The number in plain decimal digits.</summary>
     public static string Plain(int value)
@@ -26,6 +27,13 @@ public static class NumberText
     {
         if ((uint)value >= CachedCount) return MultiplierPrefix + Plain(value);
         return s_multiplier[value] ??= MultiplierPrefix + Plain(value);
+    }
+
+    /// <summary>A basket's floating score: "+2" in bold.</summary>
+    public static string Points(int value)
+    {
+        if ((uint)value >= CachedCount) return "<b>+" + Plain(value) + "</b>";
+        return s_points[value] ??= "<b>+" + Plain(value) + "</b>";
     }
 
     /// <summary>Seconds truncated toward zero, as the countdown shows them.</summary>

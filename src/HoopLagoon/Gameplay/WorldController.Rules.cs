@@ -163,6 +163,16 @@ public sealed partial class WorldController
 
     public void AddScore() => GameController.Instance.AddScore(_multiplier, 0f);
 
+    /// <summary>The points a basket earned, floating up from under the net.</summary>
+    public void ShowBasketScore(int points)
+    {
+        var pools = PoolController.Instance;
+        if (_backboard == null || pools.UICanvasRect == null) return;
+        var p = _backboard.Transform.Position;
+        pools.DisplayText(NumberText.Points(points), BasketScoreFontSize, BasketScoreColor, pools.UICanvasRect.Transform,
+            new Vector2(p.X + BasketScoreOffset.X, p.Y + BasketScoreOffset.Y), UITextMiscAnimateAndPool.AnimationType.PositionToUp);
+    }
+
     /// <summary>A miss: the counter goes back to one, so the next basket already counts two.</summary>
     public void ResetComboCounter()
     {

@@ -150,6 +150,11 @@ public sealed partial class WorldController : Component
     public float MovePatternSpeedAndDurationMultiplier => _movePatternSpeedAndDurationMultiplier;
     public int GameComboCounter => _gameComboCounter;
     public int Multiplier => _multiplier;
+
+    /// <summary>Where a basket's floating score starts, from the board's centre: under the net, clear of the board's figures.</summary>
+    public System.Numerics.Vector2 BasketScoreOffset { get; internal set; }
+    public int BasketScoreFontSize { get; internal set; } = 56;
+    public Color BasketScoreColor { get; internal set; } = Color.White;
     public int CurrentBallCount => _currentBallCount;
     public float GameTime => _gameTime;
     public float BackBoardTimer => _backBoardTimer;

@@ -173,6 +173,13 @@ public static class PlayField
     /// <summary>Both tickets on the field can be taken within one blast's life.</summary>
     public const int TicketBlastPoolAmount = TicketPoolAmount;
     public static readonly Vector2 FloatingTextSize = new(300f, 60f);
+    /// <summary>
+    /// A basket's "+2" rises from under the net, so it never sits on the countdown or the multiplier
+    /// above the ring, even as the board moves; a deep orange in bold reads on the pale sky.
+    /// </summary>
+    public static readonly Vector2 BasketScoreOffset = new(0f, GameArt.RimOffset.Y - 1.6f);
+    public const int BasketScoreFontSize = 60;
+    public static readonly Color BasketScoreColor = new(0.93f, 0.38f, 0.1f, 1f);
     public static readonly Vector2 CoinSize = new(40f, 40f);
 
     /// <summary>
@@ -211,6 +218,9 @@ public static class PlayField
         world.WaterLine = waterLine;
         world.BallSpawner = spawner;
         world.BackBoardTimerText = timer;
+        world.BasketScoreOffset = BasketScoreOffset;
+        world.BasketScoreFontSize = BasketScoreFontSize;
+        world.BasketScoreColor = BasketScoreColor;
         world.MultiplierText = multiplier;
         world.Backboard = board.GameObject;
         // The board comes out with each game: the HUD shows it and puts it away again.

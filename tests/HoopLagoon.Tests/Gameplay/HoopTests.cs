@@ -46,6 +46,43 @@ public class HoopTests
         Assert.True(figures >= 2, "the countdown and the multiplier are drawn");
     }
 
+    /// <summary>World units a second: a box or triangle leg from the top to the bottom waypoints at the top speed.</summary>
+    private const float FastestBoardDrop = 2.4f / (WorldController.DefaultMovePatternBoxDuration * 0.25f / 1.75f);
+
+    [Fact]
+    public void A_baskets_floating_score_rises_under_the_net_and_never_reaches_the_boards_figures()
+    {
+        var recorder = new FrameRecorder();
+        using var game = new GameHarness(draw: true, backend: new HeadlessBackend(renderer: recorder));
+        game.StartPlayingUnderStillHoop();
+        Assert.True(game.ShootAndWait() > 0, "The shot under the still hoop missed.");
+
+        // The board comes down on the rising text as fast as its quickest pattern leg takes it.
+        var board = game.Board.Transform;
+        int seen = 0;
+        for (int frame = 0; frame < 70; frame++)
+        {
+            board.Position -= new System.Numerics.Vector3(0f, FastestBoardDrop / 60f, 0f);
+            game.Frames(1);
+            var figures = new HashSet<string>();
+            foreach (var label in new[] { game.World.BackBoardTimerText!, game.World.MultiplierText! })
+                foreach (var piece in label.Layout.Pieces) figures.Add(piece.Text);
+            float figuresBottom = float.MinValue, scoreTop = float.MaxValue;
+            for (int i = 0; i < recorder.Texts.Count; i++)
+            {
+                var text = recorder.Texts[i];
+                bool world = i < recorder.WorldTexts;
+                if (world && figures.Contains(text.Value)) figuresBottom = MathF.Max(figuresBottom, text.Position.Y + text.Size);
+                else if (!world && text.Value == "+1") scoreTop = MathF.Min(scoreTop, text.Position.Y);
+            }
+            if (scoreTop == float.MaxValue) continue;
+            seen++;
+            Assert.True(figuresBottom > float.MinValue, "the board's figures are drawn");
+            Assert.True(scoreTop > figuresBottom, $"frame {frame}: the score's top {scoreTop} is above the figures' bottom {figuresBottom}");
+        }
+        Assert.True(seen > 30, $"the floating score showed on {seen} frames");
+    }
+
     [Fact]
     public void A_ball_dropping_down_through_the_ring_scores_once()
     {

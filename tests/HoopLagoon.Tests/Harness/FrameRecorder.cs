@@ -21,6 +21,9 @@ public sealed class FrameRecorder : IRenderBackend
     /// <summary>Ids of the textures drawn in the last frame, in drawing order.</summary>
     public IReadOnlyList<int> Textures => _textures;
     public IReadOnlyList<Text> Texts => _texts;
+    /// <summary>How many of <see cref="Texts"/> the world drew, before the screen layers.</summary>
+    public int WorldTexts { get; private set; }
+    private int _frameWorldTexts;
     public int DrawCalls => _counter.DrawCalls;
     public bool ReadsPixels => false;
 
@@ -34,8 +37,11 @@ public sealed class FrameRecorder : IRenderBackend
         _counter.BeginFrame(clear);
     }
 
+    public void EndWorld() => _frameWorldTexts = _frameTexts.Count;
+
     public void EndFrame()
     {
+        WorldTexts = _frameWorldTexts;
         _textures.Clear();
         _textures.AddRange(_frameTextures);
         _texts.Clear();
