@@ -71,6 +71,67 @@ public sealed class ReplayPlaybackTests
         Assert.Equal(2, replays.Store.DatedFiles().Count);
     }
 
+    [Fact]
+    public void A_first_game_that_waited_under_the_tutorial_plays_back_from_where_it_began()
+    {
+        Replay recorded;
+        int score;
+        List<Vector2> balls;
+        using (var game = new GameHarness(seed: 6, autoplay: true, tutorial: true))
+        {
+            bool tutorial = false;
+            Assert.True(game.RunUntil(() =>
+            {
+                tutorial |= game.UI.ActiveUI == UIController.UIType.Tutorial;
+                return game.UI.ActiveUI == UIController.UIType.GameOver;
+            }, 120f));
+            Assert.True(tutorial, "The tutorial never showed.");
+            recorded = ReplayController.Instance.Last!;
+            score = game.Record.Score;
+            balls = BallPositions(game);
+        }
+        using var watch = new GameHarness(seed: 2, replay: recorded);
+        Assert.True(watch.RunUntil(() => watch.Host.QuitRequested, 200f), "The replay did not finish.");
+        Assert.Equal(score, watch.Record.Score);
+        Assert.Equal(balls, BallPositions(watch));
+    }
+
+    [Fact]
+    public void A_game_continued_after_a_video_plays_back_through_its_continue_to_the_same_end()
+    {
+        Replay recorded;
+        int score;
+        List<Vector2> balls;
+        using (var game = new GameHarness(seed: 9, autoplay: true, ads: GameHarness.InstantAds))
+        {
+            Assert.True(game.RunUntil(() => game.UI.ActiveUI == UIController.UIType.GameContinue, 60f), "No continue offer.");
+            // The built-in player would say no, and close the video early: the test watches it through.
+            var player = game.Host.FindObjectOfType<AutoPlayer>()!;
+            player.Enabled = false;
+            Assert.True(game.RunUntil(() => game.UI.ActiveScreen!.Animator.IsShown, 3f));
+            game.TapButton("Yes");
+            game.WatchVideo();
+            game.TapButton(HoopLagoon.Engine.Platform.Ads.AdCard.CloseButtonName);
+            Assert.True(game.RunUntil(() => game.World.CurrentGameState == WorldController.GameStateType.GameContinuePlaying, 10f));
+            player.Enabled = true;
+            Assert.True(game.RunUntil(() => game.UI.ActiveUI == UIController.UIType.GameOver, 60f), "The continued game did not end.");
+            recorded = ReplayController.Instance.Last!;
+            Assert.True(recorded.Finished);
+            score = game.Record.Score;
+            balls = BallPositions(game);
+        }
+        using var watch = new GameHarness(seed: 3, replay: recorded);
+        bool continued = false;
+        Assert.True(watch.RunUntil(() =>
+        {
+            continued |= watch.World.CurrentGameState == WorldController.GameStateType.GameContinuePlaying;
+            return watch.Host.QuitRequested;
+        }, 300f), "The replay did not finish.");
+        Assert.True(continued, "The replay did not continue where the game did.");
+        Assert.Equal(score, watch.Record.Score);
+        Assert.Equal(balls, BallPositions(watch));
+    }
+
     /// <summary>Lets the built-in player play in window-like frames until the game-over card has come up so often.</summary>
     private static int PlayGames(GameHarness game, int games)
     {
