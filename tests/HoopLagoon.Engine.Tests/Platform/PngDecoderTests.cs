@@ -119,15 +119,29 @@ public class PngDecoderTests
         { "empty", "not a PNG" },
         { "bad checksum", "checksum" },
         { "cut short", "cut short" },
-        { "short picture data", "cut short" },
         { "damaged picture data", "damaged" },
-        { "palette index past the palette", "palette entry 4 of a palette of 2" },
         { "palette picture without a palette", "without a palette" },
         { "unknown critical chunk", "does not know (ABCD)" },
         { "header not first", "does not start with its header" },
         { "no picture data", "no picture data" },
         { "too wide", "5000 x 1 pixels" },
+        { "too many bytes", "bytes; this reader takes at most" },
     };
+
+    /// <summary>
+    /// Damage that the reader fills in rather than refuses, as decoders of the web do: rows the data
+    /// does not reach and palette entries past the palette come out as defined pixels of a picture of
+    /// the header's size, and nothing is read from outside what was sent.
+    /// </summary>
+    [Theory]
+    [InlineData("short picture data", 2, 3)]
+    [InlineData("palette index past the palette", 2, 1)]
+    public void Damage_the_reader_fills_in_gives_a_picture_of_the_headers_size(string kind, int width, int height)
+    {
+        Assert.True(PngDecoder.TryDecode(Broken(kind), out var texture, out var error), error);
+        Assert.Equal((width, height), (texture!.Width, texture.Height));
+        Assert.Equal(width * height * 4, texture.Pixels.Length);
+    }
 
     [Theory]
     [MemberData(nameof(Refusals))]
@@ -195,6 +209,14 @@ public class PngDecoderTests
                 return file.ToArray();
             }
             case "too wide": return Encode(new Picture(5000, 1, 0, new byte[5000]));
+            case "too many bytes":
+            {
+                // A sound little picture carrying a huge chunk of its own before its data.
+                var file = Start(2, 2, 2);
+                Chunk(file, "teXt", new byte[PngDecoder.MaxBytes]);
+                Chunk(file, "IEND", []);
+                return file.ToArray();
+            }
             default: throw new ArgumentException(kind);
         }
     }
@@ -209,7 +231,8 @@ public class PngDecoderTests
         Chunk(file, "IDAT", raw.ToArray());
         Chunk(file, "IEND", []);
         Assert.False(PngDecoder.TryDecode(file.ToArray(), out _, out var error));
-        Assert.Contains("unknown row filter (7)", error);
+        Assert.Contains("picture data is damaged", error);
+        Assert.DoesNotContain('\n', error);
     }
 
     [Fact]
