@@ -1,4 +1,5 @@
 using System.Numerics;
+using HoopLagoon.Engine.Backend;
 using HoopLagoon.Gameplay;
 using HoopLagoon.Replays;
 using HoopLagoon.Screens;
@@ -36,6 +37,43 @@ public sealed class ReplayPlaybackTests
         ReplayController.Instance.AddState(state);
         Assert.Equal(baskets, state["ReplayBaskets"]);
         Assert.Equal(true, state["ReplayFinished"]);
+        Assert.Equal(balls, BallPositions(watch));
+    }
+
+    [Fact]
+    public void A_game_played_with_the_pad_plays_back_the_same()
+    {
+        Replay recorded;
+        int score;
+        List<Vector2> balls;
+        using (var game = new GameHarness(seed: 3))
+        {
+            game.StartPlaying();
+            // Blind shots: A held, the stick pushed toward the hoop for a moment, A let go; none in the
+            // game's last seconds, so every ball is down by the end.
+            while (game.World.GamePlaying && game.World.BackBoardTimer > 4f)
+            {
+                game.HoldKey(Key.PadA);
+                game.Frames(2);
+                float toward = game.Board.Transform.Position.X - (game.Player.HeldBall?.Transform.Position.X ?? 0f);
+                game.PushStick(PadAxis.LeftX, MathF.Sign(toward) * 0.9f);
+                game.Frames(Math.Clamp((int)(MathF.Abs(toward) / PlayerController.SteerSpeed * 60f), 0, 60));
+                game.PushStick(PadAxis.LeftX, 0f);
+                game.Frames(8);
+                game.ReleaseKey(Key.PadA);
+                game.Frames(40);
+            }
+            Assert.True(game.RunUntil(() => game.UI.ActiveUI is UIController.UIType.GameOver or UIController.UIType.Confirm, 20f), $"the game did not end ({game.UI.ActiveUI})");
+            recorded = ReplayController.Instance.Last!;
+            score = game.Record.Score;
+            balls = BallPositions(game);
+        }
+        Assert.True(score > 0, "the pad scored nothing to replay");
+
+        using var watch = new GameHarness(seed: 99, folder: new TempFolder(), replay: recorded);
+        Assert.True(watch.RunUntil(() => ReplayController.Instance.Playing, 5f));
+        Assert.True(watch.RunUntil(() => watch.Host.QuitRequested, 200f), "The replay did not finish.");
+        Assert.Equal(score, watch.Record.Score);
         Assert.Equal(balls, BallPositions(watch));
     }
 
