@@ -167,20 +167,14 @@ public sealed partial class ReplayController : Component, IOverlayButtons
     }
 
     /// <summary>
-    /// Plays a replay from the main menu or the game-over card; false (and one line in the log) when it
-    /// cannot play here: another replay plays, another screen is up, or it was recorded with other
-    /// speed bands.
+    /// Plays a replay from the main menu or the game-over card; false when it cannot play here: another
+    /// replay plays, or another screen is up. (A file recorded with other speed bands is refused as it is read.)
     /// </summary>
     public bool Watch(Replay replay)
     {
         ArgumentNullException.ThrowIfNull(replay);
         var ui = UIController.Instance;
         if (_player != null || ui.ActiveUI is not (UIController.UIType.MainMenu or UIController.UIType.GameOver)) return false;
-        if (!SameBands(replay))
-        {
-            Debug.LogWarning("Replays - The replay was recorded with other speed bands; it is not played.");
-            return false;
-        }
         if (_recorder.Recording) Keep(finished: false);
         if (replay.GameVersion != GameApp.Identity.Version)
             Debug.LogWarning("Replays - The replay was recorded by version " + replay.GameVersion + " of the game, this is "
@@ -207,15 +201,6 @@ public sealed partial class ReplayController : Component, IOverlayButtons
         OverlayButtons.Of(Host).Add(this);
         SetBadge(true);
         ui.DisplayUIGame();
-        return true;
-    }
-
-    private static bool SameBands(Replay replay)
-    {
-        var bands = WorldController.SpeedBands;
-        if (replay.SpeedBands.Length != bands.Length) return false;
-        for (int i = 0; i < bands.Length; i++)
-            if (replay.SpeedBands[i] != bands[i]) return false;
         return true;
     }
 

@@ -186,6 +186,9 @@ public static class ReplayFormat
         }
         foreach (var key in HeaderKeys)
             if (!seen.Contains(key)) return Fail($"header: \"{key}\" is missing", out error);
+        // Another game's speeds would make another game of the same hands.
+        if (!r.SpeedBands.AsSpan().SequenceEqual(Gameplay.WorldController.SpeedBands))
+            return Fail("it was recorded with other speed bands than this game's", out error);
         error = "";
         return true;
     }

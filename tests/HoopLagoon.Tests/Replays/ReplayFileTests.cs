@@ -93,6 +93,7 @@ public sealed class ReplayFileTests : IDisposable
             { "PK\u0003\u0004 garbage", "not a replay file" },
             { good.Replace(" skin=3 ", " skin=77 "), "\"skin\"" },
             { good.Replace(" seed=-7 ", " "), "\"seed\" is missing" },
+            { good.Replace(" bands=10,15,25,1.75,1.3 ", " bands=10,15,25,2,1.3 "), "other speed bands" },
             { good.Replace(" view=720x1280 ", " view=0x1280 "), "\"view\"" },
             { good.Replace(" random=4000000000 ", " random=4000000000 random=1 "), "twice" },
             { header + "\n3 r0.5\nend 4\n", "real delta" },
