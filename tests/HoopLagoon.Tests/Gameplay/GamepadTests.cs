@@ -139,6 +139,25 @@ public class GamepadTests
     }
 
     [Fact]
+    public void LB_and_RB_turn_the_shops_pages_and_B_comes_back()
+    {
+        using var game = new GameHarness();
+        Assert.True(game.RunUntil(() => game.UI.ActiveUI == UI.MainMenu && game.UI.ActiveScreen!.Animator.IsShown, 5f));
+        for (int i = 0; i < 10 && game.UI.FocusedName != "Shop"; i++) Pad(game, Key.PadDown);
+        Assert.Equal("Shop", game.UI.FocusedName);
+        Pad(game, Key.PadA);
+        Assert.True(game.RunUntil(() => game.UI.ActiveUI == UI.Shop && game.UI.ActiveScreen!.Animator.IsShown, 3f));
+        var shop = game.UI.UIShop!;
+        Pad(game, Key.PadRB, frames: 3);
+        Pad(game, Key.PadRB, frames: 3);
+        Assert.Equal(2, shop.CurrentPage);
+        Pad(game, Key.PadLB, frames: 3);
+        Assert.Equal(1, shop.CurrentPage);
+        Pad(game, Key.PadB);
+        Assert.True(game.RunUntil(() => game.UI.ActiveUI == UI.MainMenu, 3f));
+    }
+
+    [Fact]
     public void The_age_gate_is_answered_with_the_pad_alone()
     {
         using var game = new GameHarness(ageRange: AgeRangeType.None, clock: new DateTime(2027, 1, 3, 12, 0, 0));
