@@ -277,36 +277,34 @@ public static partial class GameScene
             inset += CounterIconSize;
         }
 
-        var textRect = RectTransform.Create(name + " Text", rect.Transform);
-        textRect.AnchorMin = Vector2.Zero;
-        textRect.AnchorMax = Vector2.One;
-        textRect.Pivot = new Vector2(0.5f, 0.5f);
-        textRect.OffsetMin = new Vector2(right ? CounterPadding : inset, 0f);
-        textRect.OffsetMax = new Vector2(right ? -inset : -CounterPadding, 0f);
-        var label = textRect.GameObject.AddComponent<Label>();
-        label.FontSize = CounterFontSize;
-        label.Alignment = alignment;
-        label.WordWrap = false;
-        label.Color = CounterColor;
-        label.RaycastTarget = false;
-        return label;
+        return PillLabel(rect.Transform, name + " Text", new Vector2(right ? CounterPadding : inset, 0f),
+            new Vector2(right ? -inset : -CounterPadding, 0f), CounterFontSize, alignment, CounterColor);
     }
 
     private static void AddCounterCaption(Label figure, string caption)
     {
         var pill = figure.Transform.Parent!;
-        var rect = RectTransform.Create(pill.GameObject.Name + " Caption", pill);
+        PillLabel(pill, pill.GameObject.Name + " Caption", new Vector2(CounterPadding, 0f), new Vector2(-CounterPadding, 0f),
+            CounterCaptionSize, TextAlignment.MiddleLeft, CounterCaptionColor).Text = caption;
+    }
+
+    // A label across a counter's pill, inset from its ends.
+    private static Label PillLabel(Transform pill, string name, Vector2 offsetMin, Vector2 offsetMax, float size,
+        TextAlignment alignment, Color color)
+    {
+        var rect = RectTransform.Create(name, pill);
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.One;
-        rect.OffsetMin = new Vector2(CounterPadding, 0f);
-        rect.OffsetMax = new Vector2(-CounterPadding, 0f);
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.OffsetMin = offsetMin;
+        rect.OffsetMax = offsetMax;
         var label = rect.GameObject.AddComponent<Label>();
-        label.Text = caption;
-        label.FontSize = CounterCaptionSize;
-        label.Alignment = TextAlignment.MiddleLeft;
+        label.FontSize = size;
+        label.Alignment = alignment;
         label.WordWrap = false;
-        label.Color = CounterCaptionColor;
+        label.Color = color;
         label.RaycastTarget = false;
+        return label;
     }
 
     private static Texture2D AppIcon() =>

@@ -19,13 +19,29 @@ public class HoopTests
         ball.Rigidbody!.Velocity = velocity;
     }
 
+    /// <summary>A game drawn into a recorder, with one basket just scored under the still hoop.</summary>
+    private static GameHarness DrawnBasket(out FrameRecorder recorder)
+    {
+        recorder = new FrameRecorder();
+        var game = new GameHarness(draw: true, backend: new HeadlessBackend(renderer: recorder));
+        game.StartPlayingUnderStillHoop();
+        Assert.True(game.ShootAndWait() > 0, "The shot under the still hoop missed.");
+        return game;
+    }
+
+    /// <summary>The texts the board's countdown and multiplier draw now.</summary>
+    private static HashSet<string> BoardFigures(GameHarness game)
+    {
+        var figures = new HashSet<string>();
+        foreach (var label in new[] { game.World.BackBoardTimerText!, game.World.MultiplierText! })
+            foreach (var piece in label.Layout.Pieces) figures.Add(piece.Text);
+        return figures;
+    }
+
     [Fact]
     public void A_baskets_pop_bursts_over_the_board_but_under_its_countdown_and_multiplier()
     {
-        var recorder = new FrameRecorder();
-        using var game = new GameHarness(draw: true, backend: new HeadlessBackend(renderer: recorder));
-        game.StartPlayingUnderStillHoop();
-        Assert.True(game.ShootAndWait() > 0, "The shot under the still hoop missed.");
+        using var game = DrawnBasket(out var recorder);
         Assert.Equal(1, game.Playing(PoolController.PoolParticleType.BallPop));
 
         // The pop's ring is drawn only by a ball's pop; every piece of it comes before the board's figures.
@@ -33,9 +49,7 @@ public class HoopTests
         int lastRing = -1;
         for (int i = 0; i < recorder.Textures.Count; i++) if (recorder.Textures[i] == ring) lastRing = i;
         Assert.True(lastRing >= 0, "the pop is drawn");
-        var figureTexts = new HashSet<string>();
-        foreach (var label in new[] { game.World.BackBoardTimerText!, game.World.MultiplierText! })
-            foreach (var piece in label.Layout.Pieces) figureTexts.Add(piece.Text);
+        var figureTexts = BoardFigures(game);
         int figures = 0;
         foreach (var text in recorder.Texts)
         {
@@ -52,10 +66,7 @@ public class HoopTests
     [Fact]
     public void A_baskets_floating_score_rises_under_the_net_and_never_reaches_the_boards_figures()
     {
-        var recorder = new FrameRecorder();
-        using var game = new GameHarness(draw: true, backend: new HeadlessBackend(renderer: recorder));
-        game.StartPlayingUnderStillHoop();
-        Assert.True(game.ShootAndWait() > 0, "The shot under the still hoop missed.");
+        using var game = DrawnBasket(out var recorder);
 
         // The board comes down on the rising text as fast as its quickest pattern leg takes it.
         var board = game.Board.Transform;
@@ -64,9 +75,7 @@ public class HoopTests
         {
             board.Position -= new System.Numerics.Vector3(0f, FastestBoardDrop / 60f, 0f);
             game.Frames(1);
-            var figures = new HashSet<string>();
-            foreach (var label in new[] { game.World.BackBoardTimerText!, game.World.MultiplierText! })
-                foreach (var piece in label.Layout.Pieces) figures.Add(piece.Text);
+            var figures = BoardFigures(game);
             float figuresBottom = float.MinValue, scoreTop = float.MaxValue;
             for (int i = 0; i < recorder.Texts.Count; i++)
             {
