@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace HoopLagoon.Engine.Rendering;
@@ -7,9 +8,10 @@ namespace HoopLagoon.Engine.Rendering;
 /// Coordinates are pixels with the origin at the top-left and y down; pixel (x, y) covers the square
 /// from (x, y) to (x + 1, y + 1), so its centre is (x + 0.5, y + 0.5). Shapes take any
 /// <see cref="Paint"/> and get an anti-aliased edge one pixel wide. Colours are kept as straight
-/// (not premultiplied) floats until <see cref="ToRgba"/>.
+/// (not premultiplied) floats until <see cref="ToRgba"/>. The floats are rented: disposing the canvas
+/// hands them back, so painting many pictures at start reuses a few buffers instead of making one each.
 /// </summary>
-public sealed partial class PixelCanvas
+public sealed partial class PixelCanvas : IDisposable
 {
     /// <summary>How painted colour meets what is already there.</summary>
     public enum BlendMode
@@ -27,7 +29,8 @@ public sealed partial class PixelCanvas
     /// <summary>Largest side accepted, far above any art the game paints.</summary>
     public const int MaxSize = 4096;
 
-    private readonly float[] _px;
+    private float[] _px;
+    private readonly int _length;
 
     public PixelCanvas(int width, int height)
     {
@@ -36,7 +39,18 @@ public sealed partial class PixelCanvas
                 $"A canvas must be 1 to {MaxSize} pixels on each side; got {width} x {height}.");
         Width = width;
         Height = height;
-        _px = new float[width * height * 4];
+        _length = width * height * 4;
+        _px = ArrayPool<float>.Shared.Rent(_length);
+        Array.Clear(_px, 0, _length);
+    }
+
+    /// <summary>Gives the paint buffer back; the canvas is not to be used after.</summary>
+    public void Dispose()
+    {
+        var px = _px;
+        if (px.Length == 0) return;
+        _px = [];
+        ArrayPool<float>.Shared.Return(px);
     }
 
     public int Width { get; }
@@ -102,7 +116,7 @@ public sealed partial class PixelCanvas
     /// <summary>Sets every pixel to the colour (transparent by default), whatever the blend mode.</summary>
     public void Clear(Color c = default)
     {
-        for (int i = 0; i < _px.Length; i += 4)
+        for (int i = 0; i < _length; i += 4)
         {
             _px[i] = c.R;
             _px[i + 1] = c.G;
@@ -178,8 +192,8 @@ public sealed partial class PixelCanvas
     /// </summary>
     public byte[] ToRgba()
     {
-        var bytes = new byte[_px.Length];
-        for (int i = 0; i < _px.Length; i++) bytes[i] = Color.ToByte(_px[i]);
+        var bytes = new byte[_length];
+        for (int i = 0; i < _length; i++) bytes[i] = Color.ToByte(_px[i]);
         for (int y = 0; y < Height; y++)
         {
             for (int x = 0; x < Width; x++)

@@ -129,7 +129,7 @@ public static class TextureFactory
 
     private static byte[] PaintCanvas(int width, int height, Action<PixelCanvas> paint)
     {
-        var canvas = new PixelCanvas(width, height);
+        using var canvas = new PixelCanvas(width, height);
         paint(canvas);
         return canvas.ToRgba();
     }

@@ -313,7 +313,7 @@ public static partial class GameScene
             const float s = AppIconSize, r = s * 0.3f, seam = s * 0.035f;
             c.FillRoundedRect(0, 0, s, s, AppIconCornerRadius, Paint.Vertical(0, s, AppIconSkyTop, AppIconSkyBottom));
             // The ball's seams are painted on its own canvas so they stop at its edge.
-            var ball = new PixelCanvas(AppIconSize, AppIconSize);
+            using var ball = new PixelCanvas(AppIconSize, AppIconSize);
             ball.FillCircle(s * 0.5f, s * 0.5f, r, AppIconBallColor);
             ball.Mode = PixelCanvas.BlendMode.AlphaLock;
             ball.Line(s * 0.5f - r, s * 0.5f, s * 0.5f + r, s * 0.5f, seam, AppIconSeamColor);

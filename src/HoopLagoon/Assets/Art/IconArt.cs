@@ -41,7 +41,7 @@ public static class IconArt
         Supersample.Fill(canvas, new Tile(size, water: false), Supersample.Fine);
 
         int ball = (int)MathF.Round(size * BallShare);
-        var picture = new PixelCanvas(ball, ball);
+        using var picture = new PixelCanvas(ball, ball);
         BallSkins.Paint(picture, BallSkins.Design(0));
         // The ball sits a third under the water line.
         canvas.Draw(picture, (size - ball) / 2, (int)MathF.Round(size * WaterShare - ball * 0.68f));
