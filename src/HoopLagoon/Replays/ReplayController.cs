@@ -56,9 +56,6 @@ public sealed partial class ReplayController : Component, IOverlayButtons
     /// <summary>The game that ended last in this run, to watch from the game-over card.</summary>
     public Replay? Last => _last;
     public bool HasBest => Store.HasBest;
-    /// <summary>Where the dated file of the last game went; null before one was kept.</summary>
-    public string? LastFile { get; private set; }
-    public bool Recording => _recorder.Recording;
 
     protected override void Awake()
     {
@@ -144,7 +141,7 @@ public sealed partial class ReplayController : Component, IOverlayButtons
         var replay = _recorder.Finish(Host, finished);
         if (replay == null) return;
         _last = replay;
-        LastFile = Store.Keep(replay);
+        Store.Keep(replay);
         RefreshBestButton();
     }
 

@@ -29,7 +29,6 @@ internal sealed class ReplayPlayer : IFramePlayback
     public bool Finished { get; private set; }
     /// <summary>The player asked to leave (Escape, the badge).</summary>
     public bool EndAsked { get; private set; }
-    public int FramesPlayed => _next;
 
     public bool TryNextDeltas(out float realDelta, out float scaledDelta)
     {
