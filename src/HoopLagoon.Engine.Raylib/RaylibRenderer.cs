@@ -289,42 +289,43 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
 
     private void PlayCommands(int end, Vector2 offset, Letterbox v, bool clips)
     {
-        for (int i = 0; i < end; i++)
+        for (int i = 0; i < end; i++) PlayCommand(ref _commands[i], offset, v, clips);
+    }
+
+    private void PlayCommand(ref DrawCommand c, Vector2 offset, Letterbox v, bool clips)
+    {
+        switch (c.What)
         {
-            ref var c = ref _commands[i];
-            switch (c.What)
+            case DrawCommand.Kind.Texture:
             {
-                case DrawCommand.Kind.Texture:
-                {
-                    var tex = _textures[c.Resource - 1];
-                    var src = new Rectangle(c.Source.X, c.Source.Y, c.Source.Width, c.Source.Height);
-                    var dst = new Rectangle(c.A.X + offset.X, c.A.Y + offset.Y, c.B.X, c.B.Y);
-                    RL.DrawTexturePro(tex, src, dst, c.Origin, c.Rotation, c.Color);
-                    break;
-                }
-                case DrawCommand.Kind.Rectangle:
-                    RL.DrawRectanglePro(new Rectangle(c.A.X + offset.X, c.A.Y + offset.Y, c.B.X, c.B.Y), c.Origin, c.Rotation, c.Color);
-                    break;
-                case DrawCommand.Kind.Circle:
-                    RL.DrawCircleV(c.A + offset, c.Rotation, c.Color);
-                    break;
-                case DrawCommand.Kind.Line:
-                    RL.DrawLineEx(c.A + offset, c.B + offset, c.Rotation, c.Color);
-                    break;
-                case DrawCommand.Kind.Text:
-                    RL.DrawTextEx(_fonts[c.Resource - 1], Utf8(c.Text!), c.A + offset, c.Rotation, c.Spacing, c.Color);
-                    break;
-                case DrawCommand.Kind.BeginClip when clips:
-                {
-                    var r = Intersect(v, c.Source);
-                    Clip(r.X, r.Y, r.Width, r.Height);
-                    break;
-                }
-                case DrawCommand.Kind.EndClip when clips:
-                    // One clip at a time: ending it goes back to the view's own clip.
-                    Clip(v.X, v.Y, v.Width, v.Height);
-                    break;
+                var tex = _textures[c.Resource - 1];
+                var src = new Rectangle(c.Source.X, c.Source.Y, c.Source.Width, c.Source.Height);
+                var dst = new Rectangle(c.A.X + offset.X, c.A.Y + offset.Y, c.B.X, c.B.Y);
+                RL.DrawTexturePro(tex, src, dst, c.Origin, c.Rotation, c.Color);
+                break;
             }
+            case DrawCommand.Kind.Rectangle:
+                RL.DrawRectanglePro(new Rectangle(c.A.X + offset.X, c.A.Y + offset.Y, c.B.X, c.B.Y), c.Origin, c.Rotation, c.Color);
+                break;
+            case DrawCommand.Kind.Circle:
+                RL.DrawCircleV(c.A + offset, c.Rotation, c.Color);
+                break;
+            case DrawCommand.Kind.Line:
+                RL.DrawLineEx(c.A + offset, c.B + offset, c.Rotation, c.Color);
+                break;
+            case DrawCommand.Kind.Text:
+                RL.DrawTextEx(_fonts[c.Resource - 1], Utf8(c.Text!), c.A + offset, c.Rotation, c.Spacing, c.Color);
+                break;
+            case DrawCommand.Kind.BeginClip when clips:
+            {
+                var r = Intersect(v, c.Source);
+                Clip(r.X, r.Y, r.Width, r.Height);
+                break;
+            }
+            case DrawCommand.Kind.EndClip when clips:
+                // One clip at a time: ending it goes back to the view's own clip.
+                Clip(v.X, v.Y, v.Width, v.Height);
+                break;
         }
     }
 
@@ -332,7 +333,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
     /// Fills the bars with the frame's world, small and soft: it is drawn again at a quarter of the
     /// view's size, halved once more (each pixel the mean of four) and stretched back into mirrored
     /// copies beside the view, a little darker, so the window reads as one scene and the eye stays on
-    /// the play area. The screens are left out.
+    /// the play area. The screens are left out, but for layers that dim the whole view.
     /// </summary>
     private void DrawScenery(Letterbox v)
     {
@@ -343,6 +344,10 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
         RL.ClearBackground(_clear);
         RL.BeginMode2D(new Camera2D { Zoom = (float)w / v.Width });
         PlayCommands(_worldEnd, Vector2.Zero, v, clips: false);
+        // A layer that dims the whole view (behind a paused game or a dialog) dims the scenery too,
+        // so the bars never stand out brighter than the play area.
+        for (int i = _worldEnd; i < _count; i++)
+            if (CoversView(ref _commands[i], v)) PlayCommand(ref _commands[i], Vector2.Zero, v, clips: false);
         RL.EndMode2D();
         RL.EndTextureMode();
         // Bilinear sampling halfway between four pixels averages them.
@@ -380,8 +385,15 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
     {
         if (_count == 0) return false;
         ref var c = ref _commands[0];
-        if (c.What != DrawCommand.Kind.Texture || c.Rotation != 0 || c.Color.A != 255 || !_opaque[c.Resource - 1]) return false;
+        if (c.What != DrawCommand.Kind.Texture || c.Color.A != 255 || !_opaque[c.Resource - 1]) return false;
         if (c.Source.Width <= 0 || c.Source.Height <= 0) return false;
+        return CoversView(ref c, v);
+    }
+
+    /// <summary>Whether an upright rectangle or texture is drawn over the whole view.</summary>
+    private static bool CoversView(ref DrawCommand c, Letterbox v)
+    {
+        if (c.What is not (DrawCommand.Kind.Texture or DrawCommand.Kind.Rectangle) || c.Rotation != 0) return false;
         // Within half a pixel of the edges is enough: a pixel is filled when its centre is covered.
         float left = c.A.X - c.Origin.X, top = c.A.Y - c.Origin.Y;
         return left <= 0.5f && top <= 0.5f && left + c.B.X >= v.Width - 0.5f && top + c.B.Y >= v.Height - 0.5f;
