@@ -81,11 +81,14 @@ public static class ScreenKit
         return rect;
     }
 
-    /// <summary>A rounded card with a soft drop shadow.</summary>
+    /// <summary>
+    /// A rounded card with a soft drop shadow. The card takes the taps that miss its buttons, so a
+    /// finger on its words never reaches the dimming behind a dialog (which closes it) or anything else below.
+    /// </summary>
     public static RectTransform CardPanel(Transform parent, string name, Vector2 size, Vector2 position, Color? color = null)
     {
         var card = Place(parent, name, size, position);
-        var image = AddImage(card.GameObject, UiArt.RoundedRect((int)size.X, (int)size.Y, CardRadius), color ?? Card);
+        var image = AddImage(card.GameObject, UiArt.RoundedRect((int)size.X, (int)size.Y, CardRadius), color ?? Card, raycast: true);
         DropShadow(image, ShadowDrop, CardRadius);
         return card;
     }

@@ -126,6 +126,31 @@ public sealed class DialogTests
         Assert.False(game.UI.BackdropShown);
     }
 
+    [Fact]
+    public void A_tap_on_a_dialogs_card_away_from_its_buttons_leaves_it_open()
+    {
+        using var game = new GameHarness();
+        game.ToMainMenu();
+
+        // A finger that lands on the words of the question, just off Yes, must not count as a tap on the dimming.
+        game.UI.UIConfirm!.RewardBasedVideoAdCurrency();
+        game.Settle();
+        game.Tap(HoopLagoon.Engine.UI.RectTransform.Of(game.UI.UIConfirm!.TitleText!.GameObject).GetScreenBounds().Center, finger: 1);
+        game.Settle();
+        Assert.Equal(UI.Confirm, game.UI.ActiveUI);
+
+        game.TapButton("No");
+        game.UI.UIInfo!.FailedShopItemPurchase();
+        game.Settle();
+        game.Tap(HoopLagoon.Engine.UI.RectTransform.Of(game.UI.UIInfo!.TitleText!.GameObject).GetScreenBounds().Center, finger: 1);
+        game.Settle();
+        Assert.Equal(UI.Info, game.UI.ActiveUI);
+
+        // The dimming around the card still closes it.
+        game.TapButton("Backdrop");
+        Assert.Equal(UI.MainMenu, game.UI.ActiveUI);
+    }
+
     [Theory]
     [InlineData(RuntimePlatform.Android, true)]
     [InlineData(RuntimePlatform.WindowsEditor, false)]

@@ -233,7 +233,7 @@ public class DebugOverlayTests
         Assert.Same(readout.Label, Canvas.Raycast(bounds.Center));
         Assert.Null(Canvas.Raycast(new Vector2(bounds.XMax + 4, bounds.Center.Y)));
         Assert.Null(Canvas.Raycast(new Vector2(bounds.Center.X, bounds.YMax + 4)));
-        Assert.Null(Canvas.Raycast(new Vector2(360, 640)));
+        Assert.Null(Canvas.Raycast(new Vector2(360, 60)));
 
         game.Tap(bounds.Center);
         game.Frames(1);
