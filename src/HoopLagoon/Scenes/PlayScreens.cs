@@ -37,8 +37,8 @@ public static class PlayScreens
     public static readonly Vector2 MenuCardPosition = new(0f, -52f);
     public static readonly Vector2 PlayButtonSize = new(520f, 140f);
     public static readonly Vector2 PlayButtonPosition = new(0f, 125f);
-    public static readonly Vector2 MenuButtonSize = new(250f, 100f);
-    public const float MenuColumnX = 135f;
+    public static readonly Vector2 MenuButtonSize = new(256f, 100f);
+    public const float MenuColumnX = 138f;
     public const float MenuRowOneY = -22f;
     public const float MenuRowTwoY = -137f;
     public static readonly Vector2 RewardButtonSize = new(520f, 96f);

@@ -40,6 +40,8 @@ public static class ScreenKit
     public const float TitleSize = 60f;
     public const float BodySize = 38f;
     public const float ButtonTextSize = 40f;
+    private const float LabelMargin = 18f;
+    private const float LabelGap = 8f;
     public static readonly Vector2 MainButtonSize = new(420f, 110f);
     public static readonly Vector2 WideButtonSize = new(520f, 100f);
     public static readonly Vector2 SmallButtonSize = new(240f, 96f);
@@ -160,10 +162,18 @@ public static class ScreenKit
         }
         if (hasText)
         {
-            float left = icon != UiIcon.None ? size.Y * 0.5f + iconSide * 0.5f : 0f;
+            // Beside an icon the label is centred in the rest of the face, between the icon and a right
+            // margin as wide as the icon's left one, so icon and words sit as one balanced line.
+            float from = -size.X * 0.5f + LabelMargin, to = size.X * 0.5f - LabelMargin;
+            if (icon != UiIcon.None)
+            {
+                float iconCentre = -size.X * 0.5f + size.Y * 0.5f + 6f;
+                from = iconCentre + iconSide * 0.5f + LabelGap;
+                to = size.X * 0.5f - (iconCentre - iconSide * 0.5f + size.X * 0.5f);
+            }
             // Bold reads on a coloured face at any size.
-            var label = Text(rect.Transform, name + " Label", "<b>" + text + "</b>", new Vector2(size.X - left - 36f, size.Y - 12f),
-                new Vector2(left * 0.5f, 0f), ButtonTextSize, labelColor, TextAlignment.MiddleCenter, wrap: false);
+            var label = Text(rect.Transform, name + " Label", "<b>" + text + "</b>", new Vector2(to - from, size.Y - 12f),
+                new Vector2((from + to) * 0.5f, 0f), ButtonTextSize, labelColor, TextAlignment.MiddleCenter, wrap: false);
             label.AutoSize = true;
         }
         screen.AddButton(name, button, defaultFocus);
