@@ -48,7 +48,8 @@ public sealed class UIMainMenu : UIScreen
 
     protected override void OnDisplay()
     {
-        if (GameController.Instance.GamePlayCounter > 0) WorldController.Instance.ClearGame();
+        // A replay left for the menu as its game was: it counts no game, but its balls go as the game's did.
+        if (GameController.Instance.GamePlayCounter > 0 || ReplayState.IsPlaying(Host)) WorldController.Instance.ClearGame();
 
         var save = SaveGameController.Instance;
         int menuShowings = save.SaveGameData.GamePlayCounter;

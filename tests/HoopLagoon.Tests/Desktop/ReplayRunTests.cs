@@ -48,6 +48,20 @@ public sealed class ReplayRunTests : IDisposable
         Assert.Equal(kept, store.DatedFiles());
     }
 
+    [Fact]
+    public void A_game_with_a_basket_after_the_whistle_shows_the_games_own_figures_in_the_dump()
+    {
+        using var folder = new TempFolder();
+        var (score, baskets, _, file) = HoopLagoon.Tests.Replays.ReplayPlaybackTests.PlayToTheWhistle(folder, pad: true, waitFrames: 25);
+
+        var watched = Run("--headless", "--replay", file, "--seed", "5", "--data-dir", At("data"), "--dump-state", At("dump.json"));
+        Assert.True(watched.Code == Program.ExitOk, watched.Errors);
+        using var dump = JsonDocument.Parse(File.ReadAllText(At("dump.json")));
+        var root = dump.RootElement;
+        Assert.True(root.GetProperty("ReplayFinished").GetBoolean());
+        Assert.Equal((score, baskets), (root.GetProperty("ReplayScore").GetInt32(), root.GetProperty("ReplayBaskets").GetInt32()));
+    }
+
     public static TheoryData<string, string> BadFiles() => new()
     {
         { "other-version", "format version 9" },

@@ -156,6 +156,43 @@ public sealed partial class GameHarness
         return Score - before;
     }
 
+    /// <summary>
+    /// Shoots without aiming, the way a player without a pointer hammers away: the pull held (Space or
+    /// the pad's A), the ball steered toward the hoop (the arrows or the stick) for about as long as it
+    /// needs, let go, then <paramref name="waitFrames"/> frames; again while the game plays and its
+    /// countdown is above <paramref name="stopAtCountdown"/>. Returns on the frame play stops, if it does.
+    /// </summary>
+    public void BlindShots(bool pad, float stopAtCountdown = 0f, int waitFrames = 40)
+    {
+        var pull = pad ? Engine.Backend.Key.PadA : Engine.Backend.Key.Space;
+        while (World.GamePlaying && World.BackBoardTimer > stopAtCountdown)
+        {
+            HoldKey(pull);
+            Frames(2);
+            float toward = Board.Transform.Position.X - (Player.HeldBall?.Transform.Position.X ?? 0f);
+            SteerBlind(pad, MathF.Sign(toward));
+            Frames(Math.Clamp((int)(MathF.Abs(toward) / PlayerController.SteerSpeed * 60f), 0, 60));
+            SteerBlind(pad, 0);
+            Frames(8);
+            ReleaseKey(pull);
+            for (int i = 0; i < waitFrames && World.GamePlaying; i++) Frames(1);
+        }
+        ReleaseKey(pull);
+        SteerBlind(pad, 0);
+    }
+
+    private void SteerBlind(bool pad, float direction)
+    {
+        if (pad)
+        {
+            PushStick(Engine.Backend.PadAxis.LeftX, direction * 0.9f);
+            return;
+        }
+        ReleaseKey(Engine.Backend.Key.Left);
+        ReleaseKey(Engine.Backend.Key.Right);
+        if (direction != 0) HoldKey(direction > 0 ? Engine.Backend.Key.Right : Engine.Backend.Key.Left);
+    }
+
     public List<Ball> Balls()
     {
         var list = new List<Ball>();

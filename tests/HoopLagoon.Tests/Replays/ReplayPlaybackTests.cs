@@ -49,20 +49,8 @@ public sealed class ReplayPlaybackTests
         using (var game = new GameHarness(seed: 3))
         {
             game.StartPlaying();
-            // Blind shots: A held, the stick pushed toward the hoop for a moment, A let go; none in the
-            // game's last seconds, so every ball is down by the end.
-            while (game.World.GamePlaying && game.World.BackBoardTimer > 4f)
-            {
-                game.HoldKey(Key.PadA);
-                game.Frames(2);
-                float toward = game.Board.Transform.Position.X - (game.Player.HeldBall?.Transform.Position.X ?? 0f);
-                game.PushStick(PadAxis.LeftX, MathF.Sign(toward) * 0.9f);
-                game.Frames(Math.Clamp((int)(MathF.Abs(toward) / PlayerController.SteerSpeed * 60f), 0, 60));
-                game.PushStick(PadAxis.LeftX, 0f);
-                game.Frames(8);
-                game.ReleaseKey(Key.PadA);
-                game.Frames(40);
-            }
+            // None in the game's last seconds, so every ball is down by the end.
+            game.BlindShots(pad: true, stopAtCountdown: 4f);
             Assert.True(game.RunUntil(() => game.UI.ActiveUI is UIController.UIType.GameOver or UIController.UIType.Confirm, 20f), $"the game did not end ({game.UI.ActiveUI})");
             recorded = ReplayController.Instance.Last!;
             score = game.Record.Score;
@@ -74,6 +62,82 @@ public sealed class ReplayPlaybackTests
         Assert.True(watch.RunUntil(() => ReplayController.Instance.Playing, 5f));
         Assert.True(watch.RunUntil(() => watch.Host.QuitRequested, 200f), "The replay did not finish.");
         Assert.Equal(score, watch.Record.Score);
+        Assert.Equal(balls, BallPositions(watch));
+    }
+
+    /// <summary>
+    /// Blind shots to the whistle: a ball let go just before it is still in the air as the game-over
+    /// animation runs, and its basket counts. A game of it is played and kept in a folder.
+    /// </summary>
+    internal static (int Score, int Baskets, List<Vector2> Balls, string File) PlayToTheWhistle(TempFolder folder, bool pad, int waitFrames)
+    {
+        using var game = new GameHarness(seed: 3, folder: folder);
+        game.StartPlaying();
+        int before = game.World.BasketCount;
+        game.BlindShots(pad, waitFrames: waitFrames);
+        int atWhistle = game.World.BasketCount;
+        Assert.True(game.RunUntil(() => game.UI.ActiveUI is UIController.UIType.GameOver or UIController.UIType.Confirm, 20f), $"the game did not end ({game.UI.ActiveUI})");
+        Assert.True(game.World.BasketCount > atWhistle, "no basket after the clock ran out");
+        var kept = ReplayController.Instance.Store.DatedFiles();
+        return (game.Record.Score, game.World.BasketCount - before, BallPositions(game), kept[^1]);
+    }
+
+    [Theory]
+    [InlineData(true, 25)]
+    [InlineData(false, 25)]
+    public void Shots_to_the_whistle_play_back_the_same_with_the_basket_scored_after_the_clock_ran_out(bool pad, int waitFrames)
+    {
+        using var folder = new TempFolder();
+        var (score, baskets, balls, file) = PlayToTheWhistle(folder, pad, waitFrames);
+        Assert.True(ReplayStore.TryRead(file, out var kept, out var error), error);
+        Assert.Equal((score, baskets), (kept.Score, kept.Baskets));
+
+        using var watch = new GameHarness(seed: 99, folder: new TempFolder(), replay: kept);
+        Assert.True(watch.RunUntil(() => watch.Host.QuitRequested, 200f), "The replay did not finish.");
+        var state = new Dictionary<string, object?>();
+        ReplayController.Instance.AddState(state);
+        Assert.Equal((score, baskets), (watch.Record.Score, (int)state["ReplayBaskets"]!));
+        Assert.Equal(balls, BallPositions(watch));
+    }
+
+    [Theory]
+    [InlineData("menu")]
+    [InlineData("window closed")]
+    public void A_game_left_mid_play_plays_back_to_the_same_end(string end)
+    {
+        using var folder = new TempFolder();
+        int score, baskets;
+        List<Vector2> balls;
+        using (var game = new GameHarness(seed: 2, folder: folder))
+        {
+            game.StartPlaying();
+            int before = game.World.BasketCount;
+            // Shots for a second of the clock, then one let go just before the game is left: still rising then.
+            game.BlindShots(pad: true, stopAtCountdown: game.World.BackBoardTimer - 1f, waitFrames: 30);
+            game.BlindShots(pad: true, stopAtCountdown: game.World.BackBoardTimer - 0.1f, waitFrames: 6);
+            Assert.Contains(game.Balls(), b => b.Launched && b.Velocity.Y > 0f);
+            if (end == "menu")
+            {
+                game.PressKey(Key.Escape);
+                game.Frames(1);
+                game.Seconds(0.25f);
+                game.TapButton("Menu");
+                Assert.Equal(UIController.UIType.MainMenu, game.UI.ActiveUI);
+            }
+            score = game.Record.Score;
+            baskets = game.World.BasketCount - before;
+            balls = BallPositions(game);
+            Assert.True(baskets > 0, "nothing scored before the game was left");
+        }
+        // Closing the window keeps the game as leaving for the menu does.
+        Assert.True(ReplayStore.TryRead(new ReplayStore(folder.Path).DatedFiles()[^1], out var kept, out var error), error);
+        Assert.False(kept.Finished);
+
+        using var watch = new GameHarness(seed: 99, folder: new TempFolder(), replay: kept);
+        Assert.True(watch.RunUntil(() => watch.Host.QuitRequested, 200f), "The replay did not finish.");
+        var state = new Dictionary<string, object?>();
+        ReplayController.Instance.AddState(state);
+        Assert.Equal((score, baskets), (watch.Record.Score, (int)state["ReplayBaskets"]!));
         Assert.Equal(balls, BallPositions(watch));
     }
 
