@@ -28,6 +28,7 @@ public sealed class UIGameOver : UIScreen
     private Label? _highScoreText;
     private Label? _recentScoresText;
     private readonly StringBuilder _recent = new();
+    private bool _celebrationDue;
 
     public override UIController.UIType ScreenType => UIController.UIType.GameOver;
 
@@ -49,14 +50,12 @@ public sealed class UIGameOver : UIScreen
         game.SetScore(save.Score, 0f);
         bool newBest = save.Score > save.HighScore;
         NewBestBadge?.SetActive(newBest);
+        _celebrationDue = newBest;
         if (newBest)
         {
             save.HighScore = save.Score;
             saveController.SaveGame();
             Time.TimeScale = 1f;
-            var world = WorldController.Instance;
-            world.ShootConfetti();
-            world.ShootFireworksGameOver();
         }
         SetScoreText();
         SetHighScoreText();
@@ -95,6 +94,23 @@ public sealed class UIGameOver : UIScreen
 
         AnalyticsController.Instance.CustomEvent(GameOverEvent);
         game.PauseGame();
+        CelebrateOnceSeen();
+    }
+
+    protected override void Update()
+    {
+        if (_celebrationDue) CelebrateOnceSeen();
+    }
+
+    // A new best bursts when the card is in view: an interstitial or the mission question that opens
+    // with the card would otherwise hide the whole celebration, which plays out in a few seconds.
+    private void CelebrateOnceSeen()
+    {
+        if (!_celebrationDue || UIController.Instance.ActiveUI != ScreenType || OverlayButtons.Of(Host).CoversScreens) return;
+        _celebrationDue = false;
+        var world = WorldController.Instance;
+        world.ShootConfetti();
+        world.ShootFireworksGameOver();
     }
 
     protected override void OnRedisplay()
@@ -107,6 +123,7 @@ public sealed class UIGameOver : UIScreen
 
     protected override void OnHide()
     {
+        _celebrationDue = false;
         GameController.Instance.ResumeGame();
         GameServices.Of(Host).Ads.HideBanner();
     }

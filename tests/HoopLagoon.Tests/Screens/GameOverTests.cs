@@ -2,6 +2,8 @@ using System.Text.Json;
 using HoopLagoon.Assets.Art;
 using HoopLagoon.Engine;
 using HoopLagoon.Engine.Backend;
+using HoopLagoon.Engine.Platform.Ads;
+using HoopLagoon.Monetisation;
 using HoopLagoon.Engine.UI;
 using HoopLagoon.Screens;
 using HoopLagoon.Progression;
@@ -56,6 +58,42 @@ public sealed class GameOverTests
         Assert.Equal(3, SavedHighScore(game));
         Assert.Equal(0f, Time.TimeScale);
         Assert.Equal(1, game.Events("UIGameOver"));
+    }
+
+    [Fact]
+    public void A_new_best_bursts_once_the_card_is_in_view_not_under_the_interstitial_or_the_mission_question()
+    {
+        using var game = new GameHarness(ads: GameHarness.InstantAds, ageRange: AgeRangeType.None);
+        game.AnswerAgeGate(AgeRangeType.EighteenAndOlder);
+        game.ToMainMenu();
+        GameServices.Of(game.Host).RatePrompt = new NoRatePrompt();
+        game.StartPlaying();
+        // A first game's best that also finishes the first mission, as a new player's usually does.
+        GameController.Instance.AddScore(40, 0f);
+        game.RunOutTheClock();
+        if (game.UI.ActiveUI == UI.GameContinue)
+        {
+            Assert.True(game.RunUntil(() => game.ActiveButtons().Contains("No"), 3f));
+            game.TapButton("No");
+        }
+        Assert.True(game.RunUntil(() => game.CardOnShow == AdCardKind.Interstitial, 3f), game.UI.ActiveUI.ToString());
+        Assert.Equal(UI.Confirm, game.UI.ActiveUI);
+
+        game.CloseAdCard();
+        game.Frames(2);
+        Assert.Equal(0, game.Playing(PoolController.PoolParticleType.Confetti));
+
+        game.TapButton("No");
+        Assert.Equal(UI.GameOver, game.UI.ActiveUI);
+        Assert.Equal(1, game.Playing(PoolController.PoolParticleType.Confetti));
+        int fireworks = 0;
+        for (var t = PoolController.PoolParticleType.FireworksRedLarge; t <= PoolController.PoolParticleType.FireworksBlueLarge; t++)
+            fireworks += game.Playing(t);
+        Assert.Equal(2, fireworks);
+
+        // It plays out once and goes back to its pool.
+        game.Seconds(6f);
+        Assert.Equal(0, game.Playing(PoolController.PoolParticleType.Confetti));
     }
 
     [Fact]
