@@ -53,6 +53,22 @@ public sealed class PlayerController : Component, IStateSnapshot
     public Hand HeldBy => Holding ? _hand : Hand.None;
     /// <summary>The ball the keyboard has chosen (highlighted), if the keyboard is in use.</summary>
     public Ball? ChosenBall => ChoiceValid ? _chosen : null;
+
+    /// <summary>
+    /// Where the keyboard's choice stands while the keys are the player's hand, else null. It runs on
+    /// from one game to the next (the next game's first choice is the ball nearest it), so a replay
+    /// records it at its start and puts it back.
+    /// </summary>
+    public float? KeyboardChoice
+    {
+        get => _keyboard ? _choiceX : null;
+        set
+        {
+            Unchoose();
+            _keyboard = value.HasValue;
+            if (value is float x) _choiceX = x;
+        }
+    }
     public RaycastHit2D LastHit => _lastHit;
 
     // A ball that went back to the pool is no longer the one the hand held.

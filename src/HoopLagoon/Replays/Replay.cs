@@ -22,6 +22,8 @@ public sealed class Replay
     /// <summary>The fixed frame step: a frame of that length with no input has no line in the file.</summary>
     public float FixedStep { get; set; } = 1f / 60f;
     public int Skin { get; set; }
+    /// <summary>Where the keyboard's choice stood when the keys were the player's hand as the game began; null otherwise.</summary>
+    public float? KeyboardChoice { get; set; }
     /// <summary>The game's speed by game time, as <see cref="Gameplay.WorldController.SpeedBands"/> gives them.</summary>
     public float[] SpeedBands { get; set; } = [];
     public int ViewWidth { get; set; }

@@ -38,6 +38,7 @@ public sealed partial class ReplayController : Component, IOverlayButtons
     private UIController.UIType[] _history = [];
     private WorldController.GameStateType _stateBefore;
     private int _basketsBefore;
+    private float? _keyboardBefore;
     private int _shownScore;
     private int _shownBaskets;
     private bool _shownFinished;
@@ -69,6 +70,7 @@ public sealed partial class ReplayController : Component, IOverlayButtons
     {
         var world = WorldController.Instance;
         world.GameStateChanged += OnGameStateChanged;
+        _recorder.Player = Host.FindObjectOfType<PlayerController>();
         RefreshBestButton();
     }
 
@@ -181,6 +183,7 @@ public sealed partial class ReplayController : Component, IOverlayButtons
         _history = ui.HistoryBottomToTop();
         _stateBefore = world.CurrentGameState;
         _basketsBefore = world.BasketCount;
+        _keyboardBefore = _recorder.Player?.KeyboardChoice;
         _shownScore = 0;
         _shownBaskets = 0;
         _shownFinished = false;
@@ -193,7 +196,7 @@ public sealed partial class ReplayController : Component, IOverlayButtons
 
         ReplayState.Of(Host).Playing = true;
         world.Replaying = true;
-        _player = new ReplayPlayer(replay, OnBadge);
+        _player = new ReplayPlayer(replay, OnBadge, _recorder.Player);
         Host.Playback = _player;
         OverlayButtons.Of(Host).Add(this);
         SetBadge(true);
@@ -216,6 +219,7 @@ public sealed partial class ReplayController : Component, IOverlayButtons
         world.Replaying = false;
         if (_stateBefore == WorldController.GameStateType.GameNotPlaying) world.ClearGame();
         world.RestoreAfterReplay(_stateBefore, _basketsBefore);
+        if (_recorder.Player != null) _recorder.Player.KeyboardChoice = _keyboardBefore;
         if (_launch != null)
         {
             // The run ends here; its copy of the record and its quiet go with it.

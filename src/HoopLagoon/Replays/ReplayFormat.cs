@@ -9,13 +9,14 @@ namespace HoopLagoon.Replays;
 /// The replay file: plain text, one header line and one line per frame that is not plain.
 ///
 /// <code>
-/// hoop-lagoon-replay 1 game=1.0.0 seed=7 random=123 flow=456 accumulator=0.004 start=1.5 timers=2.5,1,0.3 step=0.016666668
-///     skin=0 bands=10,15,25,1.75,1.3 view=720x1280 frames=2400 score=12 baskets=9 finished=1 at=20270103-204400
+/// hoop-lagoon-replay 2 game=1.0.0 seed=7 random=123 flow=456 accumulator=0.004 start=1.5 timers=2.5,1,0.3 step=0.016666668
+///     skin=0 keys=-1.25 bands=10,15,25,1.75,1.3 view=720x1280 frames=2400 score=12 baskets=9 finished=1 at=20270103-204400
 /// 57 r0.0171 f0:360:220.5
 /// 58 r0.0163 s0 p4 h4
 /// end 2400
 /// </code>
-/// (the header is one line). A frame line starts with the frame's number, then tokens: <c>r</c> the
+/// (the header is one line; <c>keys</c> is where the keyboard's choice stood, or <c>none</c> when the
+/// keys were not the player's hand). A frame line starts with the frame's number, then tokens: <c>r</c> the
 /// real delta (else the step), <c>s</c> the scaled delta (else the real one), <c>f</c> a finger
 /// (id:x:y in view pixels), <c>p</c> and <c>h</c> the keys pressed and held (hexadecimal masks),
 /// <c>w</c> the wheel, <c>m</c> the mouse (x:y), <c>L</c> and <c>G</c> focus lost and gained,
@@ -28,7 +29,7 @@ namespace HoopLagoon.Replays;
 public static class ReplayFormat
 {
     public const string Magic = "hoop-lagoon-replay";
-    public const int Version = 1;
+    public const int Version = 2;
     /// <summary>A long game in a window is a few megabytes at most; a file past this is not a replay.</summary>
     public const int MaxFileBytes = 16 << 20;
     /// <summary>100 minutes at 60 frames a second (40 at 144): far past any game, and a file of a few megabytes.</summary>
@@ -47,6 +48,8 @@ public static class ReplayFormat
     public const string TimeFormat = "yyyyMMdd-HHmmss";
     /// <summary>The last line, with the frame count again: a file cut short has none.</summary>
     public const string EndMark = "end";
+    /// <summary>The header's keys= when the keyboard was not the player's hand.</summary>
+    public const string NoKeyboard = "none";
     private const int MaxVersionLength = 32;
     private const int QuoteLength = 24;
 
@@ -66,6 +69,7 @@ public static class ReplayFormat
             .Append(" timers=").Append(F(r.WorldTimers[0])).Append(',').Append(F(r.WorldTimers[1])).Append(',').Append(F(r.WorldTimers[2]))
             .Append(" step=").Append(F(r.FixedStep))
             .Append(" skin=").Append(r.Skin.ToString(Inv))
+            .Append(" keys=").Append(r.KeyboardChoice is float keys ? F(keys) : NoKeyboard)
             .Append(" bands=");
         for (int i = 0; i < r.SpeedBands.Length; i++)
         {
@@ -194,7 +198,7 @@ public static class ReplayFormat
     }
 
     private static readonly string[] HeaderKeys =
-        ["game", "seed", "random", "flow", "accumulator", "start", "timers", "step", "skin", "bands", "view", "frames", "score", "baskets", "finished", "at"];
+        ["game", "seed", "random", "flow", "accumulator", "start", "timers", "step", "skin", "keys", "bands", "view", "frames", "score", "baskets", "finished", "at"];
 
     private static bool TrySetHeaderValue(Replay r, string key, string v, out string why)
     {
@@ -243,6 +247,11 @@ public static class ReplayFormat
                 if (!int.TryParse(v, NumberStyles.None, Inv, out int skin) || skin >= Services.SaveGameData.ShopItemCount)
                     return Bad(key, v, $"a skin from 0 to {Services.SaveGameData.ShopItemCount - 1}", out why);
                 r.Skin = skin;
+                return true;
+            case "keys":
+                if (v == NoKeyboard) r.KeyboardChoice = null;
+                else if (TryFloat(v, -MaxCoordinate, MaxCoordinate, out float choice)) r.KeyboardChoice = choice;
+                else return Bad(key, v, $"\"{NoKeyboard}\" or a number from {-MaxCoordinate} to {MaxCoordinate}", out why);
                 return true;
             case "bands":
             {

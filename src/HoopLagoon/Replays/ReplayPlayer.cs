@@ -15,13 +15,15 @@ internal sealed class ReplayPlayer : IFramePlayback
 {
     private readonly Replay _replay;
     private readonly Func<Vector2, bool> _onBadge;
+    private readonly PlayerController? _hand;
     private readonly List<int> _liveFingers = new();
     private int _next;
 
-    public ReplayPlayer(Replay replay, Func<Vector2, bool> onBadge)
+    public ReplayPlayer(Replay replay, Func<Vector2, bool> onBadge, PlayerController? hand)
     {
         _replay = replay;
         _onBadge = onBadge;
+        _hand = hand;
     }
 
     public Replay Replay => _replay;
@@ -78,6 +80,7 @@ internal sealed class ReplayPlayer : IFramePlayback
         world.TimePickUpSpawnRateTimer = _replay.WorldTimers[0];
         world.TicketSpawnRateTimer = _replay.WorldTimers[1];
         world.PatternCheckTimer = _replay.WorldTimers[2];
+        if (_hand != null) _hand.KeyboardChoice = _replay.KeyboardChoice;
     }
 
     private void WatchLive(InputFrame live)

@@ -28,6 +28,8 @@ internal sealed class ReplayRecorder : IFrameRecorder
     private WorldController.GameStateType _lastState;
 
     public bool Recording => _armed;
+    /// <summary>The player's hand, whose keyboard choice the start depends on.</summary>
+    public PlayerController? Player { get; set; }
     public int FrameCount => _frames.Count;
 
     public void Arm()
@@ -77,6 +79,7 @@ internal sealed class ReplayRecorder : IFrameRecorder
         _start.WorldTimers = [world.TimePickUpSpawnRateTimer, world.TicketSpawnRateTimer, world.PatternCheckTimer];
         _start.FixedStep = PlainStep;
         _start.Skin = SaveGameController.Instance.SaveGameData.CurrentEquippedShopItem;
+        _start.KeyboardChoice = Player?.KeyboardChoice;
         _start.ViewWidth = host.Backend.ViewWidth;
         _start.ViewHeight = host.Backend.ViewHeight;
         _basketsAtStart = world.BasketCount;
@@ -104,6 +107,7 @@ internal sealed class ReplayRecorder : IFrameRecorder
             WorldTimers = _start.WorldTimers,
             FixedStep = _start.FixedStep,
             Skin = _start.Skin,
+            KeyboardChoice = _start.KeyboardChoice,
             SpeedBands = WorldController.SpeedBands.ToArray(),
             ViewWidth = _start.ViewWidth,
             ViewHeight = _start.ViewHeight,

@@ -76,11 +76,11 @@ public sealed class ReplayRunTests : IDisposable
     public void A_file_that_is_no_replay_of_ours_ends_the_run_with_exit_2_and_one_line(string kind, string says)
     {
         var path = At(kind + ".replay");
-        string header = "hoop-lagoon-replay 1 game=1.0.0 seed=1 random=1 flow=1 accumulator=0 start=0.5 timers=0,0,1 step=0.016666668 "
-            + "skin=0 bands=10,15,25,1.75,1.3 view=720x1280 frames=10 score=0 baskets=0 finished=1 at=20270103-200000\n";
+        string header = "hoop-lagoon-replay 2 game=1.0.0 seed=1 random=1 flow=1 accumulator=0 start=0.5 timers=0,0,1 step=0.016666668 "
+            + "skin=0 keys=none bands=10,15,25,1.75,1.3 view=720x1280 frames=10 score=0 baskets=0 finished=1 at=20270103-200000\n";
         switch (kind)
         {
-            case "other-version": File.WriteAllText(path, header.Replace("replay 1 ", "replay 9 ") + "end 10\n"); break;
+            case "other-version": File.WriteAllText(path, header.Replace("replay 2 ", "replay 9 ") + "end 10\n"); break;
             case "cut": File.WriteAllText(path, header + "3 f0:1:2\n4 f0:1"); break;
             case "random":
                 var bytes = new byte[2048];

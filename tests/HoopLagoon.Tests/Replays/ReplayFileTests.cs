@@ -34,7 +34,7 @@ public sealed class ReplayFileTests : IDisposable
         return new Replay
         {
             GameVersion = "1.0.0", Seed = -7, RandomState = 4000000000u, FlowRandomState = 12, Accumulator = 0.0031f,
-            StartAnimationLeft = 1.5f, WorldTimers = [2.5f, 0.1f, -0.01f], Skin = 3, SpeedBands = [10f, 15f, 25f, 1.75f, 1.3f],
+            StartAnimationLeft = 1.5f, WorldTimers = [2.5f, 0.1f, -0.01f], Skin = 3, KeyboardChoice = -1.25f, SpeedBands = [10f, 15f, 25f, 1.75f, 1.3f],
             ViewWidth = 720, ViewHeight = 1280, Score = score, Baskets = score / 2, Finished = finished, RecordedAt = at, Frames = frames,
         };
     }
@@ -56,6 +56,11 @@ public sealed class ReplayFileTests : IDisposable
         Assert.Equal(1.25f, read.Frames.ContinueLeft(1));
         Assert.Equal(0f, read.Frames.Scaled(1));
         Assert.Equal(4000000000u, read.RandomState);
+        Assert.Equal(-1.25f, read.KeyboardChoice);
+        // Without the keys as the hand the header says so, and reads back as none.
+        replay.KeyboardChoice = null;
+        Assert.True(ReplayFormat.TryParse(ReplayFormat.Write(replay), out read, out error), error);
+        Assert.Null(read.KeyboardChoice);
     }
 
     [Fact]
@@ -88,7 +93,8 @@ public sealed class ReplayFileTests : IDisposable
         string header = good[..good.IndexOf('\n')];
         return new TheoryData<string, string>
         {
-            { good.Replace(ReplayFormat.Magic + " 1 ", ReplayFormat.Magic + " 2 "), "format version 2" },
+            { good.Replace(ReplayFormat.Magic + " 2 ", ReplayFormat.Magic + " 1 "), "format version 1" },
+            { good.Replace(" keys=-1.25 ", " keys=left "), "\"keys\"" },
             { good[..(good.LastIndexOf(ReplayFormat.EndMark, StringComparison.Ordinal) - 3)], "cut short" },
             { "PK\u0003\u0004 garbage", "not a replay file" },
             { good.Replace(" skin=3 ", " skin=77 "), "\"skin\"" },

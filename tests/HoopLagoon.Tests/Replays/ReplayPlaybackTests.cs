@@ -101,6 +101,51 @@ public sealed class ReplayPlaybackTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_second_game_played_with_keys_or_pad_plays_back_the_same_from_its_card_and_in_a_new_run(bool pad)
+    {
+        using var folder = new TempFolder();
+        using var game = new GameHarness(seed: 3, folder: folder);
+        // The first game leaves the keys' last choice behind; the second must not start from it.
+        game.StartPlaying();
+        game.BlindShots(pad, waitFrames: 30);
+        ToTheCard(game);
+        game.PressPlay();
+        game.StartPlaying();
+        int before = game.World.BasketCount;
+        game.BlindShots(pad, waitFrames: 25);
+        ToTheCard(game);
+        int score = game.Record.Score, baskets = game.World.BasketCount - before;
+        var balls = BallPositions(game);
+        Assert.True(baskets > 0, "the second game scored nothing to replay");
+
+        var replays = ReplayController.Instance;
+        Assert.True(replays.Watch(replays.Last!));
+        Assert.True(game.RunUntil(() => !replays.Playing, 60f), "The replay did not end.");
+        var state = new Dictionary<string, object?>();
+        replays.AddState(state);
+        Assert.Equal((score, baskets), ((int)state["ReplayScore"]!, (int)state["ReplayBaskets"]!));
+        Assert.Equal(balls, BallPositions(game));
+
+        Assert.True(ReplayStore.TryRead(replays.Store.DatedFiles()[^1], out var kept, out var error), error);
+        using var watch = new GameHarness(seed: 99, folder: new TempFolder(), replay: kept);
+        Assert.True(watch.RunUntil(() => watch.Host.QuitRequested, 200f), "The replay did not finish.");
+        Assert.Equal(score, watch.Record.Score);
+        Assert.Equal(balls, BallPositions(watch));
+    }
+
+    // The game-over card, past the mission dialog a first game may bring over it.
+    private static void ToTheCard(GameHarness game)
+    {
+        Assert.True(game.RunUntil(() => game.UI.ActiveUI is UIController.UIType.GameOver or UIController.UIType.Confirm, 20f), $"the game did not end ({game.UI.ActiveUI})");
+        if (game.UI.ActiveUI != UIController.UIType.Confirm) return;
+        game.Seconds(0.5f);
+        game.TapButton("No");
+        Assert.True(game.RunUntil(() => game.UI.ActiveUI == UIController.UIType.GameOver, 2f));
+    }
+
+    [Theory]
     [InlineData("menu")]
     [InlineData("window closed")]
     public void A_game_left_mid_play_plays_back_to_the_same_end(string end)
