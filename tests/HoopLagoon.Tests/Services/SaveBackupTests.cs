@@ -54,6 +54,29 @@ public class SaveBackupTests
         _ => throw new ArgumentException(damage),
     };
 
+    [Fact]
+    public void A_damaged_save_moved_aside_never_takes_the_name_of_one_kept_before()
+    {
+        using var folder = new TempFolder();
+        Play(folder);
+        // Files kept aside earlier under the dated names of this second and the next few.
+        var kept = new List<string>();
+        for (int s = 0; s < 4; s++)
+        {
+            string name = folder.SaveFile + SaveGameController.UnreadableFileSuffix +
+                DateTime.Now.AddSeconds(s).ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+            File.WriteAllText(name, "kept before");
+            kept.Add(name);
+        }
+        byte[] damaged = Damage(File.ReadAllBytes(folder.SaveFile), "cut short");
+        File.WriteAllBytes(folder.SaveFile, damaged);
+
+        using (var game = new GameHarness(folder: folder))
+            Assert.Equal(41, game.Record.HighScore);
+        Assert.All(kept, k => Assert.Equal("kept before", File.ReadAllText(k)));
+        Assert.Equal(damaged, File.ReadAllBytes(Assert.Single(folder.MovedAside(), f => !kept.Contains(f))));
+    }
+
     [Theory]
     [MemberData(nameof(Damages))]
     public void A_damaged_save_is_kept_aside_and_the_backup_brings_back_the_best_score_and_coins(string damage)

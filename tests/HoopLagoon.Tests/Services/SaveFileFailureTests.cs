@@ -130,9 +130,13 @@ public class SaveFileFailureTests
                 game.Seconds(UISaveNotice.ShowSeconds + 0.1f);
                 Assert.False(notice.Showing);
 
-                // Room comes back: the change waiting since the failed save goes out as the game closes.
+                // Room comes back: the change waiting since the failed save goes out with the next save,
+                // and saving counts as working again, so a later failure is told anew.
                 Assert.True(game.Save.WritePending);
                 File.Delete(filler);
+                game.Save.SaveGame();
+                Assert.False(game.Save.WritePending);
+                Assert.False(game.Save.SavingFails);
             }
             using (var game = new GameHarness(folder: folder))
             {
