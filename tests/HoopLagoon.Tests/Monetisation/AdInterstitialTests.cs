@@ -73,10 +73,15 @@ public sealed class AdInterstitialTests
         game.Record.AdsDelayCounter = 3;
         PlayToGameOver(game);
         Assert.Equal((2, AdCardKind.None), (game.Record.AdsDelayCounter, game.CardOnShow));
+        // No ad card, so the banner sits under the game-over card.
+        Assert.True(game.Ads.NetworkBannerShown);
         PlayToGameOver(game);
         Assert.Equal((1, AdCardKind.None), (game.Record.AdsDelayCounter, game.CardOnShow));
         PlayToGameOver(game);
         Assert.Equal((0, AdCardKind.Interstitial), (game.Record.AdsDelayCounter, game.CardOnShow));
+        game.CloseAdCard();
+        PlayToGameOver(game);
+        Assert.Equal(0, game.Record.AdsDelayCounter);
     }
 
     [Fact]
