@@ -52,6 +52,28 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--frames", "1")]
+    [InlineData("--frames", "2147483647")]
+    [InlineData("--seconds", "0.001")]
+    [InlineData("--seconds", "1000000000")]
+    [InlineData("--ads-fill", "0")]
+    [InlineData("--ads-fill", "1")]
+    [InlineData("--ads-delay", "0")]
+    [InlineData("--ads-delay", "60")]
+    public void The_ends_of_each_range_are_taken(string option, string value)
+    {
+        Assert.True(CommandLine.TryParse([option, value], out var cl, out var error), error);
+        double taken = option switch
+        {
+            "--frames" => cl.Frames!.Value,
+            "--seconds" => cl.Seconds!.Value,
+            "--ads-fill" => cl.AdsFill!.Value,
+            _ => cl.AdsDelay!.Value,
+        };
+        Assert.Equal(double.Parse(value, System.Globalization.CultureInfo.InvariantCulture), taken, 6);
+    }
+
+    [Theory]
     [InlineData("editor", RuntimePlatform.WindowsEditor)]
     [InlineData("ANDROID", RuntimePlatform.Android)]
     [InlineData("ios", RuntimePlatform.IPhonePlayer)]
