@@ -56,7 +56,13 @@ public sealed partial class ReplayController : Component, IOverlayButtons
     public bool Playing => _player != null;
     /// <summary>The game that ended last in this run, to watch from the game-over card.</summary>
     public Replay? Last => _last;
-    public bool HasBest => Store.HasBest;
+    /// <summary>
+    /// Whether a best game was kept that belongs to the record: one scoring above the record's best
+    /// was played before the game was reset (or on another record), and no longer counts.
+    /// </summary>
+    public bool HasBest => Store.HasBest && !BestIsStale();
+
+    private bool BestIsStale() => Store.BestScore() > SaveGameController.Instance.SaveGameData.HighScore;
 
     protected override void Awake()
     {
@@ -77,7 +83,9 @@ public sealed partial class ReplayController : Component, IOverlayButtons
     // The main menu's best score plays the best game, once there is one.
     private void RefreshBestButton()
     {
-        if (UIController.Instance.UIMainMenu?.FindButton(BestReplayButton) is { } best) best.Interactable = Store.HasBest;
+        if (UIController.Instance.UIMainMenu?.FindButton(BestReplayButton) is not { } best) return;
+        bool has = HasBest;
+        if (best.Interactable != has) best.Interactable = has;
     }
 
     protected override void OnDestroy()
@@ -94,6 +102,8 @@ public sealed partial class ReplayController : Component, IOverlayButtons
             if (!Watch(_launch)) Host.Quit();
             return;
         }
+        // A reset takes the record's best away while the menu is up.
+        if (_player == null && UIController.Instance.ActiveUI == UIController.UIType.MainMenu) RefreshBestButton();
         var player = _player;
         if (player == null) return;
         _shownScore = SaveGameController.Instance.SaveGameData.Score;
@@ -143,7 +153,7 @@ public sealed partial class ReplayController : Component, IOverlayButtons
         var replay = _recorder.Finish(Host, finished);
         if (replay == null) return;
         _last = replay;
-        Store.Keep(replay);
+        Store.Keep(replay, replacesBest: Store.HasBest && BestIsStale());
         RefreshBestButton();
     }
 
@@ -156,7 +166,7 @@ public sealed partial class ReplayController : Component, IOverlayButtons
     /// <summary>The main menu's best score: the best game ever, when one was kept.</summary>
     public void WatchBest()
     {
-        if (!Store.HasBest) return;
+        if (!HasBest) return;
         if (!ReplayStore.TryRead(Store.BestPath, out var best, out var error))
         {
             Debug.LogWarning("Replays - The best game cannot be played: " + error);

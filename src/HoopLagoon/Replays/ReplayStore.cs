@@ -43,10 +43,10 @@ public sealed class ReplayStore
 
     /// <summary>
     /// Keeps a game that stopped: as the newest dated file, and as the best when it ran to its end with a
-    /// score above the best's. Returns the dated file's path; a failure is one line in the log and loses
-    /// no other file.
+    /// score above the best's (or whatever its score, when the best kept no longer counts). Returns the
+    /// dated file's path; a failure is one line in the log and loses no other file.
     /// </summary>
-    public string? Keep(Replay replay)
+    public string? Keep(Replay replay, bool replacesBest = false)
     {
         string text = ReplayFormat.Write(replay);
         var bytes = Encoding.UTF8.GetBytes(text);
@@ -64,7 +64,7 @@ public sealed class ReplayStore
             Debug.LogWarning("Replays - The game could not be kept as a replay: " + e.Message);
             return null;
         }
-        if (replay.Finished && replay.Score > BestScore())
+        if (replay.Finished && (replacesBest || replay.Score > BestScore()))
         {
             try
             {

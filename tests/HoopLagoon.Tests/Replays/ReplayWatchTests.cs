@@ -1,8 +1,11 @@
 using HoopLagoon.Engine.Backend;
 using HoopLagoon.Gameplay;
 using HoopLagoon.Replays;
+using HoopLagoon.Progression;
 using HoopLagoon.Screens;
+using HoopLagoon.Services;
 using HoopLagoon.Tests.Harness;
+using HoopLagoon.Tests.Screens;
 
 namespace HoopLagoon.Tests.Replays;
 
@@ -45,6 +48,39 @@ public sealed class ReplayWatchTests
         Assert.Equal(score, game.Record.Score);
         Assert.Equal(balls, ReplayPlaybackTests.BallPositions(game));
         Assert.Equal(0f, game.Host.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void A_reset_game_takes_the_best_game_off_the_menu_and_the_next_finished_game_becomes_the_best()
+    {
+        using var game = new GameHarness();
+        GameServices.Of(game.Host).Missions = new NoMissions();
+        GameServices.Of(game.Host).RatePrompt = new NoRatePrompt();
+        void PlayAGameOf(int score)
+        {
+            game.StartPlaying();
+            GameController.Instance.AddScore(score, 0f);
+            game.RunOutTheClock();
+            game.Settle();
+            game.TapButton("Menu");
+            Assert.True(game.RunUntil(() => game.UI.ActiveUI == UIController.UIType.MainMenu && game.UI.ActiveScreen!.Animator.IsShown, 3f));
+        }
+        var replays = ReplayController.Instance;
+        game.ToMainMenu();
+        PlayAGameOf(9);
+        Assert.Contains(ReplayController.BestReplayButton, game.ActiveButtons());
+
+        game.UI.UIConfirm!.ResetGame();
+        game.Settle();
+        game.TapButton("Yes");
+        game.Settle();
+        Assert.Equal(0, game.Record.HighScore);
+        // "Best 0" no longer plays a game of 9 from before the reset.
+        Assert.DoesNotContain(ReplayController.BestReplayButton, game.ActiveButtons());
+
+        PlayAGameOf(2);
+        Assert.Equal(2, replays.Store.BestScore());
+        Assert.Contains(ReplayController.BestReplayButton, game.ActiveButtons());
     }
 
     [Fact]
