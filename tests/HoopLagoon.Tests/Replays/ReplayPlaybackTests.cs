@@ -92,12 +92,7 @@ public sealed class ReplayPlaybackTests
         Assert.True(ReplayStore.TryRead(file, out var kept, out var error), error);
         Assert.Equal((score, baskets), (kept.Score, kept.Baskets));
 
-        using var watch = new GameHarness(seed: 99, folder: new TempFolder(), replay: kept);
-        Assert.True(watch.RunUntil(() => watch.Host.QuitRequested, 200f), "The replay did not finish.");
-        var state = new Dictionary<string, object?>();
-        ReplayController.Instance.AddState(state);
-        Assert.Equal((score, baskets), (watch.Record.Score, (int)state["ReplayBaskets"]!));
-        Assert.Equal(balls, BallPositions(watch));
+        WatchesTheSame(kept, score, baskets, balls);
     }
 
     [Theory]
@@ -178,12 +173,7 @@ public sealed class ReplayPlaybackTests
         Assert.True(ReplayStore.TryRead(new ReplayStore(folder.Path).DatedFiles()[^1], out var kept, out var error), error);
         Assert.False(kept.Finished);
 
-        using var watch = new GameHarness(seed: 99, folder: new TempFolder(), replay: kept);
-        Assert.True(watch.RunUntil(() => watch.Host.QuitRequested, 200f), "The replay did not finish.");
-        var state = new Dictionary<string, object?>();
-        ReplayController.Instance.AddState(state);
-        Assert.Equal((score, baskets), (watch.Record.Score, (int)state["ReplayBaskets"]!));
-        Assert.Equal(balls, BallPositions(watch));
+        WatchesTheSame(kept, score, baskets, balls);
     }
 
     [Fact]
@@ -276,6 +266,17 @@ public sealed class ReplayPlaybackTests
         }, 300f), "The replay did not finish.");
         Assert.True(continued, "The replay did not continue where the game did.");
         Assert.Equal(score, watch.Record.Score);
+        Assert.Equal(balls, BallPositions(watch));
+    }
+
+    /// <summary>Plays the replay in a new run with another seed and checks it ends as the game did.</summary>
+    private static void WatchesTheSame(Replay kept, int score, int baskets, List<Vector2> balls)
+    {
+        using var watch = new GameHarness(seed: 99, folder: new TempFolder(), replay: kept);
+        Assert.True(watch.RunUntil(() => watch.Host.QuitRequested, 200f), "The replay did not finish.");
+        var state = new Dictionary<string, object?>();
+        ReplayController.Instance.AddState(state);
+        Assert.Equal((score, baskets), (watch.Record.Score, (int)state["ReplayBaskets"]!));
         Assert.Equal(balls, BallPositions(watch));
     }
 
