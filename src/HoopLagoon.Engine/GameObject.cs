@@ -74,6 +74,7 @@ public sealed class GameObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         c.Bind(this);
         _components.Add(c);
+        if (c is UI.RectTransform) Transform.MarkLayoutStale();
         Host.Register(c);
         if (ActiveInHierarchy) c.Activate();
     }

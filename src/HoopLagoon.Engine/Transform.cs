@@ -20,6 +20,12 @@ public sealed class Transform
     private float _worldRotation;
     private Vector3 _worldScale;
     private WorldCache _cached;
+    // Whether this transform or one below it moved, changed parent or came on since a canvas last
+    // brought the subtree's layout rectangles in step, and the parent rectangle it did so in: a
+    // parked screen that nothing touched is skipped instead of walked.
+    private bool _layoutStale = true;
+    private bool _layoutSynced;
+    private UI.Rect _layoutParent;
 
     [Flags]
     private enum WorldCache : byte { None = 0, Matrix = 1, Rotation = 2, Scale = 4 }
@@ -35,7 +41,7 @@ public sealed class Transform
     /// <summary>Bumped on every change, so renderers and layout can cache what they derive.</summary>
     public int Version { get; private set; }
 
-    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Touch(); } }
+    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; MarkLayoutStale(); Touch(); } }
     /// <summary>Rotation about z in degrees, relative to the parent.</summary>
     public float LocalRotation { get => _localRotation; set { _localRotation = value; Touch(); } }
     public Vector3 LocalScale { get => _localScale; set { _localScale = value; Touch(); } }
@@ -159,6 +165,7 @@ public sealed class Transform
             if (parent.GameObject.Scene != GameObject.Scene) GameObject.MoveToScene(parent.GameObject.Scene);
         }
         else GameObject.Scene?.AddRoot(GameObject);
+        MarkLayoutStale();
 
         if (worldPositionStays)
         {
@@ -201,6 +208,30 @@ public sealed class Transform
         foreach (var c in _children) if (c.GameObject.Name == name) return c;
         return null;
     }
+
+    /// <summary>Something the layout rectangles of this subtree follow changed here: this and every transform above must be walked again.</summary>
+    internal void MarkLayoutStale()
+    {
+        for (var t = this; t != null; t = t.Parent) t._layoutStale = true;
+    }
+
+    /// <summary>Nothing in this subtree changed since it was brought in step inside this very parent rectangle.</summary>
+    internal bool LayoutInStep(in UI.Rect parent) =>
+        !_layoutStale && _layoutSynced && SameBits(_layoutParent, parent);
+
+    /// <summary>The subtree was just brought in step inside the parent rectangle.</summary>
+    internal void LayoutSynced(in UI.Rect parent)
+    {
+        _layoutStale = false;
+        _layoutSynced = true;
+        _layoutParent = parent;
+    }
+
+    private static bool SameBits(in UI.Rect a, in UI.Rect b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Width) == BitConverter.SingleToInt32Bits(b.Width)
+        && BitConverter.SingleToInt32Bits(a.Height) == BitConverter.SingleToInt32Bits(b.Height);
 
     // Everything below moves with this transform: its world values go stale, and those that watch its
     // version (physics bodies) see it move.

@@ -235,15 +235,17 @@ public sealed class Canvas : Component, IScreenSpaceDrawable
         || _clips.Excludes(bounds);
 
     // A culled subtree keeps its rectangles in step with their parents, as drawing would, so what
-    // reads them (hit tests, named buttons, layout) finds them where they are.
+    // reads them (hit tests, named buttons, layout) finds them where they are. A child whose subtree
+    // nothing changed since, in the same parent rectangle, is in step already.
     private static void SyncTree(Transform t, in Rect rect)
     {
         for (int i = 0; i < t.ChildCount; i++)
         {
             var child = t.GetChild(i);
-            if (!child.GameObject.ActiveSelf) continue;
+            if (!child.GameObject.ActiveSelf || child.LayoutInStep(rect)) continue;
             var crt = child.GameObject.GetComponent<RectTransform>();
             SyncTree(child, crt != null ? crt.Sync(rect) : default);
+            child.LayoutSynced(rect);
         }
     }
 

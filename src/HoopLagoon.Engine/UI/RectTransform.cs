@@ -93,7 +93,11 @@ public sealed class RectTransform : Component
     public Vector2 SizeDelta
     {
         get => _sizeDelta;
-        set => _sizeDelta = value;
+        set
+        {
+            _sizeDelta = value;
+            Transform.MarkLayoutStale();
+        }
     }
 
     /// <summary>Position of the pivot relative to the anchor reference point.</summary>
@@ -278,6 +282,7 @@ public sealed class RectTransform : Component
 
     private Rect BeginPlacementChange()
     {
+        Transform.MarkLayoutStale();
         var parent = ParentRect();
         Sync(parent);
         return parent;
@@ -288,6 +293,7 @@ public sealed class RectTransform : Component
 
     private void WriteLocal(Vector2 reference)
     {
+        Transform.MarkLayoutStale();
         var l = Transform.LocalPosition;
         var next = new Vector3(reference.X + _anchoredPosition.X, reference.Y + _anchoredPosition.Y, l.Z);
         _syncedReference = reference;

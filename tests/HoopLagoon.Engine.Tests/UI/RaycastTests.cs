@@ -34,6 +34,62 @@ public class RaycastTests
     }
 
     [Fact]
+    public void A_parked_panel_walked_again_only_where_something_changed_still_keeps_every_child_in_step()
+    {
+        using var ui = new UiFixture();
+        var panel = ui.Image("panel", size: new Vector2(300, 300), position: new Vector2(0, -2700));
+        panel.RectTransform.CullOutsideView = true;
+        // Pinned to the panel's top-right corner, so they follow its size.
+        RectTransform Corner(string name, Transform parent)
+        {
+            var rt = ui.Rect(name, parent, size: new Vector2(20, 20));
+            rt.AnchorMin = rt.AnchorMax = Vector2.One;
+            return rt;
+        }
+        var corner = Corner("corner", panel.Transform);
+        var inner = Corner("inner", corner.Transform);
+        var later = Corner("later", panel.Transform);
+        later.GameObject.SetActive(false);
+        float Right() => Centre.X + panel.RectTransform.SizeDelta.X / 2f;
+        float X(RectTransform rt) => rt.GetScreenBounds().Center.X;
+        void Walk() => Assert.Empty(ui.Draw());   // parked: nothing drawn, the rectangles kept in step
+
+        Walk();
+        Assert.Equal(Right(), X(corner), 2);
+
+        // Resized while parked: the whole subtree follows, down to the grandchild.
+        panel.RectTransform.SizeDelta = new Vector2(500, 300);
+        Walk();
+        Assert.Equal(Right(), X(corner), 2);
+        Assert.Equal(Right() + 10, X(inner), 2);
+
+        // Switched on after a resize it missed: it takes its place on the next walk.
+        later.GameObject.SetActive(true);
+        Walk();
+        Assert.Equal(Right(), X(later), 2);
+
+        // Moved by its transform (as a tween does), then its parent resized: it keeps its offset from the corner.
+        inner.Transform.LocalPosition -= new Vector3(30, 0, 0);
+        Walk();
+        corner.SizeDelta = new Vector2(60, 20);
+        Walk();
+        Assert.Equal(Right() + 30 - 30, X(inner), 2);
+
+        // Moved under another parent where it is: it follows the new parent's corner from there.
+        inner.Transform.SetParent(later.Transform, worldPositionStays: false);
+        Walk();
+        float before = X(inner);
+        later.SizeDelta = new Vector2(60, 20);
+        Walk();
+        Assert.Equal(before + 20, X(inner), 2);
+
+        // Nothing changed: a walk moves nothing.
+        int version = inner.Transform.Version;
+        Walk();
+        Assert.Equal(version, inner.Transform.Version);
+    }
+
+    [Fact]
     public void Inside_a_mask_only_what_shows_is_sent_rows_scrolled_out_are_skipped_and_still_kept_in_step()
     {
         using var ui = new UiFixture();
