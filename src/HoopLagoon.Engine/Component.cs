@@ -119,7 +119,11 @@ public abstract class Component
         if (IsDestroyed) return;
         Deactivate();
         IsDestroyed = true;
-        if (this is UI.RectTransform && IsAttached) Transform.MarkLayoutStale();
+        if (this is UI.RectTransform && IsAttached)
+        {
+            Host.RectsChanged();
+            Transform.MarkLayoutStale();
+        }
         Host.Routines.StopAll(this);
         if (Awoken) Host.Invoke(this, Callback.OnDestroy);
         Host.Unregister(this);

@@ -155,6 +155,11 @@ public sealed class GameHost : IDisposable
 
     internal int NextObjectId() => ++_lastObjectId;
 
+    /// <summary>Counts the changes that can move a layout rectangle's size (a size, anchor or pivot set, a new parent, a rectangle added or gone), so each rectangle keeps its own until the next.</summary>
+    internal long RectStamp { get; private set; }
+
+    internal void RectsChanged() => RectStamp++;
+
     /// <summary>Runs one frame.</summary>
     public void Step()
     {

@@ -74,7 +74,11 @@ public sealed class GameObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         c.Bind(this);
         _components.Add(c);
-        if (c is UI.RectTransform) Transform.MarkLayoutStale();
+        if (c is UI.RectTransform)
+        {
+            Host.RectsChanged();
+            Transform.MarkLayoutStale();
+        }
         Host.Register(c);
         if (ActiveInHierarchy) c.Activate();
     }

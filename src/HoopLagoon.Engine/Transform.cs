@@ -165,6 +165,7 @@ public sealed class Transform
             if (parent.GameObject.Scene != GameObject.Scene) GameObject.MoveToScene(parent.GameObject.Scene);
         }
         else GameObject.Scene?.AddRoot(GameObject);
+        GameObject.Host.RectsChanged();
         MarkLayoutStale();
 
         if (worldPositionStays)

@@ -36,6 +36,11 @@ public sealed class RectTransform : Component
     private Transform? _cachedParentTransform;
     private RectTransform? _cachedParentRect;
 
+    // The rectangle as last worked out, good while no rectangle of this game changed size or parent
+    // since (the host's count of such changes): reading it walks no parents.
+    private long _rectStamp = -1;
+    private Rect _rect;
+
     /// <summary>Creates a scene object with a layout rectangle under a parent (null: top level).</summary>
     public static RectTransform Create(string name, Transform? parent)
     {
@@ -96,6 +101,7 @@ public sealed class RectTransform : Component
         set
         {
             _sizeDelta = value;
+            Host.RectsChanged();
             Transform.MarkLayoutStale();
         }
     }
@@ -160,7 +166,19 @@ public sealed class RectTransform : Component
     public float Rotation { get => Transform.Rotation; set => Transform.Rotation = value; }
 
     /// <summary>The rectangle in its own local space, relative to the pivot.</summary>
-    public Rect Rect => ComputeRect(ParentRect());
+    public Rect Rect
+    {
+        get
+        {
+            long stamp = Host.RectStamp;
+            if (_rectStamp != stamp)
+            {
+                _rect = ComputeRect(ParentRect());
+                _rectStamp = stamp;
+            }
+            return _rect;
+        }
+    }
 
     /// <summary>The parent's layout rectangle, if the parent object has one.</summary>
     public RectTransform? ParentRectTransform
@@ -282,6 +300,7 @@ public sealed class RectTransform : Component
 
     private Rect BeginPlacementChange()
     {
+        Host.RectsChanged();
         Transform.MarkLayoutStale();
         var parent = ParentRect();
         Sync(parent);

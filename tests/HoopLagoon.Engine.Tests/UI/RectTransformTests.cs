@@ -76,6 +76,40 @@ public class RectTransformTests
     }
 
     [Fact]
+    public void A_stretched_rectangle_reads_the_size_of_every_change_above_it()
+    {
+        using var ui = new UiFixture();
+        var outer = ui.Rect("outer", size: new Vector2(400, 200));
+        var other = ui.Rect("other", size: new Vector2(100, 50));
+        var plain = new GameObject("plain", outer.Transform);   // no rectangle of its own yet
+        var middle = ui.Rect("middle", outer.Transform);
+        middle.Stretch();
+        var leaf = ui.Rect("leaf", middle.Transform);
+        leaf.Stretch();
+        Assert.Equal(new Vector2(400, 200), leaf.Rect.Size);
+
+        outer.SizeDelta = new Vector2(300, 100);
+        Assert.Equal(new Vector2(300, 100), leaf.Rect.Size);
+        middle.AnchorMax = new Vector2(0.5f, 1f);
+        Assert.Equal(new Vector2(150, 100), leaf.Rect.Size);
+        middle.Pivot = Vector2.Zero;
+        middle.SizeDelta = new Vector2(10, 0);
+        Assert.Equal(new Vector2(160, 100), leaf.Rect.Size);
+
+        middle.Transform.SetParent(other.Transform, worldPositionStays: false);
+        Assert.Equal(new Vector2(60, 50), leaf.Rect.Size);
+        // Under an object without a rectangle it counts from an empty one, until the object gets its own.
+        middle.Transform.SetParent(plain.Transform, worldPositionStays: false);
+        Assert.Equal(new Vector2(10, 0), leaf.Rect.Size);
+        var added = plain.AddComponent<RectTransform>();   // 100 x 100 as it comes
+        Assert.Equal(new Vector2(60, 100), leaf.Rect.Size);
+        added.SizeDelta = new Vector2(80, 40);
+        Assert.Equal(new Vector2(50, 40), leaf.Rect.Size);
+        Component.Destroy(added);
+        Assert.Equal(new Vector2(10, 0), leaf.Rect.Size);
+    }
+
+    [Fact]
     public void Offsets_set_the_edges_from_their_anchors()
     {
         using var ui = new UiFixture();
