@@ -41,6 +41,11 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
     private int _worldEnd;
     private readonly List<SceneryTile> _bars = new();
     private RenderTexture2D _sceneryDraw, _scenerySoft;
+    // The backdrop drawn once at the view's size, and the draw it was made from.
+    private RenderTexture2D _backdrop;
+    private DrawCommand _backdropMadeFrom;
+    private readonly List<RectF> _covers = new();
+    private readonly List<PixelRect> _backdropShows = new();
 
     internal RaylibRenderer()
     {
@@ -235,8 +240,10 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
         _ownedFonts.Clear();
         if (_sceneryDraw.Id != 0) RL.UnloadRenderTexture(_sceneryDraw);
         if (_scenerySoft.Id != 0) RL.UnloadRenderTexture(_scenerySoft);
+        if (_backdrop.Id != 0) RL.UnloadRenderTexture(_backdrop);
         _sceneryDraw = default;
         _scenerySoft = default;
+        _backdrop = default;
         _hasFrame = false;
     }
 
@@ -280,16 +287,99 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
         // twice: the bars get the scenery (or black) and the view its clear colour only where the
         // first picture (the sky) does not already cover it.
         if (_bars.Count > 0) DrawScenery(v);
+        bool backdrop = IsBackdrop(v);
+        if (backdrop) MakeBackdrop(v);
         // The view is always clipped, so nothing drawn past its edges reaches the bars.
         Clip(v.X, v.Y, v.Width, v.Height);
-        if (!FirstCommandCoversView(v)) RL.DrawRectangle(v.X, v.Y, v.Width, v.Height, _clear);
-        PlayCommands(_count, new Vector2(v.X, v.Y), v, clips: true);
+        if (backdrop) DrawBackdrop(v);
+        else if (!FirstCommandCoversView(v)) RL.DrawRectangle(v.X, v.Y, v.Width, v.Height, _clear);
+        PlayCommands(backdrop ? 1 : 0, _count, new Vector2(v.X, v.Y), v, clips: true);
         EndClipping();
     }
 
-    private void PlayCommands(int end, Vector2 offset, Letterbox v, bool clips)
+    private void PlayCommands(int start, int end, Vector2 offset, Letterbox v, bool clips)
     {
-        for (int i = 0; i < end; i++) PlayCommand(ref _commands[i], offset, v, clips);
+        for (int i = start; i < end; i++) PlayCommand(ref _commands[i], offset, v, clips);
+    }
+
+    /// <summary>
+    /// Whether the frame starts with a backdrop: an opaque, upright picture over exactly the whole view.
+    /// It is drawn once into a picture of the view's own size and copied from there pixel for pixel,
+    /// which a software GL fills far faster than sampling the larger picture down, and without blending,
+    /// which an opaque picture does not need.
+    /// </summary>
+    private bool IsBackdrop(Letterbox v)
+    {
+        if (!FirstCommandCoversView(v)) return false;
+        ref var c = ref _commands[0];
+        float left = c.A.X - c.Origin.X, top = c.A.Y - c.Origin.Y;
+        return left <= 0f && top <= 0f && left + c.B.X >= v.Width && top + c.B.Y >= v.Height;
+    }
+
+    /// <summary>Draws the backdrop into its picture when it or the view's size changed.</summary>
+    private void MakeBackdrop(Letterbox v)
+    {
+        ref var c = ref _commands[0];
+        if (_backdrop.Id != 0 && _backdrop.Texture.Width == v.Width && _backdrop.Texture.Height == v.Height && SameDraw(c, _backdropMadeFrom)) return;
+        if (_backdrop.Id == 0 || _backdrop.Texture.Width != v.Width || _backdrop.Texture.Height != v.Height)
+        {
+            if (_backdrop.Id != 0) RL.UnloadRenderTexture(_backdrop);
+            _backdrop = RL.LoadRenderTexture(v.Width, v.Height);
+            // Copied at its own size, each pixel from its own texel.
+            RL.SetTextureFilter(_backdrop.Texture, TextureFilter.Point);
+            RL.SetTextureWrap(_backdrop.Texture, TextureWrap.Clamp);
+        }
+        RL.BeginTextureMode(_backdrop);
+        PlayCommand(ref c, Vector2.Zero, v, clips: false);
+        RL.EndTextureMode();
+        DrawInFramebufferPixels();
+        _backdropMadeFrom = c;
+    }
+
+    private static bool SameDraw(in DrawCommand a, in DrawCommand b) =>
+        a.What == b.What && a.Resource == b.Resource && a.Source == b.Source && a.A == b.A && a.B == b.B
+        && a.Origin == b.Origin && a.Rotation == b.Rotation && a.Color.R == b.Color.R && a.Color.G == b.Color.G
+        && a.Color.B == b.Color.B && a.Color.A == b.Color.A;
+
+    /// <summary>
+    /// Copies the backdrop's picture into the view where the frame's later opaque pictures leave it
+    /// showing; blending is off meanwhile, for opaque pixels it changes nothing.
+    /// </summary>
+    private void DrawBackdrop(Letterbox v)
+    {
+        CollectCovers(v);
+        BackdropCover.Visible(v.Width, v.Height, _covers, _backdropShows);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        var tex = _backdrop.Texture;
+        for (int i = 0; i < _backdropShows.Count; i++)
+        {
+            var r = _backdropShows[i];
+            // A render texture is stored upside down: its source runs bottom-up.
+            var src = new Rectangle(r.X, v.Height - r.Y - r.Height, r.Width, -r.Height);
+            RL.DrawTexturePro(tex, src, new Rectangle(v.X + r.X, v.Y + r.Y, r.Width, r.Height), Vector2.Zero, 0f, RlColor.White);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>The frame's later opaque, upright pictures that reach the bottom of the view, outside any clip.</summary>
+    private void CollectCovers(Letterbox v)
+    {
+        _covers.Clear();
+        bool clipped = false;
+        for (int i = 1; i < _count; i++)
+        {
+            ref var c = ref _commands[i];
+            if (c.What == DrawCommand.Kind.BeginClip) clipped = true;
+            else if (c.What == DrawCommand.Kind.EndClip) clipped = false;
+            else if (!clipped && c.What == DrawCommand.Kind.Texture && c.Color.A == 255 && c.Rotation == 0
+                && _opaque[c.Resource - 1] && c.Source.Width != 0 && c.Source.Height != 0 && c.B.X > 0 && c.B.Y > 0)
+            {
+                var r = new RectF(c.A.X - c.Origin.X, c.A.Y - c.Origin.Y, c.B.X, c.B.Y);
+                if (r.Y + r.Height >= v.Height) _covers.Add(r);
+            }
+        }
     }
 
     private void PlayCommand(ref DrawCommand c, Vector2 offset, Letterbox v, bool clips)
@@ -343,7 +433,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
         RL.BeginTextureMode(_sceneryDraw);
         RL.ClearBackground(_clear);
         RL.BeginMode2D(new Camera2D { Zoom = (float)w / v.Width });
-        PlayCommands(_worldEnd, Vector2.Zero, v, clips: false);
+        PlayCommands(0, _worldEnd, Vector2.Zero, v, clips: false);
         // A layer that dims the whole view (behind a paused game or a dialog) dims the scenery too,
         // so the bars never stand out brighter than the play area.
         for (int i = _worldEnd; i < _count; i++)

@@ -10,16 +10,18 @@ using HoopLagoon.Services;
 
 // Usage: ScreenShots OUT_DIR WIDTHxHEIGHT [SHOT...]   (no shot names: every shot)
 //        ScreenShots --compare BEFORE_DIR AFTER_DIR    (pixels that differ in each pair of pictures)
+//        ScreenShots --area WIDTHxHEIGHT [SHOT...]     (the view area drawn a frame, by what drew it)
 // Each shot starts the game afresh in a window on a fixed 1/60 s step with seed 1 and a fixed clock, goes
 // to its screen the way a player would, and saves the frame as OUT_DIR/NAME.png. Run it under xvfb-run -a
 // before and after a change to the drawing and compare the pictures.
 if (args.Length == 3 && args[0] == "--compare") return Compare.Folders(args[1], args[2]);
 if (args.Length < 2)
 {
-    Console.Error.WriteLine("usage: ScreenShots OUT_DIR WIDTHxHEIGHT [SHOT...]");
+    Console.Error.WriteLine("usage: ScreenShots OUT_DIR WIDTHxHEIGHT [SHOT...] | --compare BEFORE AFTER | --area WIDTHxHEIGHT [SHOT...]");
     return 2;
 }
-string outDir = Directory.CreateDirectory(args[0]).FullName;
+bool area = args[0] == "--area";
+string outDir = area ? "" : Directory.CreateDirectory(args[0]).FullName;
 var size = args[1].Split('x');
 int width = int.Parse(size[0]), height = int.Parse(size[1]);
 var wanted = args.Skip(2).ToHashSet();
@@ -30,8 +32,12 @@ foreach (var shot in Shots.All)
     if (wanted.Count > 0 && !wanted.Contains(shot.Name)) continue;
     try
     {
-        Shots.Take(shot, width, height, Path.Combine(outDir, shot.Name + ".png"));
-        Console.WriteLine($"{shot.Name}: done");
+        if (area) Shots.Measure(shot, width, height);
+        else
+        {
+            Shots.Take(shot, width, height, Path.Combine(outDir, shot.Name + ".png"));
+            Console.WriteLine($"{shot.Name}: done");
+        }
     }
     catch (Exception e)
     {
@@ -78,14 +84,34 @@ internal static class Shots
         new("tutorial", 300, false, false, TapAt(90, "Play"), Lift(91)),
     ];
 
-    public static void Take(Shot shot, int width, int height, string path)
+    /// <summary>Frames before the shot's own whose drawn area is summed.</summary>
+    private const int MeasuredFrames = 60;
+
+    public static void Take(Shot shot, int width, int height, string path) =>
+        Run(shot, width, height, backend =>
+        {
+            if (!backend.TakeScreenshot(path)) throw new InvalidOperationException("no frame to capture");
+        });
+
+    /// <summary>Plays the shot and prints the area its last frames drew, in full views a frame, by what drew it.</summary>
+    public static void Measure(Shot shot, int width, int height) =>
+        Run(shot, width, height, backend =>
+        {
+            var meter = backend.Meter!;
+            Console.WriteLine($"{shot.Name}: {meter.TotalArea / meter.ViewArea / meter.FramesMeasured:F2} views a frame, "
+                + $"{(double)meter.TotalCalls / meter.FramesMeasured:F0} draws a frame");
+            foreach (var (what, views) in meter.Breakdown())
+                if (views >= 0.005) Console.WriteLine($"  {views,6:F3}  {what}");
+        }, measure: true);
+
+    private static void Run(Shot shot, int width, int height, Action<FixedStep> done, bool measure = false)
     {
         string folder = Directory.CreateTempSubdirectory("hl-shots-").FullName;
         try
         {
             // Only the tutorial's own shot leaves the tutorial on: it would cover every first game.
             if (!shot.Gate) WriteAnsweredSave(folder, tutorial: shot.Name == "tutorial");
-            using var backend = new FixedStep(new RaylibBackend(GameApp.Identity.ProductName, width, height));
+            using var backend = new FixedStep(new RaylibBackend(GameApp.Identity.ProductName, width, height), measure);
             using var host = new GameHost(backend, new HostOptions
             {
                 Seed = 1, Game = GameApp.Identity, DataFolder = folder, Draw = true, Offline = true,
@@ -95,9 +121,11 @@ internal static class Shots
             for (int frame = 0; frame <= shot.Frame; frame++)
             {
                 foreach (var (at, act) in shot.Steps) if (at == frame) act(host);
+                if (backend.Meter != null) backend.Meter.Measuring = frame > shot.Frame - MeasuredFrames;
                 host.Step();
             }
-            if (!backend.TakeScreenshot(path)) throw new InvalidOperationException("no frame to capture");
+            backend.Meter?.LearnNames(host);
+            done(backend);
         }
         finally { Directory.Delete(folder, recursive: true); }
     }
@@ -111,15 +139,16 @@ internal static class Shots
 }
 
 /// <summary>The window on a fixed step: the same frames whatever the machine's speed.</summary>
-internal sealed class FixedStep(RaylibBackend inner) : IBackend
+internal sealed class FixedStep(RaylibBackend inner, bool measure = false) : IBackend
 {
+    public AreaMeter? Meter { get; } = measure ? new AreaMeter(inner.Renderer, inner.ViewWidth, inner.ViewHeight) : null;
     public int ViewWidth => inner.ViewWidth;
     public int ViewHeight => inner.ViewHeight;
     public bool IsHeadless => false;
     public bool ShouldRun => inner.ShouldRun;
     public double NextFrameDelta() { inner.NextFrameDelta(); return 1.0 / 60.0; }
     public void PollInput(RawInput input) => inner.PollInput(input);
-    public IRenderBackend Renderer => inner.Renderer;
+    public IRenderBackend Renderer => (IRenderBackend?)Meter ?? inner.Renderer;
     public IAudioDevice Audio => inner.Audio;
     public void SetTargetFrameRate(int fps) => inner.SetTargetFrameRate(0);
     public void SetVSync(int syncCount) => inner.SetVSync(0);
