@@ -160,6 +160,11 @@ public sealed class GameHost : IDisposable
 
     internal void RectsChanged() => RectStamp++;
 
+    /// <summary>Counts the changes that can turn an object on or off in the hierarchy (activity, parent, scene, destruction).</summary>
+    internal long HierarchyStamp { get; private set; }
+
+    internal void HierarchyChanged() => HierarchyStamp++;
+
     /// <summary>Runs one frame.</summary>
     public void Step()
     {

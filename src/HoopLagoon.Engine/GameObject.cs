@@ -39,12 +39,22 @@ public sealed class GameObject
     public bool ActiveSelf => _activeSelf;
     public IReadOnlyList<Component> Components => _components;
 
+    // Asked many times a frame (routines, lookups) and changed seldom: kept until anything in the
+    // game is switched on or off, re-parented, moved to a scene or destroyed.
+    private long _activeStamp = -1;
+    private bool _activeInHierarchy;
+
     public bool ActiveInHierarchy
     {
         get
         {
-            if (IsDestroyed || !_activeSelf || !Scene.IsActivated) return false;
-            return Transform.Parent == null || Transform.Parent.GameObject.ActiveInHierarchy;
+            long stamp = Host.HierarchyStamp;
+            if (_activeStamp == stamp) return _activeInHierarchy;
+            bool active = !IsDestroyed && _activeSelf && Scene.IsActivated
+                && (Transform.Parent == null || Transform.Parent.GameObject.ActiveInHierarchy);
+            _activeInHierarchy = active;
+            _activeStamp = stamp;
+            return active;
         }
     }
 
@@ -53,6 +63,7 @@ public sealed class GameObject
         if (_activeSelf == active || IsDestroyed) return;
         bool was = ActiveInHierarchy;
         _activeSelf = active;
+        Host.HierarchyChanged();
         OnHierarchyActiveMaybeChanged(was);
     }
 
@@ -137,6 +148,7 @@ public sealed class GameObject
         var children = Transform.Children;
         for (int i = children.Count - 1; i >= 0; i--) children[i].GameObject.DestroyNow();
         IsDestroyed = true;
+        Host.HierarchyChanged();
         for (int i = 0; i < _components.Count; i++) _components[i].DestroyComponent();
         if (Transform.Parent != null) Transform.Parent.Children.Remove(Transform);
         else Scene.RemoveRoot(this);
@@ -150,6 +162,7 @@ public sealed class GameObject
         if (Transform.Parent == null) Scene.RemoveRoot(this);
         Scene.Untrack(this);
         Scene = scene;
+        Host.HierarchyChanged();
         scene.Track(this);
         if (Transform.Parent == null) scene.AddRoot(this);
         var children = Transform.Children;

@@ -32,10 +32,11 @@ public sealed class Scene
     }
 
     /// <summary>Activates the scene: creation callbacks run object by object in creation order.</summary>
-    internal void Activate(double now)
+    internal void Activate(double now, GameHost host)
     {
         if (IsActivated) return;
         IsActivated = true;
+        host.HierarchyChanged();
         ActivatedAt = now;
         var snapshot = _all.ToArray();
         foreach (var go in snapshot)
@@ -154,7 +155,7 @@ public sealed class SceneManager
         var old = ActiveScene;
         ActiveScene = op.Scene!;
         old.DestroyAll();
-        op.Scene!.Activate(_host.Clock.RealtimeSinceStartup);
+        op.Scene!.Activate(_host.Clock.RealtimeSinceStartup, _host);
         op.Progress = 1f;
         op.IsDone = true;
     }

@@ -158,6 +158,7 @@ public sealed class Transform
         else GameObject.Scene?.RemoveRoot(GameObject);
 
         Parent = parent;
+        GameObject.Host.HierarchyChanged();
         _cached = WorldCache.None;
         if (parent != null)
         {

@@ -152,6 +152,54 @@ public class FrameOrderTests
     }
 
     [Fact]
+    public void Activity_in_the_hierarchy_follows_every_change_above_an_object_read_before_and_after()
+    {
+        using var t = new EngineHarness();
+        var top = new GameObject("top");
+        var middle = new GameObject("middle", top.Transform);
+        var leaf = new GameObject("leaf", middle.Transform);
+        var elsewhere = new GameObject("elsewhere");
+        Assert.True(leaf.ActiveInHierarchy);
+
+        top.SetActive(false);
+        Assert.False(leaf.ActiveInHierarchy);
+        top.SetActive(true);
+        Assert.True(leaf.ActiveInHierarchy);
+
+        elsewhere.SetActive(false);
+        Assert.True(leaf.ActiveInHierarchy);
+        middle.Transform.SetParent(elsewhere.Transform);
+        Assert.False(leaf.ActiveInHierarchy);
+        middle.Transform.SetParent(top.Transform);
+        Assert.True(leaf.ActiveInHierarchy);
+
+        GameObject.Destroy(middle);
+        Assert.False(leaf.ActiveInHierarchy);
+
+        // An object built in a scene loading behind the current one is off until the scene comes in,
+        // unless it is kept across scenes.
+        GameObject? built = null, kept = null;
+        t.Host.Scenes.Register("Later", Build);
+        var op = t.Host.Scenes.LoadSceneAsync("Later");
+        op.AllowSceneActivation = false;
+        t.Frames(2);
+        Assert.False(built!.ActiveInHierarchy);
+        Assert.True(kept!.ActiveInHierarchy);
+        op.AllowSceneActivation = true;
+        t.Frames(1);
+        Assert.True(built.ActiveInHierarchy);
+
+        IEnumerable<float> Build()
+        {
+            built = new GameObject("built");
+            kept = new GameObject("kept");
+            Assert.False(kept.ActiveInHierarchy);
+            GameObject.DontDestroyOnLoad(kept);
+            yield return 1f;
+        }
+    }
+
+    [Fact]
     public void Exception_in_a_callback_is_reported_and_the_frame_goes_on()
     {
         using var t = new EngineHarness();
