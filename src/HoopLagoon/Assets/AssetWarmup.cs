@@ -13,14 +13,13 @@ namespace HoopLagoon.Assets;
 /// of each asset would stall the logo's fade for the time the asset takes to make. Every asset is
 /// made once per process behind a thread-safe cache, so the builder simply finds it ready (or waits
 /// for the worker that is making it). What nobody will see or hear is not made: no pictures for a
-/// game that does not draw (or draws to a backend that ignores pixels), no music for the silent
+/// game that does not draw (or draws to a backend that ignores pixels), no sound for the silent
 /// device, which only times its clips. The save record's JSON shape is worked out here too: the
 /// serializer's first use costs more than the whole rest of a headless start.
 /// </summary>
 public static class AssetWarmup
 {
     private static Task? s_sound;
-    private static Task? s_effects;
     private static Task? s_art;
     private static Task? s_saveFormat;
     private static readonly object s_gate = new();
@@ -29,14 +28,14 @@ public static class AssetWarmup
     public static Task Start(GameHost host)
     {
         bool paint = host.Options.Draw && host.Backend.Renderer.ReadsPixels;
-        bool music = !host.Audio.IsSilent;
+        bool sound = !host.Audio.IsSilent;
         lock (s_gate)
         {
             s_saveFormat ??= Task.Run(WarmSaveFormat);
-            var sound = music ? s_sound ??= Task.Run(SoundBank.CreateAll) : s_effects ??= Task.Run(SoundBank.CreateEffects);
-            if (!paint) return Task.WhenAll(s_saveFormat, sound);
+            var clips = sound ? s_sound ??= Task.Run(SoundBank.CreateAll) : Task.CompletedTask;
+            if (!paint) return Task.WhenAll(s_saveFormat, clips);
             s_art ??= Task.Run(static () => Parallel.Invoke(PaintPlayField, PaintEffects, UiArt.Warm, ShopArt.Warm, TutorialArt.Warm));
-            return Task.WhenAll(s_saveFormat, sound, s_art);
+            return Task.WhenAll(s_saveFormat, clips, s_art);
         }
     }
 

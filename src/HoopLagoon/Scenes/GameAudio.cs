@@ -62,7 +62,8 @@ public static class GameAudio
         }
         foreach (var (type, volume, pmin, pmax) in s_effects)
         {
-            var clip = SoundBank.Create(type);
+            // The silent device times effects as it times music: by a quiet clip of the same length.
+            var clip = host.Audio.IsSilent ? SoundBank.SilentEffect(type) : SoundBank.Create(type);
             asset.SoundEffectDictionary[type] = new SoundEffectData
             {
                 AudioClip = new AudioClip(clip.Name, clip.Samples, clip.SampleRate),

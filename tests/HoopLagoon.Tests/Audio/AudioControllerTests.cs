@@ -52,6 +52,28 @@ public class AudioControllerTests
         Assert.True(pitches.Count > 5);
     }
 
+    [Fact]
+    public void A_headless_game_times_every_clip_at_its_real_length_without_making_the_sound()
+    {
+        using var folder = new TempFolder();
+        using var g = new GameHarness(folder: folder);
+        g.Frames(2);
+        var asset = AssetController.Instance.AudioAsset;
+        foreach (var kind in SoundBank.Effects)
+        {
+            var clip = asset.SoundEffectDictionary[kind].AudioClip!;
+            var made = SoundBank.Create(kind);
+            Assert.Equal((made.Name, made.Samples.Length, made.SampleRate), (clip.Name, clip.SampleCount, clip.SampleRate));
+            Assert.True(clip.Samples.IndexOfAnyExcept(0f) < 0, $"{kind} was synthesised for the silent device");
+        }
+        foreach (var track in SoundBank.Tracks)
+        {
+            var clip = asset.BackgroundMusicDictionary[track].AudioClip!;
+            Assert.Equal(SoundBank.SampleCount(track), clip.SampleCount);
+            Assert.True(clip.Samples.IndexOfAnyExcept(0f) < 0, $"{track} was synthesised for the silent device");
+        }
+    }
+
     [Theory]
     [InlineData(1f, 0f)]
     [InlineData(0.5f, -16.366f)]

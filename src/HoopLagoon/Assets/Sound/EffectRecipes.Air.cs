@@ -1,4 +1,5 @@
 using HoopLagoon.Engine;
+using SoundEffectType = HoopLagoon.Services.AudioController.SoundEffectType;
 
 namespace HoopLagoon.Assets.Sound;
 
@@ -7,7 +8,7 @@ internal static partial class EffectRecipes
     /// <summary>A ball leaving the water: a bright spray, droplets and a few small bubbles.</summary>
     private static float[] SplashOut(int rate)
     {
-        var s = Buffer(0.45f, rate);
+        var s = Buffer(SoundEffectType.SplashOut, rate);
         Synth.AddNoise(s, rate, 0f, new NoiseBurst
         {
             Hold = 0.28f, Envelope = Envelope.Percussive(0.005f, 0.275f), From = 900f, To = 2800f, Q = 0.5f, Seed = 101, Grain = 0.8f,
@@ -31,7 +32,7 @@ internal static partial class EffectRecipes
     /// <summary>A ball dropping in: the plop of the cavity, a heavier spray, then bubbles rising.</summary>
     private static float[] SplashIn(int rate)
     {
-        var s = Buffer(0.7f, rate);
+        var s = Buffer(SoundEffectType.SplashIn, rate);
         Synth.AddBubble(s, rate, 0f, 260f, 0.12f, 0.9f);
         Synth.AddNoise(s, rate, 0f, new NoiseBurst
         {
@@ -56,7 +57,7 @@ internal static partial class EffectRecipes
     /// <summary>A soft puff of air: dark noise that swells and closes.</summary>
     private static float[] Poof(int rate)
     {
-        var s = Buffer(0.4f, rate);
+        var s = Buffer(SoundEffectType.Poof, rate);
         Synth.AddNoise(s, rate, 0f, new NoiseBurst
         {
             Hold = 0.33f, Envelope = new Envelope(0.03f, 0.3f, 0f, 0f), Filter = FilterKind.Lowpass,
@@ -79,7 +80,7 @@ internal static partial class EffectRecipes
     /// </summary>
     private static float[] Whistle(int rate)
     {
-        const float Seconds = 0.62f;
+        float length = Seconds(SoundEffectType.Whistle);
         const float Attack = 0.02f;
         const float Release = 0.07f;
         const float ToneHz = 2800f;
@@ -89,7 +90,7 @@ internal static partial class EffectRecipes
         const float TrillWander = 4f;
         const float TrillDepth = 0.045f;
         const float Overtone = 0.12f;
-        var s = Buffer(Seconds, rate);
+        var s = Buffer(SoundEffectType.Whistle, rate);
         var random = new XorShift32(131);
         var breath = new BiquadFilter(FilterKind.Bandpass, ToneHz, 3f, rate);
         var air = new OnePoleFilter(1500f, rate);
@@ -98,7 +99,7 @@ internal static partial class EffectRecipes
         for (int i = 0; i < s.Length; i++)
         {
             float t = i / (float)rate;
-            float env = t < Attack ? t / Attack : t > Seconds - Release ? Square((Seconds - t) / Release) : 1f;
+            float env = t < Attack ? t / Attack : t > length - Release ? Square((length - t) / Release) : 1f;
             if (i % 64 == 0) wander = wander * 0.9f + random.NextSigned() * 0.1f * TrillWander * 3f;
             trillPhase += (TrillHz + wander) / rate;
             float trill = (float)Math.Sin(2.0 * Math.PI * trillPhase);

@@ -1,4 +1,5 @@
 using HoopLagoon.Engine;
+using SoundEffectType = HoopLagoon.Services.AudioController.SoundEffectType;
 
 namespace HoopLagoon.Assets.Sound;
 
@@ -15,7 +16,7 @@ internal static partial class EffectRecipes
         float[] ratios = { 1f, 2.32f, 4.25f, 6.63f, 9.38f };
         float[] gains = { 1f, 0.7f, 0.5f, 0.35f, 0.2f };
         float[] decays = { 0.12f, 0.08f, 0.05f, 0.035f, 0.025f };
-        var s = Buffer(0.6f, rate);
+        var s = Buffer(SoundEffectType.RimHit, rate);
         for (int i = 0; i < ratios.Length; i++)
         {
             Synth.AddRing(s, rate, 0f, Fundamental * ratios[i], gains[i], decays[i]);
@@ -35,7 +36,7 @@ internal static partial class EffectRecipes
     /// <summary>A pop: a dark noise burst over a quick falling thump.</summary>
     private static float[] SmallExplosion(int rate)
     {
-        var s = Buffer(0.25f, rate);
+        var s = Buffer(SoundEffectType.SmallExplosion, rate);
         Synth.AddNoise(s, rate, 0f, new NoiseBurst
         {
             Hold = 0.12f, Envelope = Envelope.Percussive(0.001f, 0.119f), Filter = FilterKind.Lowpass,
@@ -51,7 +52,7 @@ internal static partial class EffectRecipes
     /// <summary>A firework: a thump, then a crackle whose sparks thin out, over a faint sizzle.</summary>
     private static float[] MediumExplosion(int rate)
     {
-        var s = Buffer(1.2f, rate);
+        var s = Buffer(SoundEffectType.MediumExplosion, rate);
         Synth.AddTone(s, rate, 0f, new Tone
         {
             From = 140f, To = 50f, Glide = 0.15f, Hold = 0.25f, Envelope = Envelope.Percussive(0.002f, 0.248f), Gain = 0.8f,
@@ -74,7 +75,7 @@ internal static partial class EffectRecipes
     /// <summary>A big firework: a deep boom with a sharp crack on top, a rumble, then a long crackle.</summary>
     private static float[] LargeExplosion(int rate)
     {
-        var s = Buffer(2.2f, rate);
+        var s = Buffer(SoundEffectType.LargeExplosion, rate);
         Synth.AddTone(s, rate, 0f, new Tone
         {
             From = 90f, To = 28f, Glide = 0.6f, Hold = 1.2f, Envelope = Envelope.Percussive(0.003f, 1.197f),

@@ -12,6 +12,31 @@ internal static partial class EffectRecipes
     private const float FadeInSeconds = 0.001f;
     private const float FadeOutSeconds = 0.008f;
 
+    /// <summary>
+    /// Each effect's length in seconds: its recipe fills a buffer of exactly this, and a device that
+    /// only times what it plays is given a quiet clip of it without the recipe being run.
+    /// </summary>
+    public static float Seconds(SoundEffectType kind) => kind switch
+    {
+        SoundEffectType.ButtonClick => 0.07f,
+        SoundEffectType.MissionComplete => 1.1f,
+        SoundEffectType.MissionClaim => 0.5f,
+        SoundEffectType.RimHit => 0.6f,
+        SoundEffectType.ScoreBasket => 0.66f,
+        SoundEffectType.SmallExplosion => 0.25f,
+        SoundEffectType.MediumExplosion => 1.2f,
+        SoundEffectType.LargeExplosion => 2.2f,
+        SoundEffectType.PopInItem => 0.16f,
+        SoundEffectType.CollectItem => 0.8f,
+        SoundEffectType.SplashOut => 0.45f,
+        SoundEffectType.SplashIn => 0.7f,
+        SoundEffectType.Poof => 0.4f,
+        SoundEffectType.Whistle => 0.62f,
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "There is no recipe for this sound effect."),
+    };
+
+    public static int SampleCount(SoundEffectType kind, int rate) => Signal.Samples(Seconds(kind), rate);
+
     public static float[] Create(SoundEffectType kind, int rate) => kind switch
     {
         SoundEffectType.ButtonClick => ButtonClick(rate),
@@ -31,7 +56,7 @@ internal static partial class EffectRecipes
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "There is no recipe for this sound effect."),
     };
 
-    private static float[] Buffer(float seconds, int rate) => new float[Signal.Samples(seconds, rate)];
+    private static float[] Buffer(SoundEffectType kind, int rate) => new float[SampleCount(kind, rate)];
 
     /// <summary>
     /// Levels the mix: drive above 1 pushes the loudest parts into the soft limiter first (punch for
@@ -52,7 +77,7 @@ internal static partial class EffectRecipes
 
     private static float[] ButtonClick(int rate)
     {
-        var s = Buffer(0.07f, rate);
+        var s = Buffer(SoundEffectType.ButtonClick, rate);
         Synth.AddTone(s, rate, 0f, new Tone
         {
             Waveform = Waveform.Triangle, From = 1600f, To = 950f, Hold = 0.045f, Glide = 0.03f,
@@ -70,7 +95,7 @@ internal static partial class EffectRecipes
     private static float[] MissionComplete(int rate)
     {
         const float Step = 0.085f;
-        var s = Buffer(1.1f, rate);
+        var s = Buffer(SoundEffectType.MissionComplete, rate);
         string[] run = { "C6", "E6", "G6" };
         for (int i = 0; i < run.Length; i++) Note(s, rate, i * Step, Pitch.Hz(run[i]), 0.08f, 0.1f);
         float top = run.Length * Step;
@@ -107,7 +132,7 @@ internal static partial class EffectRecipes
     /// <summary>The arcade coin: a short B, then a ringing E a fourth above.</summary>
     private static float[] MissionClaim(int rate)
     {
-        var s = Buffer(0.5f, rate);
+        var s = Buffer(SoundEffectType.MissionClaim, rate);
         float b = Pitch.Hz("B5"), e = Pitch.Hz("E6");
         Synth.AddTone(s, rate, 0f, new Tone
         {
@@ -125,7 +150,7 @@ internal static partial class EffectRecipes
     /// <summary>A blip that bends up quickly: something popping into view.</summary>
     private static float[] PopInItem(int rate)
     {
-        var s = Buffer(0.16f, rate);
+        var s = Buffer(SoundEffectType.PopInItem, rate);
         Synth.AddTone(s, rate, 0f, new Tone
         {
             From = 420f, To = 1400f, Glide = 0.07f, Hold = 0.14f, Envelope = Envelope.Percussive(0.002f, 0.138f),
@@ -141,7 +166,7 @@ internal static partial class EffectRecipes
     /// <summary>A glassy three-note chime climbing E, B, E.</summary>
     private static float[] CollectItem(int rate)
     {
-        var s = Buffer(0.8f, rate);
+        var s = Buffer(SoundEffectType.CollectItem, rate);
         Bell(s, rate, 0f, Pitch.Hz("E6"), 1f);
         Bell(s, rate, 0.08f, Pitch.Hz("B6"), 0.9f);
         Bell(s, rate, 0.16f, Pitch.Hz("E7"), 0.5f);
@@ -159,7 +184,7 @@ internal static partial class EffectRecipes
     /// <summary>The net's swish followed by a happy two-note blip.</summary>
     private static float[] ScoreBasket(int rate)
     {
-        var s = Buffer(0.66f, rate);
+        var s = Buffer(SoundEffectType.ScoreBasket, rate);
         Synth.AddNoise(s, rate, 0f, new NoiseBurst
         {
             Hold = 0.25f, Envelope = new Envelope(0.05f, 0.2f, 0f, 0f), Filter = FilterKind.Bandpass,

@@ -18,6 +18,7 @@ public static class SoundBank
     private static readonly Lazy<SynthClip>[] s_effects = MakeCache(s_effectKinds, Render);
     private static readonly Lazy<SynthClip>[] s_tracks = MakeCache(s_trackKinds, Render);
     private static readonly Lazy<SynthClip>[] s_silentTracks = MakeCache(s_trackKinds, Silence);
+    private static readonly Lazy<SynthClip>[] s_silentEffects = MakeCache(s_effectKinds, Silence);
 
     public static IReadOnlyList<SoundEffectType> Effects => s_effectKinds;
     public static IReadOnlyList<BackgroundMusicType> Tracks => s_trackKinds;
@@ -51,8 +52,13 @@ public static class SoundBank
 
     private static SynthClip Silence(BackgroundMusicType track) => new(track.ToString(), new float[SampleCount(track)], SampleRate);
 
-    /// <summary>Makes every effect now; the long music tracks are left to their first use.</summary>
-    public static void CreateEffects() => Parallel.For(0, s_effects.Length, i => _ = s_effects[i].Value);
+    /// <summary>The effect's length in samples at <see cref="SampleRate"/>, without synthesising it.</summary>
+    public static int SampleCount(SoundEffectType kind) => EffectRecipes.SampleCount(kind, SampleRate);
+
+    /// <summary>A quiet clip of the effect's name and length, for a device that only times what it plays.</summary>
+    public static SynthClip SilentEffect(SoundEffectType kind) => s_silentEffects[IndexOf(kind)].Value;
+
+    private static SynthClip Silence(SoundEffectType kind) => new(kind.ToString(), new float[SampleCount(kind)], SampleRate);
 
     /// <summary>Synthesises the effect afresh, bypassing the cache.</summary>
     public static SynthClip Render(SoundEffectType kind) => new(kind.ToString(), EffectRecipes.Create(kind, SampleRate), SampleRate);
