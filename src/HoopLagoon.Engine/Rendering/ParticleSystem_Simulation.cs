@@ -17,8 +17,6 @@ public sealed partial class ParticleSystem
     {
         public Vector2 Position;   // world, or relative to the emitter when simulating locally
         public Vector2 Velocity;
-        public float Age;
-        public float Lifetime;
         public float Size;
         public float Rotation;
         public float RotationSpeed;
@@ -26,6 +24,10 @@ public sealed partial class ParticleSystem
     }
 
     private Particle[] _particles = [];
+    // Ages and lifetimes beside the particles, in the same order: ageing them all is one pass over
+    // two plain arrays, which is all a frame that draws nothing does to a particle.
+    private float[] _ages = [];
+    private float[] _lifetimes = [];
     private int _count;
     private RandomSource? _random;
     private bool _emitting;
@@ -82,7 +84,10 @@ public sealed partial class ParticleSystem
     {
         needed = Math.Min(needed, _maxParticles);
         if (needed <= _particles.Length) return;
-        Array.Resize(ref _particles, Math.Min(_maxParticles, Math.Max(needed, _particles.Length * 2)));
+        int size = Math.Min(_maxParticles, Math.Max(needed, _particles.Length * 2));
+        Array.Resize(ref _particles, size);
+        Array.Resize(ref _ages, size);
+        Array.Resize(ref _lifetimes, size);
     }
 
     protected override void Update()
@@ -101,26 +106,94 @@ public sealed partial class ParticleSystem
 
     private void Simulate(float dt, bool move)
     {
+        bool over = AgeAll(dt);
+        if (!move)
+        {
+            if (over) DropOver();
+            return;
+        }
         float fall = StandardGravity * GravityModifier * dt;
         float keep = Drag > 0 ? MathF.Exp(-Drag * dt) : 1f;
         int alive = 0;
         for (int i = 0; i < _count; i++)
         {
-            ref var p = ref _particles[i];
-            p.Age += dt;
-            if (p.Age >= p.Lifetime) continue;
+            if (_ages[i] >= _lifetimes[i]) continue;
             if (move)
             {
+                ref var p = ref _particles[i];
                 p.Velocity.Y -= fall;
                 p.Velocity *= keep;
                 p.Position += p.Velocity * dt;
                 p.Rotation += p.RotationSpeed * dt;
             }
             // Compacting in place keeps the birth order, so overlapping particles do not swap.
-            if (alive != i) _particles[alive] = p;
+            if (alive != i)
+            {
+                _particles[alive] = _particles[i];
+                _ages[alive] = _ages[i];
+                _lifetimes[alive] = _lifetimes[i];
+            }
             alive++;
         }
         _count = alive;
+    }
+
+    /// <summary>
+    /// Takes out the particles whose time is up, filling each gap with the last particle: in a game
+    /// that never draws, the order (which only decides what is drawn over what) does not matter, and
+    /// a frame costs a glance at each age instead of a copy of every particle behind the first gone.
+    /// </summary>
+    private void DropOver()
+    {
+        int width = Vector.IsHardwareAccelerated ? Vector<float>.Count : 1;
+        int i = 0;
+        while (i < _count)
+        {
+            if (width > 1 && i + width <= _count
+                && !Vector.GreaterThanOrEqualAny(new Vector<float>(_ages, i), new Vector<float>(_lifetimes, i)))
+            {
+                i += width;
+                continue;
+            }
+            int end = i + width;
+            while (i < end && i < _count)
+            {
+                if (_ages[i] < _lifetimes[i])
+                {
+                    i++;
+                    continue;
+                }
+                int last = --_count;
+                _particles[i] = _particles[last];
+                _ages[i] = _ages[last];
+                _lifetimes[i] = _lifetimes[last];
+            }
+        }
+    }
+
+    /// <summary>Adds the frame's time to every age; true when some particle's time is up.</summary>
+    private bool AgeAll(float dt)
+    {
+        var ages = _ages.AsSpan(0, _count);
+        var lifetimes = _lifetimes.AsSpan(0, _count);
+        bool over = false;
+        int i = 0;
+        if (Vector.IsHardwareAccelerated)
+        {
+            var step = new Vector<float>(dt);
+            for (; i <= ages.Length - Vector<float>.Count; i += Vector<float>.Count)
+            {
+                var age = new Vector<float>(ages.Slice(i)) + step;
+                age.CopyTo(ages.Slice(i));
+                over |= Vector.GreaterThanOrEqualAny(age, new Vector<float>(lifetimes.Slice(i)));
+            }
+        }
+        for (; i < ages.Length; i++)
+        {
+            ages[i] += dt;
+            over |= ages[i] >= lifetimes[i];
+        }
+        return over;
     }
 
     private void RunCycle(float dt)
@@ -188,11 +261,11 @@ public sealed partial class ParticleSystem
             float spin = RotationSpeed.Pick(random);
             var color = StartColor.Pick(random);
             if (lifetime <= 0) continue;
+            _ages[_count] = 0;
+            _lifetimes[_count] = lifetime;
             ref var p = ref _particles[_count++];
             p.Position = origin + Turn(offset, cos, sin);
             p.Velocity = Turn(dir, cos, sin) * speed;
-            p.Age = 0;
-            p.Lifetime = lifetime;
             p.Size = size;
             p.Rotation = rotation;
             p.RotationSpeed = spin;
@@ -216,7 +289,7 @@ public sealed partial class ParticleSystem
         for (int i = 0; i < _count; i++)
         {
             ref var p = ref _particles[i];
-            float life = p.Age / p.Lifetime;
+            float life = _ages[i] / _lifetimes[i];
             var color = p.Color;
             if (end is Color e)
             {
@@ -239,6 +312,6 @@ public sealed partial class ParticleSystem
 
     /// <summary>For tests: a live particle's position (world units, before the emitter's offset in local simulation) and velocity.</summary>
     internal (Vector2 Position, Vector2 Velocity, float Age) ParticleAt(int index) =>
-        ((uint)index < (uint)_count) ? (_particles[index].Position, _particles[index].Velocity, _particles[index].Age)
+        ((uint)index < (uint)_count) ? (_particles[index].Position, _particles[index].Velocity, _ages[index])
             : throw new ArgumentOutOfRangeException(nameof(index));
 }

@@ -75,6 +75,41 @@ public class ParticleSystemTests
     }
 
     [Theory]
+    [InlineData(1, 9, false)]
+    [InlineData(7, 8, true)]
+    [InlineData(8, 17, false)]
+    [InlineData(33, 3, true)]
+    public void Each_particle_dies_on_the_frame_its_age_reaches_its_lifetime_whatever_the_batch_sizes(int first, int second, bool draw)
+    {
+        const float FirstLife = 0.1f, SecondLife = 0.3f;
+        const int SecondBorn = 3;
+        using var t = new EngineHarness(draw: draw);
+        var ps = MakeSystem();
+        ps.EmissionRate = 0;
+        ps.StartLifetime = FirstLife;
+        ps.Emit(first);
+        // Ages summed frame by frame, as a particle's own is.
+        float firstAge = 0, secondAge = 0;
+        for (int frame = 1; frame <= 30; frame++)
+        {
+            if (frame == SecondBorn + 1)
+            {
+                ps.StartLifetime = SecondLife;
+                ps.Emit(second);
+            }
+            t.Frames(1);
+            float dt = t.Host.Clock.DeltaTime;
+            firstAge += dt;
+            if (frame > SecondBorn) secondAge += dt;
+            int expected = (firstAge < FirstLife ? first : 0) + (frame > SecondBorn && secondAge < SecondLife ? second : 0);
+            Assert.Equal(expected, ps.ParticleCount);
+            // Once the first batch is gone, the second has moved down to the front, ages and all.
+            if (firstAge >= FirstLife && expected > 0) Assert.Equal(secondAge, ps.ParticleAt(second - 1).Age);
+        }
+        Assert.Equal(0, ps.ParticleCount);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void An_idle_system_leaves_the_frame_walk_and_comes_back_when_emitted_or_played(bool play)
