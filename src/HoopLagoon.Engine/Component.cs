@@ -60,6 +60,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            if (_gameObject != null) _gameObject.Host.LayoutChanged();
             if (_gameObject == null || IsDestroyed || !GameObject.ActiveInHierarchy) return;
             if (value) Activate(); else Deactivate();
         }
@@ -119,6 +120,7 @@ public abstract class Component
         if (IsDestroyed) return;
         Deactivate();
         IsDestroyed = true;
+        if (IsAttached) Host.LayoutChanged();
         if (this is UI.RectTransform && IsAttached)
         {
             Host.RectsChanged();

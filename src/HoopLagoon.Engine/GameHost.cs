@@ -165,6 +165,15 @@ public sealed class GameHost : IDisposable
 
     internal void HierarchyChanged() => HierarchyStamp++;
 
+    /// <summary>
+    /// Counts the other changes a layout group reads (a component added, gone, switched on or off, a
+    /// sibling moved, a label's words or font, a fitter's setting, a canvas's scale): with the two
+    /// counts above, a group that saw all three unchanged has nothing to check.
+    /// </summary>
+    internal long LayoutStamp { get; private set; }
+
+    internal void LayoutChanged() => LayoutStamp++;
+
     /// <summary>Runs one frame.</summary>
     public void Step()
     {

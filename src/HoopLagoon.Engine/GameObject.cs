@@ -85,6 +85,7 @@ public sealed class GameObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         c.Bind(this);
         _components.Add(c);
+        Host.LayoutChanged();
         if (c is UI.RectTransform)
         {
             Host.RectsChanged();

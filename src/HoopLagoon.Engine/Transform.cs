@@ -197,6 +197,7 @@ public sealed class Transform
             if (at == Math.Clamp(index, 0, list.Count - 1)) return;
             list.Remove(this);
             list.Insert(Math.Clamp(index, 0, list.Count), this);
+            GameObject.Host.LayoutChanged();
         }
         else GameObject.Scene?.SetRootIndex(GameObject, index);
         Touch();

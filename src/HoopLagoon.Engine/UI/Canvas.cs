@@ -148,6 +148,8 @@ public sealed class Canvas : Component, IScreenSpaceDrawable
         float w = Host.Backend.ViewWidth, h = Host.Backend.ViewHeight;
         var scaler = GetComponent<CanvasScaler>();
         float s = scaler != null && scaler.Enabled ? scaler.ComputeScaleFactor(w, h) : 1f;
+        // Labels measure at the canvas's scale.
+        if (BitConverter.SingleToInt32Bits(s) != BitConverter.SingleToInt32Bits(ScaleFactor)) Host.LayoutChanged();
         ScaleFactor = s;
 
         var size = new Vector2(w / s, h / s);

@@ -32,14 +32,37 @@ public sealed class Label : Graphic
         return label;
     }
 
-    public string Text { get => _text; set => _text = value ?? ""; }
-    public float FontSize { get; set; } = 36f;
-    public TextAlignment Alignment { get; set; } = TextAlignment.TopLeft;
-    public bool WordWrap { get; set; } = true;
+    private float _fontSize = 36f;
+    private TextAlignment _alignment = TextAlignment.TopLeft;
+    private bool _wordWrap = true;
+    private bool _autoSize;
+    private FontSet? _font;
+
+    public string Text
+    {
+        get => _text;
+        set
+        {
+            value ??= "";
+            bool changed = !string.Equals(value, _text, StringComparison.Ordinal);
+            _text = value;
+            if (changed) SizeMayChange();
+        }
+    }
+
+    public float FontSize { get => _fontSize; set { _fontSize = value; SizeMayChange(); } }
+    public TextAlignment Alignment { get => _alignment; set { _alignment = value; SizeMayChange(); } }
+    public bool WordWrap { get => _wordWrap; set { _wordWrap = value; SizeMayChange(); } }
     /// <summary>Shrink the text until it fits the rectangle.</summary>
-    public bool AutoSize { get; set; }
+    public bool AutoSize { get => _autoSize; set { _autoSize = value; SizeMayChange(); } }
     /// <summary>None: the host's <see cref="FontLibrary.Default"/>.</summary>
-    public FontSet? Font { get; set; }
+    public FontSet? Font { get => _font; set { _font = value; SizeMayChange(); } }
+
+    // A layout group around the label reads its preferred size.
+    private void SizeMayChange()
+    {
+        if (IsAttached) Host.LayoutChanged();
+    }
 
     public float Alpha
     {

@@ -79,6 +79,37 @@ public class LayoutTests
         Assert.Equal(layouts + 3, group.LayoutCount);
     }
 
+    public enum ColumnChange { ChildMovedToFront, LabelSize, FitterSetting, FitterSwitchedOff }
+
+    [Theory]
+    [InlineData(ColumnChange.ChildMovedToFront, 40f)]
+    [InlineData(ColumnChange.LabelSize, 12 * 6 + 4f)]
+    [InlineData(ColumnChange.FitterSetting, 40f)]
+    [InlineData(ColumnChange.FitterSwitchedOff, 40f)]
+    public void Every_change_a_quiet_column_reads_lays_it_out_again_on_the_next_frame(ColumnChange change, float width)
+    {
+        using var ui = new UiFixture();
+        var (panel, group) = FittedColumn(ui);
+        var wide = Text(ui, panel.Transform, "abcdef");
+        var narrow = Text(ui, panel.Transform, "ab");
+        ui.Test.Frames(2);
+        int layouts = group.LayoutCount;
+        var fitter = panel.GameObject.GetComponent<ContentSizeFitter>()!;
+        switch (change)
+        {
+            case ColumnChange.ChildMovedToFront: narrow.Transform.SetSiblingIndex(0); break;
+            case ColumnChange.LabelSize: wide.FontSize = 20; break;
+            case ColumnChange.FitterSetting: fitter.VerticalFit = ContentSizeFitter.FitMode.Unconstrained; break;
+            case ColumnChange.FitterSwitchedOff: fitter.Enabled = false; break;
+        }
+        ui.Test.Frames(1);
+        Assert.Equal(layouts + 1, group.LayoutCount);
+        Assert.Equal(width, panel.Rect.Size.X);
+        if (change == ColumnChange.ChildMovedToFront) Assert.Equal(2f, Placement(narrow.RectTransform).Offset.Y);
+        ui.Test.Frames(2);
+        Assert.Equal(layouts + 1, group.LayoutCount);
+    }
+
     // A 100 x 50 row with a margin of 5/15 left/right and 4/6 top/bottom: 80 x 40 inside; two 20 x 10
     // children with a gap of 4 leave 36 spare across and 30 down.
     public static TheoryData<TextAlignment, float, float> RowAlignments => new()

@@ -18,8 +18,14 @@ public sealed class ContentSizeFitter : Component
     private bool _dirty = true;
     private Vector2 _lastPreferred;
 
-    public FitMode HorizontalFit { get => _horizontalFit; set { _horizontalFit = value; _dirty = true; } }
-    public FitMode VerticalFit { get => _verticalFit; set { _verticalFit = value; _dirty = true; } }
+    public FitMode HorizontalFit { get => _horizontalFit; set { _horizontalFit = value; Changed(); } }
+    public FitMode VerticalFit { get => _verticalFit; set { _verticalFit = value; Changed(); } }
+
+    private void Changed()
+    {
+        _dirty = true;
+        if (IsAttached) Host.LayoutChanged();
+    }
 
     public RectTransform RectTransform => RectTransform.Of(GameObject);
 

@@ -27,6 +27,9 @@ public abstract class LayoutGroup : Component, ILayoutElement
     private bool _dirty = true;
     private int _lastInputs;
     private RectTransform? _rect;
+    // The game's change counts when the group last looked, and the default font then.
+    private long _seenRects = -1, _seenHierarchy = -1, _seenLayout = -1;
+    private FontSet? _seenFont;
 
     /// <summary>0: children in a row, left to right; 1: in a column, top to bottom.</summary>
     protected abstract int Axis { get; }
@@ -82,10 +85,16 @@ public abstract class LayoutGroup : Component, ILayoutElement
 
     protected override void LateUpdate()
     {
+        var host = Host;
+        // Nothing that a layout reads changed anywhere in the game since the last look.
+        if (!_dirty && _seenRects == host.RectStamp && _seenHierarchy == host.HierarchyStamp
+            && _seenLayout == host.LayoutStamp && ReferenceEquals(_seenFont, host.Fonts.Default)) return;
         // A group inside another group is laid out by the outer one.
-        if (IsControlledByParent()) return;
-        if (!_dirty && Inputs() == _lastInputs) return;
-        Rebuild();
+        if (!IsControlledByParent() && (_dirty || Inputs() != _lastInputs)) Rebuild();
+        _seenRects = host.RectStamp;
+        _seenHierarchy = host.HierarchyStamp;
+        _seenLayout = host.LayoutStamp;
+        _seenFont = host.Fonts.Default;
     }
 
     private void Arrange()
