@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using HoopLagoon.Assets.Art;
 using HoopLagoon.Engine;
 using HoopLagoon.Engine.Rendering;
@@ -21,14 +22,19 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        // Ctrl+C ends the run like a closed window, so the state dump is still written.
-        Console.CancelKeyPress += static (_, e) =>
-        {
-            if (s_interrupted) return;
-            e.Cancel = true;
-            s_interrupted = true;
-        };
-        return Run(args, Console.Out, Console.Error);
+        // Ctrl+C (and Ctrl+\) end the run like a closed window, so the state dump is still written; a
+        // second one stops at once. Asked of the system rather than the console, and the console's
+        // streams are opened on their first write: a run that prints nothing never sets the console up.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnInterrupt);
+        using var quit = PosixSignalRegistration.Create(PosixSignal.SIGQUIT, OnInterrupt);
+        return Run(args, new OpenOnWrite(static () => Console.Out), new OpenOnWrite(static () => Console.Error));
+    }
+
+    private static void OnInterrupt(PosixSignalContext context)
+    {
+        if (s_interrupted) return;
+        context.Cancel = true;
+        s_interrupted = true;
     }
 
     /// <summary>The whole executable: parses the arguments, runs the game and returns the exit code.</summary>

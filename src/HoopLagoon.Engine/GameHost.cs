@@ -26,7 +26,9 @@ public sealed class HostOptions
     /// <summary>Echo every log line, the game's included, to <see cref="ErrorOutput"/> (the desktop's --verbose).</summary>
     public bool EchoLog { get; init; }
     /// <summary>Where the log's console lines go: warnings, errors, and everything when echoing.</summary>
-    public TextWriter ErrorOutput { get; init; } = Console.Error;
+    // The console's own stream only when none is given and a line is written: setting it up costs milliseconds.
+    public TextWriter ErrorOutput { get => _errorOutput ??= Console.Error; init => _errorOutput = value; }
+    private TextWriter? _errorOutput;
     /// <summary>Behave as if there were no network: every HTTP request fails without being sent.</summary>
     public bool Offline { get; init; }
 }

@@ -29,6 +29,8 @@ public sealed class DesktopPlatformServices : IPlatformServices
         _openAddresses = openAddresses;
         _opener = opener;
         DeviceUniqueIdentifier = MakeDeviceId();
+        // Listing the network interfaces takes milliseconds the first time; the game asks early in its start.
+        if (!offline) _reachability.AskAhead();
     }
 
     public string DeviceModel => $"{Environment.OSVersion.Platform} {System.Runtime.InteropServices.RuntimeInformation.OSArchitecture}";

@@ -76,4 +76,29 @@ public sealed class PlatformServicesTests : IDisposable
         Assert.Equal(NetworkReachability.NotReachable, cache.Read());
         Assert.Equal(2, asked);
     }
+
+    [Fact]
+    public async Task A_question_asked_ahead_answers_the_first_read_which_waits_for_it_rather_than_asking_again()
+    {
+        int asked = 0;
+        using var started = new ManualResetEventSlim(false);
+        using var release = new ManualResetEventSlim(false);
+        var cache = new ReachabilityCache(() =>
+        {
+            started.Set();
+            release.Wait();
+            Interlocked.Increment(ref asked);
+            return NetworkReachability.ReachableViaLocalAreaNetwork;
+        }, () => 0, ticksPerSecond: 1000);
+
+        cache.AskAhead();
+        cache.AskAhead();
+        Assert.True(started.Wait(TimeSpan.FromSeconds(20)), "the question was not asked before any read");
+        var read = Task.Run(cache.Read);
+        Assert.NotSame(read, await Task.WhenAny(read, Task.Delay(100)));
+        release.Set();
+        Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, await read);
+        for (int i = 0; i < 10; i++) Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, cache.Read());
+        Assert.Equal(1, asked);
+    }
 }
