@@ -8,6 +8,7 @@ namespace HoopLagoon.Engine.Rendering;
 /// point lives <see cref="Time"/> seconds of game time. Width and colour go from the start values at
 /// the object to the end values at a point about to expire, so with emitting off the trail fades out
 /// as its points age. Points sit in a ring buffer that grows only while the trail is still warming up.
+/// A game that never draws records no points.
 /// </summary>
 public sealed class TrailRenderer : Renderer
 {
@@ -76,6 +77,8 @@ public sealed class TrailRenderer : Renderer
 
     protected override void LateUpdate()
     {
+        // The points are only ever drawn: a game that never draws keeps none.
+        if (!Host.Options.Draw) return;
         double now = Host.Clock.Time;
         while (_count > 0 && now - _points[_oldest].Born >= _time)
         {

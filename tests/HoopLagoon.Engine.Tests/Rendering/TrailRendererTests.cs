@@ -21,10 +21,12 @@ public class TrailRendererTests
         return trail;
     }
 
-    [Fact]
-    public void Points_are_recorded_only_while_emitting_and_at_least_the_min_distance_apart()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Points_are_recorded_only_while_emitting_and_at_least_the_min_distance_apart_and_only_by_a_game_that_draws(bool draw)
     {
-        using var t = new EngineHarness();
+        using var t = new EngineHarness(draw: draw);
         var trail = MakeTrail(speed: 6f); // 0.1 units a frame
         trail.Emitting = false;
         t.Frames(30);
@@ -32,6 +34,11 @@ public class TrailRendererTests
 
         trail.Emitting = true;
         t.Frames(60);
+        if (!draw)
+        {
+            Assert.Equal(0, trail.PointCount);
+            return;
+        }
         Assert.InRange(trail.PointCount, 10, 13);
         for (int i = 1; i < trail.PointCount; i++)
         {
