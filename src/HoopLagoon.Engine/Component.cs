@@ -131,6 +131,9 @@ public abstract class Component
         Host.Unregister(this);
     }
 
+    internal void RunUpdate() => Update();
+    internal void RunLateUpdate() => LateUpdate();
+
     internal void Run(Callback cb)
     {
         switch (cb)

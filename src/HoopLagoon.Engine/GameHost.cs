@@ -200,12 +200,12 @@ public sealed class GameHost : IDisposable
         // Only live components are on the lists; one enabled during the walk waits for its Start.
         _updates.Begin();
         while (_updates.Next() is { } c)
-            if (c.Started) Invoke(c, Callback.Update);
+            if (c.Started) Tick(c, late: false);
         Routines.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
         Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
         _lateUpdates.Begin();
         while (_lateUpdates.Next() is { } c)
-            if (c.Started) Invoke(c, Callback.LateUpdate);
+            if (c.Started) Tick(c, late: true);
         Audio.Update(Clock.UnscaledDeltaTime);
         if (Options.Draw) Render.Draw(Backend.Renderer);
         if (_needsCompaction) Compact();
@@ -258,6 +258,17 @@ public sealed class GameHost : IDisposable
     {
         if (cb == Callback.OnEnable && !c.Started) _pendingStart.Add(c);
         try { c.Run(cb); }
+        catch (Exception e) { ReportException(e); }
+    }
+
+    // The per-frame callbacks, called straight: the frame's hottest loop.
+    private void Tick(Component c, bool late)
+    {
+        try
+        {
+            if (late) c.RunLateUpdate();
+            else c.RunUpdate();
+        }
         catch (Exception e) { ReportException(e); }
     }
 
