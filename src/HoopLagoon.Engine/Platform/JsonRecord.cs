@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace HoopLagoon.Engine.Platform;
 
@@ -22,6 +23,16 @@ public static class JsonRecord
     private static readonly JsonSerializerOptions Compact = new(Pretty) { WriteIndented = false };
 
     public static string ToJson<T>(T record, bool pretty = true) => JsonSerializer.Serialize(record, pretty ? Pretty : Compact);
+
+    /// <summary>
+    /// The record's shape for the pretty text, from a context generated at build time: the text is the
+    /// same as by reflection, and the first record written or read costs no discovery of its members.
+    /// Make it once and keep it.
+    /// </summary>
+    public static JsonTypeInfo<T> Shape<T>(IJsonTypeInfoResolver generated) =>
+        (JsonTypeInfo<T>)new JsonSerializerOptions(Pretty) { TypeInfoResolver = generated }.GetTypeInfo(typeof(T));
+
+    public static string ToJson<T>(T record, JsonTypeInfo<T> shape) => JsonSerializer.Serialize(record, shape);
 
     /// <summary>
     /// Writes the same pretty text as <see cref="ToJson"/>, as UTF-8, into a buffer that is reused from
@@ -53,6 +64,16 @@ public static class JsonRecord
             _writer.Flush();
             return _buffer.WrittenSpan;
         }
+
+        /// <summary>The same text, written by the record's <see cref="Shape"/>.</summary>
+        public ReadOnlySpan<byte> Write<T>(T record, JsonTypeInfo<T> shape)
+        {
+            _buffer.ResetWrittenCount();
+            _writer.Reset(_buffer);
+            JsonSerializer.Serialize(_writer, record, shape);
+            _writer.Flush();
+            return _buffer.WrittenSpan;
+        }
     }
 
     /// <summary>
@@ -69,6 +90,25 @@ public static class JsonRecord
     /// <summary>The same, from text already parsed (the save reads its file once for the digest and the record).</summary>
     public static T FromJson<T>(JsonElement root, List<string>? notText = null) where T : new()
     {
+        var members = Members(root);
+        var record = new T();
+        foreach (var field in typeof(T).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+            Take(members, field.Name, field.FieldType, field.SetValue, record, Pretty, notText);
+        return record;
+    }
+
+    /// <summary>The same, by the record's <see cref="Shape"/>: its members in the same order, read the same way.</summary>
+    public static T FromJson<T>(JsonElement root, JsonTypeInfo<T> shape, List<string>? notText = null) where T : new()
+    {
+        var members = Members(root);
+        var record = new T();
+        foreach (var member in shape.Properties)
+            Take(members, member.Name, member.PropertyType, member.Set!, record, shape.Options, notText);
+        return record;
+    }
+
+    private static Dictionary<string, JsonElement> Members(JsonElement root)
+    {
         if (root.ValueKind != JsonValueKind.Object) throw new JsonException("The text is not a JSON object.");
         // A member named twice is a text no record was written as.
         var members = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
@@ -77,19 +117,20 @@ public static class JsonRecord
             if (!JsonText.TryName(member, out var name)) continue;
             if (!members.TryAdd(name, member.Value)) throw new JsonException($"The member {name} is named twice.");
         }
-        var record = new T();
-        foreach (var field in typeof(T).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+        return members;
+    }
+
+    private static void Take(Dictionary<string, JsonElement> members, string name, Type type, Action<object, object?> set,
+        object record, JsonSerializerOptions options, List<string>? notText)
+    {
+        if (!members.TryGetValue(name, out var value)) return;
+        if (value.ValueKind == JsonValueKind.Null) { if (!type.IsValueType) set(record, null); return; }
+        if (notText != null && type == typeof(string) && value.ValueKind == JsonValueKind.String && !JsonText.TryString(value, out _))
         {
-            if (!members.TryGetValue(field.Name, out var value)) continue;
-            if (value.ValueKind == JsonValueKind.Null) { if (!field.FieldType.IsValueType) field.SetValue(record, null); continue; }
-            if (notText != null && field.FieldType == typeof(string) && value.ValueKind == JsonValueKind.String && !JsonText.TryString(value, out _))
-            {
-                notText.Add(field.Name);
-                continue;
-            }
-            field.SetValue(record, value.Deserialize(field.FieldType, Pretty));
+            notText.Add(name);
+            return;
         }
-        return record;
+        set(record, value.Deserialize(type, options));
     }
 }
 

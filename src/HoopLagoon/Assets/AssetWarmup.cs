@@ -14,8 +14,8 @@ namespace HoopLagoon.Assets;
 /// made once per process behind a thread-safe cache, so the builder simply finds it ready (or waits
 /// for the worker that is making it). What nobody will see or hear is not made: no pictures for a
 /// game that does not draw (or draws to a backend that ignores pixels), no sound for the silent
-/// device, which only times its clips. The save record's JSON shape is worked out here too: the
-/// serializer's first use costs more than the whole rest of a headless start.
+/// device, which only times its clips. The save record is written and read once here too: the
+/// serializer's first use, even by the shape generated at build time, is costly next to a headless start.
 /// </summary>
 public static class AssetWarmup
 {
@@ -39,9 +39,13 @@ public static class AssetWarmup
         }
     }
 
-    // The serializer keeps what it learns of a type for the process, so one round trip of a new record
-    // leaves the save controller's first write and read with only their own work.
-    private static void WarmSaveFormat() => JsonRecord.FromJson<SaveGameData>(JsonRecord.ToJson(new SaveGameData()));
+    // The serializer keeps what it sets up for the process, so one round trip of a new record leaves
+    // the save controller's first write and read with only their own work.
+    private static void WarmSaveFormat()
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(JsonRecord.ToJson(new SaveGameData(), SaveGameJson.Record));
+        JsonRecord.FromJson(doc.RootElement, SaveGameJson.Record);
+    }
 
     private static void PaintPlayField()
     {

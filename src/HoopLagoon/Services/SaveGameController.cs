@@ -106,13 +106,13 @@ public sealed partial class SaveGameController : Component
         _saveGameData.Version = Application.Version;
         // The digest stops before its own value, so both texts share the hashed part.
         Span<byte> digest = stackalloc byte[DigestHexLength];
-        var text = _json.Write(_saveGameData);
+        var text = _json.Write(_saveGameData, SaveGameJson.Record);
         Digest(text, digest);
         // Only a new digest changes the text; an unchanged record is already written out right.
         if (_saveGameData.HashOfContents == null || !Ascii.Equals(_saveGameData.HashOfContents, digest))
         {
             _saveGameData.HashOfContents = Encoding.ASCII.GetString(digest);
-            text = _json.Write(_saveGameData);
+            text = _json.Write(_saveGameData, SaveGameJson.Record);
         }
         Write(text);
     }
@@ -369,7 +369,7 @@ public sealed partial class SaveGameController : Component
         try
         {
             var notText = new List<string>();
-            var record = JsonRecord.FromJson<SaveGameData>(parsed.RootElement, notText);
+            var record = JsonRecord.FromJson(parsed.RootElement, SaveGameJson.Record, notText);
             // A string that is no text keeps the new record's value, as a null member does.
             if (notText.Count > 0) (nullMembers ??= new List<string>()).AddRange(notText);
             return new SaveFile { Sealed = sealedFile, Record = record, NullMembers = sealedFile ? nullMembers : null };

@@ -277,13 +277,24 @@ public class SaveGameTests
         using var game = new GameHarness();
         var save = game.Save;
         // Text outside ASCII, where a byte count and a character count part ways.
-        game.Record.AdsTemporarilyDisabledTimeLeft = "été – 03/27/2001";
+        // What the generated shape must write exactly as reflection does too: escapes, named floats, lists.
+        game.Record.AdsTemporarilyDisabledTimeLeft = "été – 03/27/2001 \"quoted\" \\ tab\t \u0001 <b>&amp; 😀";
         game.Record.Coin = 1234;
+        game.Record.AlphaModifier = float.NaN;
+        game.Record.BackgroundMusicVolume = float.NegativeInfinity;
+        game.Record.GameOverScoreList = [3, -1, int.MaxValue];
+        game.Record.UIRateGameNextShowTime = long.MinValue;
         save.SaveGame();
 
         var bytes = File.ReadAllBytes(game.SaveFile);
         Assert.Equal(System.Text.Encoding.UTF8.GetBytes(HoopLagoon.Engine.Platform.JsonRecord.ToJson(game.Record)), bytes);
         var text = game.ReadSaveFile();
+        using (var doc = System.Text.Json.JsonDocument.Parse(text))
+        {
+            var byShape = HoopLagoon.Engine.Platform.JsonRecord.FromJson(doc.RootElement, SaveGameJson.Record);
+            var byReflection = HoopLagoon.Engine.Platform.JsonRecord.FromJson<SaveGameData>(doc.RootElement);
+            Assert.Equal(HoopLagoon.Engine.Platform.JsonRecord.ToJson(byReflection), HoopLagoon.Engine.Platform.JsonRecord.ToJson(byShape));
+        }
         Assert.Equal(SaveText.ExpectedDigest(text), SaveText.StoredDigest(text));
 
         // Saves follow nearly every change in play; the text itself is built in reused buffers. The
