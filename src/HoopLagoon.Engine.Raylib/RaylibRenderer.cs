@@ -23,6 +23,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
     /// <summary>The world is drawn this many times smaller for the bars, then halved again: stretched back, it is soft.</summary>
     private const int SceneryDrawShrink = 4;
     private static readonly RlColor SceneryTint = new(196, 204, 214, 255);
+    /// <summary>An opaque picture over at least this share of the view is drawn without blending.</summary>
+    private const float LargeShare = 1f / 16f;
 
     private readonly List<RlTexture> _textures = new();
     // Whether every pixel of the texture is opaque: such a texture drawn over the whole view hides what is under it.
@@ -46,6 +48,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
     private DrawCommand _backdropMadeFrom;
     private readonly List<RectF> _covers = new();
     private readonly List<PixelRect> _backdropShows = new();
+    private bool _unblended;
 
     internal RaylibRenderer()
     {
@@ -300,6 +303,24 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
     private void PlayCommands(int start, int end, Vector2 offset, Letterbox v, bool clips)
     {
         for (int i = start; i < end; i++) PlayCommand(ref _commands[i], offset, v, clips);
+        Blending(true);
+    }
+
+    /// <summary>
+    /// Whether a texture draw fills a large part of the view with nothing but opaque pixels (the deep
+    /// water): blending them changes no pixel, and a software GL fills them faster without.
+    /// </summary>
+    private bool IsLargeOpaque(ref DrawCommand c, Letterbox v) =>
+        c.Color.A == 255 && _opaque[c.Resource - 1] && c.B.X * c.B.Y >= LargeShare * v.Width * v.Height;
+
+    /// <summary>Turns blending on or off between draws; Raylib's batch is drawn first, as it was set up.</summary>
+    private void Blending(bool on)
+    {
+        if (on != _unblended) return;
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
+        _unblended = !on;
     }
 
     /// <summary>
@@ -331,6 +352,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
         }
         RL.BeginTextureMode(_backdrop);
         PlayCommand(ref c, Vector2.Zero, v, clips: false);
+        Blending(true);
         RL.EndTextureMode();
         DrawInFramebufferPixels();
         _backdropMadeFrom = c;
@@ -349,8 +371,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
     {
         CollectCovers(v);
         BackdropCover.Visible(v.Width, v.Height, _covers, _backdropShows);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
+        Blending(false);
         var tex = _backdrop.Texture;
         for (int i = 0; i < _backdropShows.Count; i++)
         {
@@ -359,8 +380,6 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
             var src = new Rectangle(r.X, v.Height - r.Y - r.Height, r.Width, -r.Height);
             RL.DrawTexturePro(tex, src, new Rectangle(v.X + r.X, v.Y + r.Y, r.Width, r.Height), Vector2.Zero, 0f, RlColor.White);
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
     }
 
     /// <summary>The frame's later opaque, upright pictures that reach the bottom of the view, outside any clip.</summary>
@@ -384,6 +403,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
 
     private void PlayCommand(ref DrawCommand c, Vector2 offset, Letterbox v, bool clips)
     {
+        if (c.What is DrawCommand.Kind.Rectangle or DrawCommand.Kind.Circle or DrawCommand.Kind.Line or DrawCommand.Kind.Text) Blending(true);
         switch (c.What)
         {
             case DrawCommand.Kind.Texture:
@@ -391,6 +411,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
                 var tex = _textures[c.Resource - 1];
                 var src = new Rectangle(c.Source.X, c.Source.Y, c.Source.Width, c.Source.Height);
                 var dst = new Rectangle(c.A.X + offset.X, c.A.Y + offset.Y, c.B.X, c.B.Y);
+                Blending(!IsLargeOpaque(ref c, v));
                 RL.DrawTexturePro(tex, src, dst, c.Origin, c.Rotation, c.Color);
                 break;
             }
@@ -438,6 +459,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
         // so the bars never stand out brighter than the play area.
         for (int i = _worldEnd; i < _count; i++)
             if (CoversView(ref _commands[i], v)) PlayCommand(ref _commands[i], Vector2.Zero, v, clips: false);
+        Blending(true);
         RL.EndMode2D();
         RL.EndTextureMode();
         // Bilinear sampling halfway between four pixels averages them.
