@@ -199,7 +199,9 @@ public sealed class Canvas : Component, IScreenSpaceDrawable
         // Everything below an ancestor's mask is clipped by it.
         if (_hits != null && !_clips.Contains(_hitPoint)) return;
         var rect = rt != null ? rt.Sync(parentRect) : default;
-        if (rt != null && rt.CullOutsideView && Hidden(rt.ScreenBounds(rect)))
+        // Culled, or looked through for a hit where nothing can be hit: under a transform scaled to
+        // nothing (a screen put away at scale 0), no graphic contains any point.
+        if ((rt != null && rt.CullOutsideView && Hidden(rt.ScreenBounds(rect))) || (_hits != null && Collapsed(t)))
         {
             SyncTree(t, rect);
             return;
@@ -229,6 +231,12 @@ public sealed class Canvas : Component, IScreenSpaceDrawable
             Walk(child, child.GameObject.GetComponent<RectTransform>(), rect);
         }
         if (masked) _clips.Pop();
+    }
+
+    private static bool Collapsed(Transform t)
+    {
+        var scale = t.LossyScale;
+        return scale.X == 0 || scale.Y == 0;
     }
 
     // Wholly outside the view, or outside the mask it is drawn in.

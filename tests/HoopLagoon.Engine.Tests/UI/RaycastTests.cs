@@ -90,6 +90,27 @@ public class RaycastTests
     }
 
     [Fact]
+    public void A_screen_put_away_at_scale_zero_is_never_hit_and_still_kept_in_step()
+    {
+        using var ui = new UiFixture(draw: false);
+        var screen = ui.Rect("screen", size: new Vector2(400, 400));
+        var corner = ui.Image("corner", screen.Transform, size: new Vector2(40, 40));
+        corner.RectTransform.AnchorMin = corner.RectTransform.AnchorMax = Vector2.One;
+        var hitAt = Centre + new Vector2(200, 200);
+        Assert.Same(corner, Canvas.Raycast(hitAt));
+
+        screen.LocalScale = Vector3.Zero;
+        Assert.Null(Canvas.Raycast(hitAt));
+        Assert.Null(Canvas.Raycast(Centre));
+        // Resized while away: the corner follows, and is where it belongs once the screen is back.
+        screen.SizeDelta = new Vector2(600, 400);
+        Assert.Null(Canvas.Raycast(hitAt));
+        screen.LocalScale = Vector3.One;
+        Assert.Null(Canvas.Raycast(hitAt));
+        Assert.Same(corner, Canvas.Raycast(Centre + new Vector2(300, 200)));
+    }
+
+    [Fact]
     public void Inside_a_mask_only_what_shows_is_sent_rows_scrolled_out_are_skipped_and_still_kept_in_step()
     {
         using var ui = new UiFixture();
