@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Numerics;
 
 namespace HoopLagoon.Engine.Rendering;
@@ -9,7 +8,8 @@ namespace HoopLagoon.Engine.Rendering;
 /// from (x, y) to (x + 1, y + 1), so its centre is (x + 0.5, y + 0.5). Shapes take any
 /// <see cref="Paint"/> and get an anti-aliased edge one pixel wide. Colours are kept as straight
 /// (not premultiplied) floats until <see cref="ToRgba"/>. The floats are rented: disposing the canvas
-/// hands them back, so painting many pictures at start reuses a few buffers instead of making one each.
+/// hands them back, so painting many pictures at start reuses a few buffers instead of making one each,
+/// and <see cref="ReuseBuffers"/> turned off lets them go once the painting is over.
 /// </summary>
 public sealed partial class PixelCanvas : IDisposable
 {
@@ -40,8 +40,23 @@ public sealed partial class PixelCanvas : IDisposable
         Width = width;
         Height = height;
         _length = width * height * 4;
-        _px = ArrayPool<float>.Shared.Rent(_length);
-        Array.Clear(_px, 0, _length);
+        _px = PaintBuffers.Shared.Rent(_length);
+    }
+
+    /// <summary>
+    /// Lets go of the spare paint buffers that disposed canvases handed back, when a batch of pictures
+    /// is painted; the next canvases start the reuse again.
+    /// </summary>
+    public static void ReleaseSpareBuffers() => PaintBuffers.Shared.Release();
+
+    /// <summary>
+    /// Whether disposed canvases hand their buffers on to the next (on at first). Turn it off once the
+    /// pictures of the start are painted: the spares go, and a picture painted later frees its own.
+    /// </summary>
+    public static bool ReuseBuffers
+    {
+        get => PaintBuffers.Shared.KeepsSpares;
+        set => PaintBuffers.Shared.KeepsSpares = value;
     }
 
     /// <summary>Gives the paint buffer back; the canvas is not to be used after.</summary>
@@ -50,7 +65,7 @@ public sealed partial class PixelCanvas : IDisposable
         var px = _px;
         if (px.Length == 0) return;
         _px = [];
-        ArrayPool<float>.Shared.Return(px);
+        PaintBuffers.Shared.Return(px);
     }
 
     public int Width { get; }

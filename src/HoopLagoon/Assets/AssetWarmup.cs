@@ -27,17 +27,26 @@ public static class AssetWarmup
     /// <summary>Starts making what the host's game will need (once per process); the task ends when it is made.</summary>
     public static Task Start(GameHost host)
     {
-        bool paint = host.Options.Draw && host.Backend.Renderer.ReadsPixels;
+        bool paint = Paints(host);
         bool sound = !host.Audio.IsSilent;
         lock (s_gate)
         {
             s_saveFormat ??= Task.Run(WarmSaveFormat);
             var clips = sound ? s_sound ??= Task.Run(SoundBank.CreateAll) : Task.CompletedTask;
             if (!paint) return Task.WhenAll(s_saveFormat, clips);
-            s_art ??= Task.Run(static () => Parallel.Invoke(PaintPlayField, PaintEffects, UiArt.Warm, ShopArt.Warm, TutorialArt.Warm));
+            s_art ??= Task.Run(static () =>
+            {
+                Parallel.Invoke(PaintPlayField, PaintEffects, UiArt.Warm, ShopArt.Warm, TutorialArt.Warm);
+                // The workers' spares are done with; the game scene's own pictures start the reuse afresh.
+                PixelCanvas.ReleaseSpareBuffers();
+                GiveBackMemory();
+            });
             return Task.WhenAll(s_saveFormat, clips, s_art);
         }
     }
+
+    /// <summary>Whether the host's game has its pictures painted: it draws, to a backend that reads pixels.</summary>
+    public static bool Paints(GameHost host) => host.Options.Draw && host.Backend.Renderer.ReadsPixels;
 
     // The serializer keeps what it sets up for the process, so one round trip of a new record leaves
     // the save controller's first write and read with only their own work.
@@ -78,4 +87,20 @@ public static class AssetWarmup
     }
 
     private static void Prepare(Sprite sprite) => sprite.Texture.Prepare();
+
+    /// <summary>
+    /// Ends the start's painting once the game scene shows its first frame (in a game that paints):
+    /// the pictures painted since the workers finished let their spare buffers go, later ones paint
+    /// alone, and the memory is handed back.
+    /// </summary>
+    public static void Settle()
+    {
+        PixelCanvas.ReuseBuffers = false;
+        GiveBackMemory();
+    }
+
+    // Painting leaves its buffers and our copies of pictures the backend has taken as garbage on the
+    // large-object heap, which is collected seldom and stays committed after; a compacting collection
+    // that gives the free memory back costs a few milliseconds, once, behind the logo or the first screen.
+    private static void GiveBackMemory() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 }

@@ -101,6 +101,7 @@ public static partial class GameScene
         assets.AudioAsset = audioAsset;
         assets.MissionAsset = MissionLadder.BuildAsset();
         assets.ShopItemAsset = ShopPrices.BuildAsset();
+        assets.GameObject.AddComponent<PaintingSettle>();
     }
 
     private static void BuildAudio(Controllers made) =>
