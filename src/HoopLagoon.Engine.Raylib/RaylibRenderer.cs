@@ -107,6 +107,13 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
             Log.Warning($"Font could not be read, using the built-in one: {path}");
             return new FontHandle(1);
         }
+        // Raylib keeps a picture of every glyph besides the atlas, for drawing text into images, which
+        // we never do: 3.5 MB for the six faces of a game.
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            RL.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
         var atlas = font.Texture;
         RL.GenTextureMipmaps(ref atlas);
         font.Texture = atlas;
