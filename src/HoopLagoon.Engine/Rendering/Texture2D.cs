@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.IO.Compression;
 using System.Runtime.CompilerServices;
 using HoopLagoon.Engine.Backend;
 
@@ -7,7 +9,9 @@ namespace HoopLagoon.Engine.Rendering;
 /// An RGBA texture made in code. Art is painted when something first needs its pixels (a backend that
 /// reads them, or a caller of <see cref="Pixels"/>), so a run that draws nothing paints nothing, and
 /// textures can be made before a window exists. Once a backend has its own copy, ours is dropped,
-/// unless something read the pixels back; a later backend has them painted again.
+/// unless something read the pixels back; a later backend has them painted again. Pixels painted
+/// ahead that wait long for a backend can be packed (<see cref="Pack"/>): deflated, they take a
+/// quarter of the memory or less, and are unpacked as the backend takes them.
 /// </summary>
 public sealed class Texture2D
 {
@@ -19,6 +23,8 @@ public sealed class Texture2D
     private readonly Func<byte[]>? _paint;
     private readonly object _gate = new();
     private byte[]? _pixels;
+    // The painted pixels deflated, in place of _pixels, while they wait for a backend.
+    private byte[]? _packed;
     // Pixels given outright, or read back by a caller, stay: they cannot (or should not) be painted again.
     private bool _keep;
     private Binding? _last;
@@ -59,8 +65,39 @@ public sealed class Texture2D
         }
     }
 
-    /// <summary>Whether our copy of the pixels exists now (it goes once a backend holds them).</summary>
-    public bool HasPixels => Volatile.Read(ref _pixels) != null;
+    /// <summary>Whether our copy of the pixels exists now, packed or not (it goes once a backend holds them).</summary>
+    public bool HasPixels
+    {
+        get
+        {
+            lock (_gate) return _pixels != null || _packed != null;
+        }
+    }
+
+    /// <summary>Whether our copy of the pixels is packed now.</summary>
+    internal bool IsPacked
+    {
+        get
+        {
+            lock (_gate) return _packed != null;
+        }
+    }
+
+    /// <summary>
+    /// Deflates painted pixels that no backend has taken yet, to wait in less memory. Pixels given
+    /// outright or read back stay as they are: a caller may hold the array.
+    /// </summary>
+    public void Pack()
+    {
+        lock (_gate)
+        {
+            if (_keep || _pixels == null) return;
+            var packed = new MemoryStream();
+            using (var deflate = new DeflateStream(packed, CompressionLevel.Fastest, leaveOpen: true)) deflate.Write(_pixels);
+            _packed = packed.ToArray();
+            Volatile.Write(ref _pixels, null);
+        }
+    }
 
     /// <summary>Paints now, so that the first draw finds the pixels ready (start-up does it on worker threads).</summary>
     public void Prepare()
@@ -87,16 +124,50 @@ public sealed class Texture2D
         if (!backend.ReadsPixels) return backend.CreateTexture(Width, Height, ReadOnlySpan<byte>.Empty);
         lock (_gate)
         {
-            var handle = backend.CreateTexture(Width, Height, PaintLocked());
-            if (!_keep) Volatile.Write(ref _pixels, null);
+            TextureHandle handle;
+            if (_pixels == null && _packed != null)
+            {
+                // Unpacked only for the copy: our own stays packed until the backend has it.
+                int length = Width * Height * 4;
+                var buffer = ArrayPool<byte>.Shared.Rent(length);
+                try
+                {
+                    Unpack(_packed, buffer.AsSpan(0, length));
+                    handle = backend.CreateTexture(Width, Height, buffer.AsSpan(0, length));
+                }
+                finally
+                {
+                    ArrayPool<byte>.Shared.Return(buffer);
+                }
+            }
+            else handle = backend.CreateTexture(Width, Height, PaintLocked());
+            if (!_keep)
+            {
+                Volatile.Write(ref _pixels, null);
+                _packed = null;
+            }
             return handle;
         }
+    }
+
+    private static void Unpack(byte[] packed, Span<byte> into)
+    {
+        using var inflate = new DeflateStream(new MemoryStream(packed), CompressionMode.Decompress);
+        inflate.ReadExactly(into);
     }
 
     private byte[] PaintLocked()
     {
         var px = _pixels;
         if (px != null) return px;
+        if (_packed != null)
+        {
+            px = new byte[Width * Height * 4];
+            Unpack(_packed, px);
+            _packed = null;
+            Volatile.Write(ref _pixels, px);
+            return px;
+        }
         px = _paint!();
         if (px.Length != Width * Height * 4)
             throw new InvalidOperationException($"A {Width} x {Height} texture was painted with {px.Length} bytes.");

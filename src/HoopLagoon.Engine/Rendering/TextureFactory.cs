@@ -114,6 +114,23 @@ public static class TextureFactory
         }
     }
 
+    /// <summary>
+    /// Packs the pixels of every cached texture painted ahead that no backend has taken yet (see
+    /// <see cref="Texture2D.Pack"/>): until it takes them, a picture kept ready waits in a quarter of
+    /// the memory.
+    /// </summary>
+    public static void PackWaitingPixels()
+    {
+        Texture2D[] all;
+        lock (s_lock)
+        {
+            all = new Texture2D[s_custom.Count + s_shapes.Count];
+            s_custom.Values.CopyTo(all, 0);
+            s_shapes.Values.CopyTo(all, s_custom.Count);
+        }
+        foreach (var texture in all) texture.Pack();
+    }
+
     private static Texture2D Get(Key key, Action<Key, PixelCanvas> paint)
     {
         lock (s_lock)

@@ -89,18 +89,26 @@ public static class AssetWarmup
     private static void Prepare(Sprite sprite) => sprite.Texture.Prepare();
 
     /// <summary>
-    /// Ends the start's painting once the game scene shows its first frame (in a game that paints):
-    /// the pictures painted since the workers finished let their spare buffers go, later ones paint
-    /// alone, and the memory is handed back.
+    /// Hands back what the start's painting left behind, in a game that paints: the spare paint
+    /// buffers go, the pictures still waiting for the backend (the shop's, the tutorial's, the skins
+    /// not in play) wait packed, and one compacting collection returns the garbage, our copies of the
+    /// pictures the backend has taken among it, to the system. The game scene calls it once it is
+    /// built, behind the logo, and again, <paramref name="last"/>, once it has drawn its first frame:
+    /// from then on a canvas frees its own buffer. On a worker; the task ends when it is done.
     /// </summary>
-    public static void Settle()
+    public static Task Settle(bool last)
     {
-        PixelCanvas.ReuseBuffers = false;
-        GiveBackMemory();
+        if (last) PixelCanvas.ReuseBuffers = false;
+        else PixelCanvas.ReleaseSpareBuffers();
+        return Task.Run(static () =>
+        {
+            // On one thread: the deflaters' native state would otherwise land in a malloc arena per thread.
+            TextureFactory.PackWaitingPixels();
+            GiveBackMemory();
+        });
     }
 
-    // Painting leaves its buffers and our copies of pictures the backend has taken as garbage on the
-    // large-object heap, which is collected seldom and stays committed after; a compacting collection
-    // that gives the free memory back costs a few milliseconds, once, behind the logo or the first screen.
+    // The large-object heap is collected seldom and stays committed after; this collection decommits
+    // what it frees. It costs a few milliseconds, three times in a window's start.
     private static void GiveBackMemory() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 }

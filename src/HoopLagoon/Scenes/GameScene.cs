@@ -155,6 +155,12 @@ public static partial class GameScene
         privacy?.HiddenWhileShown.Add(canvas.GameObject);
         ReplayBadge.Build();
         BuildSaveNotice();
+        // While the logo still shows, the start's painting hands back what it left behind.
+        if (!GameHost.Current.Backend.IsHeadless && AssetWarmup.Paints(GameHost.Current))
+        {
+            var settle = AssetWarmup.Settle(last: false);
+            while (!settle.IsCompleted) yield return step / (float)total;
+        }
         yield return ++step / (float)total;
 
         for (int i = 0; i < extraLoadSteps; i++) yield return ++step / (float)total;

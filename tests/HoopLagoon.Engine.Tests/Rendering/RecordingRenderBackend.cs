@@ -18,7 +18,14 @@ public sealed class RecordingRenderBackend : IRenderBackend
     public int WorldTextures { get; private set; }
     public int DrawCalls => _counter.DrawCalls;
 
-    public TextureHandle CreateTexture(int width, int height, ReadOnlySpan<byte> rgba) => _counter.CreateTexture(width, height, rgba);
+    /// <summary>The pixels of the last texture made.</summary>
+    public byte[] LastPixels { get; private set; } = [];
+
+    public TextureHandle CreateTexture(int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        LastPixels = rgba.ToArray();
+        return _counter.CreateTexture(width, height, rgba);
+    }
     public FontHandle LoadFont(string path, int baseSize) => _counter.LoadFont(path, baseSize);
 
     public void BeginFrame(Color clear)

@@ -59,6 +59,44 @@ public class TextureFactoryTests
     }
 
     [Fact]
+    public void A_picture_packed_while_it_waits_reaches_the_backend_unchanged_and_is_gone_once_taken()
+    {
+        int painted = 0;
+        void Paint(PixelCanvas c) { painted++; c.FillCircle(20, 12, 9, new Color(1f, 0.4f, 0.1f, 0.8f)); c.FillRect(2, 2, 6, 30, Color.White); }
+        var art = TextureFactory.GetOrCreate("test-art-" + Guid.NewGuid(), 40, 32, Paint);
+        var expected = TextureFactory.GetOrCreate("test-art-" + Guid.NewGuid(), 40, 32, Paint).Pixels;
+        art.Prepare();
+        art.Pack();
+        Assert.True(art.IsPacked);
+        Assert.True(art.HasPixels);
+
+        var backend = new RecordingRenderBackend();
+        Assert.True(art.GetHandle(backend).IsValid);
+        Assert.Equal(expected, backend.LastPixels);
+        Assert.False(art.HasPixels);
+        Assert.Equal(2, painted);
+    }
+
+    [Fact]
+    public void A_packed_picture_read_back_is_unpacked_and_kept_and_pixels_given_outright_are_never_packed()
+    {
+        var art = TextureFactory.GetOrCreate("test-art-" + Guid.NewGuid(), 16, 16, c => c.FillCircle(8, 8, 6, Color.White));
+        art.Prepare();
+        art.Pack();
+        var read = art.Pixels;
+        Assert.Equal(255, read[(8 * 16 + 8) * 4 + 3]);
+        Assert.False(art.IsPacked);
+        art.Pack();
+        Assert.Same(read, art.Pixels);
+
+        var given = new byte[4 * 4 * 4];
+        var outright = new Texture2D(4, 4, given);
+        outright.Pack();
+        Assert.False(outright.IsPacked);
+        Assert.Same(given, outright.Pixels);
+    }
+
+    [Fact]
     public void Two_games_drawing_one_cached_texture_each_keep_their_own_handle()
     {
         var tex = TextureFactory.Disc(20, new Color(0.2f, 0.4f, 0.6f, 1));
