@@ -101,8 +101,7 @@ public sealed class Transform
         if (_localRotation == 0f)
             return new Vector3(_localPosition.X + local.X * _localScale.X, _localPosition.Y + local.Y * _localScale.Y,
                 _localPosition.Z + local.Z * _localScale.Z);
-        float rad = _localRotation * Mathf.Deg2Rad;
-        float c = MathF.Cos(rad), s = MathF.Sin(rad);
+        Turn(out float c, out float s);
         float x = local.X * _localScale.X, y = local.Y * _localScale.Y;
         return new Vector3(_localPosition.X + x * c - y * s, _localPosition.Y + x * s + y * c, _localPosition.Z + local.Z * _localScale.Z);
     }
@@ -111,8 +110,7 @@ public sealed class Transform
     private void EnsureWorld()
     {
         if ((_cached & WorldCache.Matrix) != 0) return;
-        float rad = _localRotation * Mathf.Deg2Rad;
-        float c = MathF.Cos(rad), s = MathF.Sin(rad);
+        Turn(out float c, out float s);
         var local = new Matrix3x2(_localScale.X * c, _localScale.X * s, -_localScale.Y * s, _localScale.Y * c,
             _localPosition.X, _localPosition.Y);
         if (Parent == null)
@@ -134,14 +132,46 @@ public sealed class Transform
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         var p = Parent == null ? world : Parent.InverseTransformPoint(world);
-        float rad = -_localRotation * Mathf.Deg2Rad;
         float dx = p.X - _localPosition.X, dy = p.Y - _localPosition.Y;
-        float c = MathF.Cos(rad), s = MathF.Sin(rad);
+        TurnBack(out float c, out float s);
         float rx = dx * c - dy * s, ry = dx * s + dy * c;
         return new Vector3(
             _localScale.X == 0 ? 0 : rx / _localScale.X,
             _localScale.Y == 0 ? 0 : ry / _localScale.Y,
             _localScale.Z == 0 ? 0 : (p.Z - _localPosition.Z) / _localScale.Z);
+    }
+
+    // The cosine and sine of the local rotation, both ways, kept for the rotation they were taken of:
+    // most transforms never turn, and many points are mapped through each.
+    private long _turnBits = -1, _turnBackBits = -1;
+    private float _turnCos, _turnSin, _turnBackCos, _turnBackSin;
+
+    private void Turn(out float c, out float s)
+    {
+        long bits = (uint)BitConverter.SingleToInt32Bits(_localRotation);
+        if (bits != _turnBits)
+        {
+            float rad = _localRotation * Mathf.Deg2Rad;
+            _turnCos = MathF.Cos(rad);
+            _turnSin = MathF.Sin(rad);
+            _turnBits = bits;
+        }
+        c = _turnCos;
+        s = _turnSin;
+    }
+
+    private void TurnBack(out float c, out float s)
+    {
+        long bits = (uint)BitConverter.SingleToInt32Bits(_localRotation);
+        if (bits != _turnBackBits)
+        {
+            float rad = -_localRotation * Mathf.Deg2Rad;
+            _turnBackCos = MathF.Cos(rad);
+            _turnBackSin = MathF.Sin(rad);
+            _turnBackBits = bits;
+        }
+        c = _turnBackCos;
+        s = _turnBackSin;
     }
 
     /// <summary>Moves this object under a new parent (null: top level of its scene).</summary>

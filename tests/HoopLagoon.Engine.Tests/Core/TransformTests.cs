@@ -50,7 +50,7 @@ public class TransformTests
         leaf.LocalScale = new Vector3(1f, 0.5f, 2f);
         var probe = new Vector3(4f, -3f, 1f);
         // Every level's world values are read, so each holds what it worked out before the change.
-        _ = (mid.Position, leaf.Position, leaf.Rotation, leaf.LossyScale, leaf.TransformPoint(probe));
+        _ = (mid.Position, leaf.Position, leaf.Rotation, leaf.LossyScale, leaf.TransformPoint(probe), leaf.InverseTransformPoint(probe));
         var before = leaf.TransformPoint(probe);
         var worldBefore = leaf.Position;
 
