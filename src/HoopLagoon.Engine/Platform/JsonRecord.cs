@@ -141,7 +141,45 @@ public static class DateTimeText
 
     public static string Format(DateTime local) => local.ToString(Pattern, CultureInfo.InvariantCulture);
 
+    // The same in 24 hours and without the space: a space or a dash in a pattern makes the framework
+    // compare the pattern by the culture's rules, and so does "tt"; the first such comparison builds a
+    // collator, milliseconds of a start.
+    private const string PlainPattern = "MM/dd/yyyyHH:mm:ss";
+    private const int SpaceAt = 10;
+    private const int HourAt = 11;
+    private const int MarkAt = 20;
+
     /// <summary>Parses the stored pattern; false for any other text (an odd date is not an error).</summary>
-    public static bool TryParse(string? text, out DateTime value) =>
+    /// <remarks>
+    /// The spaces and an ASCII mark (AM or PM in either case, as the game writes them) are read here
+    /// and the rest handed on in <see cref="PlainPattern"/>; any other text (a letter the culture takes
+    /// for A, a no-break space) is left to the framework's own reading of the whole pattern.
+    /// </remarks>
+    public static bool TryParse(string? text, out DateTime value)
+    {
+        if (text is not { Length: 22 } || !char.IsAscii(text[SpaceAt]) || !char.IsAscii(text[MarkAt - 1])
+            || !char.IsAscii(text[MarkAt]) || !char.IsAscii(text[MarkAt + 1]))
+            return FullPattern(text, out value);
+        value = default;
+        if (text[SpaceAt] != ' ' || text[MarkAt - 1] != ' ') return false;
+        bool pm;
+        if (IsMark(text, 'a')) pm = false;
+        else if (IsMark(text, 'p')) pm = true;
+        else return false;
+        if (!char.IsAsciiDigit(text[HourAt]) || !char.IsAsciiDigit(text[HourAt + 1])) return false;
+        int hour = (text[HourAt] - '0') * 10 + (text[HourAt + 1] - '0');
+        if (hour > 12) return false;
+        hour = hour % 12 + (pm ? 12 : 0);
+        Span<char> plain = stackalloc char[PlainPattern.Length];
+        text.AsSpan(0, SpaceAt).CopyTo(plain);
+        plain[SpaceAt] = (char)('0' + hour / 10);
+        plain[SpaceAt + 1] = (char)('0' + hour % 10);
+        text.AsSpan(HourAt + 2, MarkAt - 1 - (HourAt + 2)).CopyTo(plain[(SpaceAt + 2)..]);
+        return DateTime.TryParseExact(plain, PlainPattern, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out value);
+    }
+
+    private static bool FullPattern(string? text, out DateTime value) =>
         DateTime.TryParseExact(text, Pattern, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out value);
+
+    private static bool IsMark(string text, char lower) => (text[MarkAt] | 0x20) == lower && (text[MarkAt + 1] | 0x20) == 'm';
 }

@@ -13,7 +13,9 @@ public sealed partial class UIPrivacyController
     public const int FirstYear = 1900;
     public const int ChildMaxAge = 12;
     public const int TeenMaxAge = 17;
-    private const string BirthDateFormat = "yyyy-M-d";
+    // Slashes, not dashes: a dash in a pattern makes the framework compare the pattern by the culture's
+    // rules, and that first comparison builds a collator, milliseconds of the submit.
+    private const string BirthDateFormat = "yyyy/M/d";
 
     /// <summary>A month was picked from the list.</summary>
     public void MonthTextOnValidate()
@@ -87,7 +89,7 @@ public sealed partial class UIPrivacyController
     {
         var layout = ActiveLayout;
         if (layout == null || !Showing || !DateComplete()) return;
-        string text = layout.YearInputField.Text + "-" + MonthNumber(layout).ToString(CultureInfo.InvariantCulture) + "-" + layout.DayInputField.Text;
+        string text = layout.YearInputField.Text + "/" + MonthNumber(layout).ToString(CultureInfo.InvariantCulture) + "/" + layout.DayInputField.Text;
         if (!DateTime.TryParseExact(text, BirthDateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var birth)) return;
 
         _ageRangeType = RangeForAge(CalendarAge(birth, LocalClock.Of(Host).Now));

@@ -46,6 +46,10 @@ public static class ReplayFormat
     public const int SpeedBandCount = 5;
     public const int WorldTimerCount = 3;
     public const string TimeFormat = "yyyyMMdd-HHmmss";
+    // The same without the dash: a dash in a pattern makes the framework compare the pattern by the
+    // culture's rules, and the first such comparison builds a collator, milliseconds of a start.
+    private const string PlainTimeFormat = "yyyyMMddHHmmss";
+    private const int DashAt = 8;
     /// <summary>The last line, with the frame count again: a file cut short has none.</summary>
     public const string EndMark = "end";
     /// <summary>The header's keys= when the keyboard was not the player's hand.</summary>
@@ -120,6 +124,22 @@ public static class ReplayFormat
     private static string F(float v) => v.ToString("R", Inv);
 
     /// <summary>Reads a replay's text; false with one line saying what is wrong.</summary>
+    /// <summary>
+    /// Reads <see cref="TimeFormat"/> as the framework does: an ASCII dash is read here and the rest
+    /// handed on in <see cref="PlainTimeFormat"/>; any other text is left to the framework's own reading.
+    /// </summary>
+    public static bool TryParseTime(ReadOnlySpan<char> text, out DateTime at)
+    {
+        if (text.Length != TimeFormat.Length || !char.IsAscii(text[DashAt]))
+            return DateTime.TryParseExact(text, TimeFormat, Inv, DateTimeStyles.None, out at);
+        at = default;
+        if (text[DashAt] != '-') return false;
+        Span<char> plain = stackalloc char[PlainTimeFormat.Length];
+        text[..DashAt].CopyTo(plain);
+        text[(DashAt + 1)..].CopyTo(plain[DashAt..]);
+        return DateTime.TryParseExact(plain, PlainTimeFormat, Inv, DateTimeStyles.None, out at);
+    }
+
     public static bool TryParse(string text, out Replay replay, out string error)
     {
         replay = new Replay();
@@ -289,7 +309,7 @@ public static class ReplayFormat
                 r.Finished = v == "1";
                 return true;
             case "at":
-                if (!DateTime.TryParseExact(v, TimeFormat, Inv, DateTimeStyles.None, out var when)) return Bad(key, v, "a date and time " + TimeFormat, out why);
+                if (!TryParseTime(v, out var when)) return Bad(key, v, "a date and time " + TimeFormat, out why);
                 r.RecordedAt = when;
                 return true;
             default:

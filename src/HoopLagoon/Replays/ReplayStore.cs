@@ -108,7 +108,7 @@ public sealed class ReplayStore
         var stem = name.AsSpan(0, name.Length - Extension.Length);
         int stamp = ReplayFormat.TimeFormat.Length;
         if (stem.Length < stamp) return false;
-        if (!DateTime.TryParseExact(stem[..stamp], ReplayFormat.TimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out at)) return false;
+        if (!ReplayFormat.TryParseTime(stem[..stamp], out at)) return false;
         if (stem.Length == stamp) return true;
         return stem[stamp] == '-' && int.TryParse(stem[(stamp + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out n) && n >= 2;
     }

@@ -142,4 +142,27 @@ public sealed class ReplayFileTests : IDisposable
             Assert.DoesNotContain('\n', error);
         }
     }
+
+    [Fact]
+    public void A_replay_s_time_is_read_exactly_as_the_framework_reads_its_pattern()
+    {
+        const string standIns = "09-_ :x\0\t\u00A0\u2010\u2212\u0660\uFF10";
+        var texts = new List<string> { "", "20270115-100726", "99991231-235959", "00010101-000000", "20240229-120000",
+            "20230229-120000", "20271315-100726", "20270115-246000", "20270115-100726 ", " 20270115-100726", "20270115100726" };
+        foreach (var text in texts.ToArray())
+            for (int at = 0; at < text.Length; at++)
+                foreach (char c in standIns)
+                    texts.Add(text[..at] + c + text[(at + 1)..]);
+        int accepted = 0;
+        foreach (var text in texts)
+        {
+            bool expected = DateTime.TryParseExact(text, ReplayFormat.TimeFormat, System.Globalization.CultureInfo.InvariantCulture,
+                System.Globalization.DateTimeStyles.None, out var want);
+            bool got = ReplayFormat.TryParseTime(text, out var value);
+            Assert.True(expected == got, $"\"{text}\": the framework says {expected}, ours {got}");
+            Assert.Equal((want, want.Kind), (value, value.Kind));
+            if (got) accepted++;
+        }
+        Assert.True(accepted > 30, $"only {accepted} texts were times");
+    }
 }
