@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace HoopLagoon.Engine.Platform;
 
 /// <summary>
@@ -15,18 +13,20 @@ public sealed class BackgroundWriter : IThreadPoolWorkItem
     public static readonly TimeSpan ExitWait = TimeSpan.FromSeconds(3);
 
     private readonly Action _write;
-    private readonly double _interval;
+    private readonly long _intervalMs;
     private readonly ManualResetEventSlim _idle = new(true);
     // 1 while a started write waits for a thread: whoever takes it first (the pool or Flush) runs it.
     private int _queued;
     private volatile Exception? _failure;
-    private long _lastStart;
+    // Milliseconds on the coarse clock, which is read every frame while a write waits: the fine one
+    // would cost more than the check is worth for a pause of a quarter of a second.
+    private long _lastStart = long.MinValue / 2;
 
     /// <param name="write">Does the I/O; throws an <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> on failure.</param>
     public BackgroundWriter(Action write, int writesPerSecond)
     {
         _write = write;
-        _interval = 1.0 / writesPerSecond;
+        _intervalMs = (long)Math.Ceiling(1000.0 / writesPerSecond);
     }
 
     /// <summary>A write is under way or waiting for a thread: what it writes still belongs to it.</summary>
@@ -37,13 +37,13 @@ public sealed class BackgroundWriter : IThreadPoolWorkItem
 
     /// <summary>No write is out, and the last began long enough ago (or the game is leaving).</summary>
     public bool Ready(bool leaving) =>
-        !Busy && !Stuck && (leaving || Stopwatch.GetElapsedTime(_lastStart).TotalSeconds >= _interval);
+        !Busy && !Stuck && (leaving || Environment.TickCount64 - _lastStart >= _intervalMs);
 
     /// <summary>Hands the prepared write to a pool thread.</summary>
     public void Start()
     {
         if (Busy || Stuck) throw new InvalidOperationException("A write is still out.");
-        _lastStart = Stopwatch.GetTimestamp();
+        _lastStart = Environment.TickCount64;
         _idle.Reset();
         Volatile.Write(ref _queued, 1);
         ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
@@ -65,7 +65,7 @@ public sealed class BackgroundWriter : IThreadPoolWorkItem
     public bool WriteNow()
     {
         if (!Settle()) return false;
-        _lastStart = Stopwatch.GetTimestamp();
+        _lastStart = Environment.TickCount64;
         _idle.Reset();
         Run();
         return true;
