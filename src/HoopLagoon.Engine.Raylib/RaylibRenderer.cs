@@ -29,6 +29,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
     private readonly List<RlTexture> _textures = new();
     // Whether every pixel of the texture is opaque: such a texture drawn over the whole view hides what is under it.
     private readonly List<bool> _opaque = new();
+    // Where each texture is surely opaque: the backdrop need not be drawn under it.
+    private readonly List<OpaqueCore> _cores = new();
     private readonly List<Font> _fonts = new();
     private readonly List<bool> _ownedFonts = new();
     private DrawCommand[] _commands = new DrawCommand[InitialCommandCapacity];
@@ -46,7 +48,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
     // The backdrop drawn once at the view's size, and the draw it was made from.
     private RenderTexture2D _backdrop;
     private DrawCommand _backdropMadeFrom;
-    private readonly List<RectF> _covers = new();
+    private readonly List<PixelRect> _covers = new();
+    private readonly BackdropCover _cover = new();
     private readonly List<PixelRect> _backdropShows = new();
     private bool _unblended;
 
@@ -81,7 +84,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
         // Clamp, or bilinear filtering bleeds the opposite edge into a sprite's border.
         RL.SetTextureWrap(tex, TextureWrap.Clamp);
         _textures.Add(tex);
-        _opaque.Add(IsOpaque(rgba));
+        var core = OpaqueCore.Of(rgba, width, height);
+        _opaque.Add(core.Whole);
+        _cores.Add(core);
         return new TextureHandle(_textures.Count, width, height);
     }
 
@@ -245,6 +250,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
         for (int i = 0; i < _textures.Count; i++) RL.UnloadTexture(_textures[i]);
         _textures.Clear();
         _opaque.Clear();
+        _cores.Clear();
         for (int i = 0; i < _fonts.Count; i++) if (_ownedFonts[i]) RL.UnloadFont(_fonts[i]);
         _fonts.Clear();
         _ownedFonts.Clear();
@@ -377,7 +383,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
     private void DrawBackdrop(Letterbox v)
     {
         CollectCovers(v);
-        BackdropCover.Visible(v.Width, v.Height, _covers, _backdropShows);
+        _cover.Visible(v.Width, v.Height, _covers, _backdropShows);
         Blending(false);
         var tex = _backdrop.Texture;
         for (int i = 0; i < _backdropShows.Count; i++)
@@ -389,10 +395,11 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
         }
     }
 
-    /// <summary>The frame's later opaque, upright pictures that reach the bottom of the view, outside any clip.</summary>
+    /// <summary>The opaque parts of the frame's later upright pictures outside any clip, as whole view pixels.</summary>
     private void CollectCovers(Letterbox v)
     {
         _covers.Clear();
+        float least = BackdropCover.MinCoverShare * v.Width * v.Height;
         bool clipped = false;
         for (int i = 1; i < _count; i++)
         {
@@ -400,10 +407,10 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
             if (c.What == DrawCommand.Kind.BeginClip) clipped = true;
             else if (c.What == DrawCommand.Kind.EndClip) clipped = false;
             else if (!clipped && c.What == DrawCommand.Kind.Texture && c.Color.A == 255 && c.Rotation == 0
-                && _opaque[c.Resource - 1] && c.Source.Width != 0 && c.Source.Height != 0 && c.B.X > 0 && c.B.Y > 0)
+                && c.Source.Width > 0 && c.Source.Height > 0 && c.B.X * c.B.Y >= least)
             {
-                var r = new RectF(c.A.X - c.Origin.X, c.A.Y - c.Origin.Y, c.B.X, c.B.Y);
-                if (r.Y + r.Height >= v.Height) _covers.Add(r);
+                var dest = new RectF(c.A.X - c.Origin.X, c.A.Y - c.Origin.Y, c.B.X, c.B.Y);
+                BackdropCover.AddCovers(_cores[c.Resource - 1], c.Source, dest, v.Width, v.Height, _covers);
             }
         }
     }
@@ -516,13 +523,6 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
         // Within half a pixel of the edges is enough: a pixel is filled when its centre is covered.
         float left = c.A.X - c.Origin.X, top = c.A.Y - c.Origin.Y;
         return left <= 0.5f && top <= 0.5f && left + c.B.X >= v.Width - 0.5f && top + c.B.Y >= v.Height - 0.5f;
-    }
-
-    private static bool IsOpaque(ReadOnlySpan<byte> rgba)
-    {
-        for (int i = 3; i < rgba.Length; i += 4)
-            if (rgba[i] != 255) return false;
-        return true;
     }
 
     private static Letterbox Intersect(Letterbox view, RectF clip)

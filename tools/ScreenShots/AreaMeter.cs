@@ -16,8 +16,9 @@ internal sealed class AreaMeter(IRenderBackend inner, int viewWidth, int viewHei
     private readonly Dictionary<string, double> _byWhat = new();
     private readonly Dictionary<int, string> _textureNames = new();
     private readonly Dictionary<int, (int W, int H)> _textureSizes = new();
-    private readonly HashSet<int> _opaque = new();
-    private readonly List<RectF> _covers = new();
+    private readonly Dictionary<int, OpaqueCore> _cores = new();
+    private readonly BackdropCover _cover = new();
+    private readonly List<PixelRect> _covers = new();
     private readonly List<PixelRect> _shows = new();
     private string? _backdrop;
     private double _backdropArea;
@@ -39,9 +40,7 @@ internal sealed class AreaMeter(IRenderBackend inner, int viewWidth, int viewHei
     {
         var handle = inner.CreateTexture(width, height, rgba);
         _textureSizes[handle.Id] = (width, height);
-        bool opaque = rgba.Length > 0;
-        for (int i = 3; i < rgba.Length && opaque; i += 4) opaque = rgba[i] == 255;
-        if (opaque) _opaque.Add(handle.Id);
+        _cores[handle.Id] = OpaqueCore.Of(rgba, width, height);
         return handle;
     }
 
@@ -65,7 +64,7 @@ internal sealed class AreaMeter(IRenderBackend inner, int viewWidth, int viewHei
         {
             if (_backdrop != null)
             {
-                BackdropCover.Visible(viewWidth, viewHeight, _covers, _shows);
+                _cover.Visible(viewWidth, viewHeight, _covers, _shows);
                 double shown = _shows.Sum(r => (double)r.Width * r.Height);
                 _byWhat[_backdrop] -= _backdropArea - shown;
                 _frameArea -= _backdropArea - shown;
@@ -82,15 +81,16 @@ internal sealed class AreaMeter(IRenderBackend inner, int viewWidth, int viewHei
         string what = TextureName(texture.Id);
         double area = Quad(position, size, origin, rotationDegrees);
         // An opaque upright picture: the first over the whole view is a backdrop, the later ones may hide it.
-        if (_opaque.Contains(texture.Id) && tint.A >= 1f && rotationDegrees == 0 && !_clipped && size.X > 0 && size.Y > 0)
+        if (_cores.TryGetValue(texture.Id, out var core) && tint.A >= 1f && rotationDegrees == 0 && !_clipped && size.X > 0 && size.Y > 0
+            && source.Width > 0 && source.Height > 0)
         {
             var r = new RectF(position.X - origin.X, position.Y - origin.Y, size.X, size.Y);
-            if (_calls == 0 && r.X <= 0 && r.Y <= 0 && r.X + r.Width >= viewWidth && r.Y + r.Height >= viewHeight)
+            if (_calls == 0 && core.Whole && r.X <= 0 && r.Y <= 0 && r.X + r.Width >= viewWidth && r.Y + r.Height >= viewHeight)
             {
                 _backdrop = what;
                 _backdropArea = area;
             }
-            else if (_calls > 0 && r.Y + r.Height >= viewHeight) _covers.Add(r);
+            else if (_calls > 0 && size.X * size.Y >= ViewArea * BackdropCover.MinCoverShare) BackdropCover.AddCovers(core, source, r, viewWidth, viewHeight, _covers);
         }
         Count(what, area);
         inner.DrawTexture(texture, source, position, size, origin, rotationDegrees, tint);
