@@ -145,7 +145,9 @@ internal sealed record CommandLine
         return byName;
     }
 
-    public static readonly string Usage = BuildUsage();
+    // Written out only when asked for: a run that plays does not build it.
+    public static string Usage => s_usage.Value;
+    private static readonly Lazy<string> s_usage = new(BuildUsage);
 
     private static string BuildUsage()
     {

@@ -81,12 +81,21 @@ public sealed partial class AnalyticsController : Component
         if (!PrivacyRules.AnalyticsAllowed(PrivacyRules.AgeRange(Host), PrivacyRules.OptedOut(Host))) return;
         if (!_names.TryGetValue(eventName, out var name))
         {
-            name = new NameText(JsonSerializer.SerializeToUtf8Bytes(eventName), LogPrefix + eventName);
+            name = new NameText(JsonString(eventName), LogPrefix + eventName);
             _names.Add(eventName, name);
         }
         Debug.Log(name.LogLine);
         Append(name.Json);
         _eventsWritten = Counting.Next(_eventsWritten);
+    }
+
+    // The name as a JSON string, escaped as the serializer's defaults escape it, without setting the
+    // serializer up (its first use is milliseconds of a run's start).
+    private static byte[] JsonString(string text)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(text.Length + 2);
+        using (var writer = new Utf8JsonWriter(buffer)) writer.WriteStringValue(text);
+        return buffer.WrittenSpan.ToArray();
     }
 
     /// <summary>Appends what is buffered now, on the caller's thread (leaving the game, tests).</summary>

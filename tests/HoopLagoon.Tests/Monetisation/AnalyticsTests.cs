@@ -58,13 +58,15 @@ public class AnalyticsTests
         analytics.CustomEvent("TestFirst");
         game.Seconds(1.5f);
         analytics.CustomEvent("TestSecond");
-        analytics.CustomEvent("Test \"quoted\"");
+        analytics.CustomEvent("Test \"quoted\" été <b>&'");
         // Nothing is written on the caller's frame: the lines wait for a pool thread.
         Assert.DoesNotContain(Lines(file), l => l.Event == "TestSecond");
         Assert.True(game.RunUntilReal(() => Lines(file).Length == 3), "the events never reached the file");
 
         var lines = Lines(file);
-        Assert.Equal(["TestFirst", "TestSecond", "Test \"quoted\""], lines.Select(l => l.Event));
+        Assert.Equal(["TestFirst", "TestSecond", "Test \"quoted\" été <b>&'"], lines.Select(l => l.Event));
+        // Escaped as the JSON serializer escapes a string by default.
+        Assert.Contains(System.Text.Json.JsonSerializer.Serialize("Test \"quoted\" été <b>&'"), File.ReadAllText(file));
         Assert.Equal("2024-03-09T12:00:00.000", lines[0].Time);
         // A millisecond either way: the stamp is cut to whole milliseconds.
         var later = DateTime.ParseExact(lines[1].Time, "yyyy-MM-dd'T'HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
