@@ -103,7 +103,7 @@ public static class JsonRecord
         var members = Members(root);
         var record = new T();
         foreach (var member in shape.Properties)
-            Take(members, member.Name, member.PropertyType, member.Set!, record, shape.Options, notText);
+            Take(members, member.Name, member.PropertyType, member.Set!, record, shape.Options, notText, byShape: true);
         return record;
     }
 
@@ -121,7 +121,7 @@ public static class JsonRecord
     }
 
     private static void Take(Dictionary<string, JsonElement> members, string name, Type type, Action<object, object?> set,
-        object record, JsonSerializerOptions options, List<string>? notText)
+        object record, JsonSerializerOptions options, List<string>? notText, bool byShape = false)
     {
         if (!members.TryGetValue(name, out var value)) return;
         if (value.ValueKind == JsonValueKind.Null) { if (!type.IsValueType) set(record, null); return; }
@@ -130,7 +130,8 @@ public static class JsonRecord
             notText.Add(name);
             return;
         }
-        set(record, value.Deserialize(type, options));
+        // By the member's own shape: reading by type alone sets up the reflection serializer as well.
+        set(record, byShape ? value.Deserialize(options.GetTypeInfo(type)) : value.Deserialize(type, options));
     }
 }
 
