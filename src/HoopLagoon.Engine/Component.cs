@@ -45,8 +45,11 @@ public abstract class Component
     /// <summary>Set while the component has nothing to do in Update, so the host skips it.</summary>
     internal bool UpdateResting { get; private set; }
 
-    /// <summary>Takes the component off (true) or back onto (false) the per-frame Update walk.</summary>
-    internal void RestUpdate(bool rest)
+    /// <summary>
+    /// Takes the component off (true) or back onto (false) the per-frame Update walk: for one whose
+    /// Update has nothing to do until something it is told about happens.
+    /// </summary>
+    protected internal void RestUpdate(bool rest)
     {
         if (UpdateResting == rest) return;
         UpdateResting = rest;

@@ -70,6 +70,7 @@ public sealed class UIGameContinue : UIScreen, IGameContinueOffer, IStateSnapsho
     protected override void Awake()
     {
         base.Awake();
+        RestUpdate(!_timerEnabled);
         _rectangleProgressBarObject?.SetActive(false);
         _radialProgressBarObject?.SetActive(false);
         if (_progressBarType == ProgressBarType.Rectangle)
@@ -102,7 +103,7 @@ public sealed class UIGameContinue : UIScreen, IGameContinueOffer, IStateSnapsho
     {
         AnalyticsController.Instance.CustomEvent(GameContinueEvent);
         GameController.Instance.SetScore(SaveGameController.Instance.SaveGameData.Score, 0f);
-        _timerEnabled = true;
+        SetTimerEnabled(true);
         _gameContinueUsed = true;
         _timer = _maxTime;
         GameController.Instance.PauseGame();
@@ -114,9 +115,16 @@ public sealed class UIGameContinue : UIScreen, IGameContinueOffer, IStateSnapsho
     {
         GameController.Instance.ResumeGame();
         HideNoButton();
-        _timerEnabled = false;
+        SetTimerEnabled(false);
         if (!_selectedYes) WorldController.Instance.UIGameContinueFailed();
         _selectedYes = false;
+    }
+
+    // Without a running timer the offer stays off the frame's walk.
+    private void SetTimerEnabled(bool enabled)
+    {
+        _timerEnabled = enabled;
+        RestUpdate(!enabled);
     }
 
     // The game is paused while the offer shows, so its clock runs on real time.
@@ -148,7 +156,7 @@ public sealed class UIGameContinue : UIScreen, IGameContinueOffer, IStateSnapsho
     public void Yes()
     {
         AudioController.Instance.PlaySoundEffect(AudioController.SoundEffectType.ButtonClick);
-        _timerEnabled = false;
+        SetTimerEnabled(false);
         _selectedYes = true;
         var ui = UIController.Instance;
         if (Application.Platform == RuntimePlatform.WindowsEditor)

@@ -50,7 +50,7 @@ public sealed class UIGameOver : UIScreen
         game.SetScore(save.Score, 0f);
         bool newBest = save.Score > save.HighScore;
         NewBestBadge?.SetActive(newBest);
-        _celebrationDue = newBest;
+        SetCelebrationDue(newBest);
         if (newBest)
         {
             save.HighScore = save.Score;
@@ -97,6 +97,19 @@ public sealed class UIGameOver : UIScreen
         CelebrateOnceSeen();
     }
 
+    protected override void Awake()
+    {
+        base.Awake();
+        RestUpdate(!_celebrationDue);
+    }
+
+    // Without a celebration to wait for, the card stays off the frame's walk.
+    private void SetCelebrationDue(bool due)
+    {
+        _celebrationDue = due;
+        RestUpdate(!due);
+    }
+
     protected override void Update()
     {
         if (_celebrationDue) CelebrateOnceSeen();
@@ -107,7 +120,7 @@ public sealed class UIGameOver : UIScreen
     private void CelebrateOnceSeen()
     {
         if (!_celebrationDue || UIController.Instance.ActiveUI != ScreenType || OverlayButtons.Of(Host).CoversScreens) return;
-        _celebrationDue = false;
+        SetCelebrationDue(false);
         var world = WorldController.Instance;
         world.ShootConfetti();
         world.ShootFireworksGameOver();
@@ -123,7 +136,7 @@ public sealed class UIGameOver : UIScreen
 
     protected override void OnHide()
     {
-        _celebrationDue = false;
+        SetCelebrationDue(false);
         GameController.Instance.ResumeGame();
         GameServices.Of(Host).Ads.HideBanner();
     }

@@ -99,10 +99,17 @@ public sealed class UIScrollRectSnapScroll : Component, IBeginDragHandler, IDrag
         // The wheel turns pages here instead of nudging the content, and the pager does the gliding.
         _scrollRect.ScrollSensitivity = 0f;
         _scrollRect.Inertia = false;
-        _lerp = false;
+        SetLerp(false);
         DistributePages();
         LerpToPage(_startPage);
         ButtonPageCheck();
+    }
+
+    // Between glides the pager stays off the frame's walk.
+    private void SetLerp(bool lerp)
+    {
+        _lerp = lerp;
+        RestUpdate(!lerp);
     }
 
     protected override void Update()
@@ -114,7 +121,7 @@ public sealed class UIScrollRectSnapScroll : Component, IBeginDragHandler, IDrag
         if (Vector2.DistanceSquared(next, _lerpTo) < ArrivedSquared)
         {
             next = _lerpTo;
-            _lerp = false;
+            SetLerp(false);
             _scrollRect!.Velocity = Vector2.Zero;
         }
         _container.AnchoredPosition = next;
@@ -152,7 +159,7 @@ public sealed class UIScrollRectSnapScroll : Component, IBeginDragHandler, IDrag
         Click();
         _currentPage = index;
         _container!.AnchoredPosition = _pagePositionList[index];
-        _lerp = false;
+        SetLerp(false);
         _scrollRect!.Velocity = Vector2.Zero;
         ButtonPageCheck();
     }
@@ -192,7 +199,7 @@ public sealed class UIScrollRectSnapScroll : Component, IBeginDragHandler, IDrag
     public void OnBeginDrag(PointerEventData eventData)
     {
         _dragging = false;
-        _lerp = false;
+        SetLerp(false);
     }
 
     public void OnDrag(PointerEventData eventData)
@@ -284,7 +291,7 @@ public sealed class UIScrollRectSnapScroll : Component, IBeginDragHandler, IDrag
         if (_pageCount == 0) return;
         index = Math.Clamp(index, 0, _pageCount - 1);
         _lerpTo = _pagePositionList[index];
-        _lerp = true;
+        SetLerp(true);
         _currentPage = index;
     }
 

@@ -41,6 +41,8 @@ public abstract class UIViewCounter : Component
     /// <summary>The save field this counter follows.</summary>
     protected abstract int SavedAmount { get; }
 
+    protected override void Awake() => RestUpdate(!_counting);
+
     protected override void Start()
     {
         // Made all at once here, so no basket or ticket of a game makes one.
@@ -52,7 +54,7 @@ public abstract class UIViewCounter : Component
     /// <summary>Counts to the saved figure over the duration; a running count stops where it is and the new one starts from there.</summary>
     public void CountToSaved(float duration)
     {
-        _counting = false;
+        SetCounting(false);
         CountToTarget(SavedAmount, duration);
     }
 
@@ -68,8 +70,15 @@ public abstract class UIViewCounter : Component
             Finish();
             return;
         }
-        _counting = true;
+        SetCounting(true);
         Step();
+    }
+
+    // Between counts the counter stays off the frame's walk.
+    private void SetCounting(bool counting)
+    {
+        _counting = counting;
+        RestUpdate(!counting);
     }
 
     protected override void Update()
@@ -88,7 +97,7 @@ public abstract class UIViewCounter : Component
 
     private void Finish()
     {
-        _counting = false;
+        SetCounting(false);
         _amount = _target;
         Show(_amount);
     }
