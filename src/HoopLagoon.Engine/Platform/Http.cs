@@ -25,7 +25,7 @@ public sealed class Http : IDisposable
 
     private readonly Clock _clock;
     private readonly bool _offline;
-    private readonly HttpClient _client;
+    private HttpClient? _client;
     private readonly CancellationTokenSource _closing = new();
     private TimeSpan _timeout = DefaultTimeout;
     private int _maxTextBytes = DefaultMaxTextBytes;
@@ -37,16 +37,21 @@ public sealed class Http : IDisposable
     {
         _clock = clock;
         _offline = offline;
-        var handler = new SocketsHttpHandler
-        {
-            AllowAutoRedirect = true,
-            MaxAutomaticRedirections = MaxRedirects,
-            PooledConnectionIdleTimeout = IdleConnectionLifetime,
-            UseCookies = false,
-        };
-        // Each request carries its own deadline; the client's would count from a different moment.
-        _client = new HttpClient(handler) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
     }
+
+    // Made for the first request sent, on the game's thread: a game that sends none (offline, or asked
+    // only whether it is) never sets up the .NET client, milliseconds of a start.
+    private HttpClient Client => _client ??= new HttpClient(new SocketsHttpHandler
+    {
+        AllowAutoRedirect = true,
+        MaxAutomaticRedirections = MaxRedirects,
+        PooledConnectionIdleTimeout = IdleConnectionLifetime,
+        UseCookies = false,
+    })
+    {
+        // Each request carries its own deadline; the client's would count from a different moment.
+        Timeout = System.Threading.Timeout.InfiniteTimeSpan,
+    };
 
     /// <summary>The game's client, made on first use.</summary>
     public static Http Of(GameHost host) => host.GetOrAdd(static h => new Http(h));
@@ -88,7 +93,7 @@ public sealed class Http : IDisposable
     {
         if (_closing.IsCancellationRequested) return;
         _closing.Cancel();
-        _client.Dispose();
+        _client?.Dispose();
     }
 
     private HttpRequest Send(string url, bool image, int cap)
@@ -104,19 +109,20 @@ public sealed class Http : IDisposable
         else
         {
             var timeout = _timeout;
-            _ = Task.Run(() => FetchAsync(request, uri, cap, timeout));
+            var client = Client;
+            _ = Task.Run(() => FetchAsync(client, request, uri, cap, timeout));
         }
         return request;
     }
 
-    private async Task FetchAsync(HttpRequest request, Uri uri, int cap, TimeSpan timeout)
+    private async Task FetchAsync(HttpClient client, HttpRequest request, Uri uri, int cap, TimeSpan timeout)
     {
         using var deadline = CancellationTokenSource.CreateLinkedTokenSource(_closing.Token);
         deadline.CancelAfter(timeout);
         try
         {
             using var message = new HttpRequestMessage(HttpMethod.Get, uri);
-            using var response = await _client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
+            using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
             int status = (int)response.StatusCode;
             string? httpError = status >= 400 ? $"the server answered {status} {response.ReasonPhrase}".TrimEnd() : null;
 
