@@ -76,6 +76,13 @@ public abstract class Component
     protected virtual void Start() { }
     protected virtual void Update() { }
     protected virtual void LateUpdate() { }
+
+    /// <summary>
+    /// Whether this class overrides Update and LateUpdate, read from the methods the runtime binds:
+    /// searching the class's methods by name fills its whole reflection cache, per class, at start.
+    /// </summary>
+    internal (bool Update, bool LateUpdate) Overrides() =>
+        (((Action)Update).Method.DeclaringType != typeof(Component), ((Action)LateUpdate).Method.DeclaringType != typeof(Component));
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
     protected virtual void OnApplicationQuit() { }

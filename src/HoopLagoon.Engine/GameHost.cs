@@ -236,7 +236,7 @@ public sealed class GameHost : IDisposable
     internal void Register(Component c)
     {
         var t = c.GetType();
-        var flags = UpdateFlags(t);
+        var flags = UpdateFlags(t, c);
         c.HasUpdate = flags.update;
         c.HasLateUpdate = flags.late;
         c.RegistrationOrder = ++_registrations;
@@ -304,15 +304,12 @@ public sealed class GameHost : IDisposable
 
     private static readonly Dictionary<Type, (bool update, bool late)> s_flags = new();
 
-    private static (bool update, bool late) UpdateFlags(Type t)
+    private static (bool update, bool late) UpdateFlags(Type t, Component c)
     {
         lock (s_flags)
         {
             if (s_flags.TryGetValue(t, out var f)) return f;
-            const System.Reflection.BindingFlags bf = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
-            bool u = t.GetMethod("Update", bf, Type.EmptyTypes)?.DeclaringType != typeof(Component);
-            bool l = t.GetMethod("LateUpdate", bf, Type.EmptyTypes)?.DeclaringType != typeof(Component);
-            f = (u, l);
+            f = c.Overrides();
             s_flags[t] = f;
             return f;
         }

@@ -25,6 +25,25 @@ public class FrameOrderTests
         protected override void Update() => throw new InvalidOperationException("boom");
     }
 
+    private class Still : Component { }
+    private class Moving : Component { protected override void Update() { } }
+    private sealed class Following : Component { protected override void LateUpdate() { } }
+    private sealed class MovingOn : Moving { protected override void OnEnable() { } }
+
+    [Theory]
+    [InlineData(typeof(Still), false, false)]
+    [InlineData(typeof(Moving), true, false)]
+    [InlineData(typeof(Following), false, true)]
+    [InlineData(typeof(MovingOn), true, false)]
+    [InlineData(typeof(Recorder), true, true)]
+    public void Only_a_class_with_its_own_Update_or_LateUpdate_is_called_each_frame(Type type, bool update, bool late)
+    {
+        using var t = new EngineHarness();
+        var c = (Component)Activator.CreateInstance(type, nonPublic: true)!;
+        new GameObject("a").AddComponent(c);
+        Assert.Equal((update, late), (c.HasUpdate, c.HasLateUpdate));
+    }
+
     [Fact]
     public void Lifecycle_runs_in_documented_order()
     {
