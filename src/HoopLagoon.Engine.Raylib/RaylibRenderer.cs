@@ -358,7 +358,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
         if (_backdrop.Id == 0 || _backdrop.Texture.Width != v.Width || _backdrop.Texture.Height != v.Height)
         {
             if (_backdrop.Id != 0) RL.UnloadRenderTexture(_backdrop);
-            _backdrop = RL.LoadRenderTexture(v.Width, v.Height);
+            _backdrop = ColourTarget(v.Width, v.Height);
             // Copied at its own size, each pixel from its own texel.
             RL.SetTextureFilter(_backdrop.Texture, TextureFilter.Point);
             RL.SetTextureWrap(_backdrop.Texture, TextureWrap.Clamp);
@@ -369,6 +369,31 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
         RL.EndTextureMode();
         DrawInFramebufferPixels();
         _backdropMadeFrom = c;
+    }
+
+    /// <summary>
+    /// A render texture with a colour buffer only: Raylib's own adds a depth buffer as large, which
+    /// flat drawing never reads.
+    /// </summary>
+    private static RenderTexture2D ColourTarget(int width, int height)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (target.Id == 0) return RL.LoadRenderTexture(width, height);
+        Rlgl.EnableFramebuffer(target.Id);
+        target.Texture = new RlTexture
+        {
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(target.Id);
+        Rlgl.DisableFramebuffer();
+        if (complete) return target;
+        RL.UnloadRenderTexture(target);
+        return RL.LoadRenderTexture(width, height);
     }
 
     private static bool SameDraw(in DrawCommand a, in DrawCommand b) =>
@@ -501,7 +526,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
         height = Math.Max(1, height);
         if (target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height) return;
         if (target.Id != 0) RL.UnloadRenderTexture(target);
-        target = RL.LoadRenderTexture(width, height);
+        target = ColourTarget(width, height);
         RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         RL.SetTextureWrap(target.Texture, TextureWrap.Clamp);
     }
