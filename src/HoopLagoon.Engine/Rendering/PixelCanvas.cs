@@ -208,6 +208,14 @@ public sealed partial class PixelCanvas : IDisposable
     public byte[] ToRgba()
     {
         var bytes = new byte[_length];
+        ToRgba(bytes);
+        return bytes;
+    }
+
+    /// <summary>The same bytes as <see cref="ToRgba()"/>, written into the start of a span at least as long.</summary>
+    public void ToRgba(Span<byte> bytes)
+    {
+        if (bytes.Length < _length) throw new ArgumentException($"A {Width} x {Height} canvas needs {_length} bytes; got {bytes.Length}.", nameof(bytes));
         for (int i = 0; i < _length; i++) bytes[i] = Color.ToByte(_px[i]);
         for (int y = 0; y < Height; y++)
         {
@@ -227,10 +235,9 @@ public sealed partial class PixelCanvas : IDisposable
                 bytes[i + 2] = (byte)(b / n + 0.5f);
             }
         }
-        return bytes;
     }
 
-    private void AddNeighbour(byte[] bytes, int x, int y, ref float r, ref float g, ref float b, ref int n)
+    private void AddNeighbour(Span<byte> bytes, int x, int y, ref float r, ref float g, ref float b, ref int n)
     {
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
         // Reads the painted value, not a bled one: only a real neighbour lends its colour.

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.IO.Compression;
 using System.Runtime.CompilerServices;
 using HoopLagoon.Engine.Backend;
@@ -21,12 +20,19 @@ public sealed class Texture2D
     private sealed record Binding(IRenderBackend Backend, TextureHandle Handle);
 
     private readonly Func<byte[]>? _paint;
+    // Paints the same pixels into a buffer of the caller's, when a texture is packed straight away.
+    private readonly PaintInto? _paintInto;
     private readonly object _gate = new();
     private byte[]? _pixels;
     // The painted pixels deflated, in place of _pixels, while they wait for a backend.
     private byte[]? _packed;
     // Pixels given outright, or read back by a caller, stay: they cannot (or should not) be painted again.
     private bool _keep;
+    // Whether a backend that reads pixels has taken a copy (after which ours is gone).
+    private bool _taken;
+    // Where packed pixels are unpacked for a backend's copy: one buffer, as large as the largest so far.
+    private static byte[] s_unpacked = [];
+    private static readonly object s_unpackGate = new();
     private Binding? _last;
     private ConditionalWeakTable<IRenderBackend, Binding>? _byBackend;
 
@@ -39,9 +45,15 @@ public sealed class Texture2D
         _keep = true;
     }
 
+    /// <summary>Paints a texture's row-major RGBA pixels into the start of the span.</summary>
+    internal delegate void PaintInto(Span<byte> rgba);
+
     /// <summary>A texture whose pixels the function paints (row-major RGBA) when they are first needed.</summary>
-    public Texture2D(int width, int height, Func<byte[]> paint)
+    public Texture2D(int width, int height, Func<byte[]> paint) : this(width, height, paint, null) { }
+
+    internal Texture2D(int width, int height, Func<byte[]> paint, PaintInto? paintInto)
     {
+        _paintInto = paintInto;
         ArgumentNullException.ThrowIfNull(paint);
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"A texture needs a positive size; got {width} x {height}.");
         Width = width;
@@ -84,16 +96,36 @@ public sealed class Texture2D
     }
 
     /// <summary>
-    /// Deflates painted pixels that no backend has taken yet, to wait in less memory. Pixels given
-    /// outright or read back stay as they are: a caller may hold the array.
+    /// Deflates painted pixels that no backend has taken yet, to wait in less memory; with
+    /// <paramref name="paintFirst"/>, a texture not painted yet is painted first (on the caller's
+    /// thread, not the game's when it is first drawn). Pixels given outright or read back stay as they
+    /// are: a caller may hold the array.
     /// </summary>
-    public void Pack()
+    public void Pack(bool paintFirst = false)
+    {
+        byte[] scratch = [];
+        Pack(paintFirst, ref scratch);
+    }
+
+    /// <summary>As <see cref="Pack(bool)"/>; a texture painted first is painted into the scratch buffer, grown as needed, which a batch hands from one texture to the next.</summary>
+    internal void Pack(bool paintFirst, ref byte[] scratch)
     {
         lock (_gate)
         {
-            if (_keep || _pixels == null) return;
+            if (_keep || _packed != null || _taken) return;
+            if (_pixels == null && !paintFirst) return;
+            ReadOnlySpan<byte> raw;
+            if (_pixels != null) raw = _pixels;
+            else if (_paintInto != null)
+            {
+                int length = Width * Height * 4;
+                if (scratch.Length < length) scratch = new byte[length];
+                _paintInto(scratch.AsSpan(0, length));
+                raw = scratch.AsSpan(0, length);
+            }
+            else raw = PaintLocked();
             var packed = new MemoryStream();
-            using (var deflate = new DeflateStream(packed, CompressionLevel.Fastest, leaveOpen: true)) deflate.Write(_pixels);
+            using (var deflate = new DeflateStream(packed, CompressionLevel.Fastest, leaveOpen: true)) deflate.Write(raw);
             _packed = packed.ToArray();
             Volatile.Write(ref _pixels, null);
         }
@@ -127,20 +159,19 @@ public sealed class Texture2D
             TextureHandle handle;
             if (_pixels == null && _packed != null)
             {
-                // Unpacked only for the copy: our own stays packed until the backend has it.
+                // Unpacked only for the copy, into the one buffer kept for it: our own stays packed
+                // until the backend has it, and no picture-sized garbage is left behind.
                 int length = Width * Height * 4;
-                var buffer = ArrayPool<byte>.Shared.Rent(length);
-                try
+                lock (s_unpackGate)
                 {
-                    Unpack(_packed, buffer.AsSpan(0, length));
-                    handle = backend.CreateTexture(Width, Height, buffer.AsSpan(0, length));
-                }
-                finally
-                {
-                    ArrayPool<byte>.Shared.Return(buffer);
+                    if (s_unpacked.Length < length) s_unpacked = new byte[length];
+                    var into = s_unpacked.AsSpan(0, length);
+                    Unpack(_packed, into);
+                    handle = backend.CreateTexture(Width, Height, into);
                 }
             }
             else handle = backend.CreateTexture(Width, Height, PaintLocked());
+            _taken = true;
             if (!_keep)
             {
                 Volatile.Write(ref _pixels, null);

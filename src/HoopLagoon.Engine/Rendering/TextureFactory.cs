@@ -107,7 +107,7 @@ public static class TextureFactory
         {
             if (!s_custom.TryGetValue(key, out var texture))
             {
-                texture = new Texture2D(width, height, () => PaintCanvas(width, height, paint));
+                texture = new Texture2D(width, height, () => PaintCanvas(width, height, paint), into => PaintCanvas(into, width, height, paint));
                 s_custom.Add(key, texture);
             }
             return texture;
@@ -115,11 +115,12 @@ public static class TextureFactory
     }
 
     /// <summary>
-    /// Packs the pixels of every cached texture painted ahead that no backend has taken yet (see
+    /// Packs the pixels of every cached texture that no backend has taken yet (see
     /// <see cref="Texture2D.Pack"/>): until it takes them, a picture kept ready waits in a quarter of
-    /// the memory.
+    /// the memory or less. With <paramref name="paintFirst"/>, the textures asked for but not painted
+    /// yet are painted first, so that none is painted on the game's thread when first drawn.
     /// </summary>
-    public static void PackWaitingPixels()
+    public static void PackWaitingPixels(bool paintFirst = false)
     {
         Texture2D[] all;
         lock (s_lock)
@@ -128,7 +129,11 @@ public static class TextureFactory
             s_custom.Values.CopyTo(all, 0);
             s_shapes.Values.CopyTo(all, s_custom.Count);
         }
-        foreach (var texture in all) texture.Pack();
+        // Largest first: each canvas then finds a spare paint buffer left by a larger one, and the
+        // pixels of every picture painted here go through one buffer on their way to being packed.
+        if (paintFirst) Array.Sort(all, static (a, b) => (b.Width * b.Height).CompareTo(a.Width * a.Height));
+        byte[] scratch = [];
+        foreach (var texture in all) texture.Pack(paintFirst, ref scratch);
     }
 
     private static Texture2D Get(Key key, Action<Key, PixelCanvas> paint)
@@ -137,7 +142,8 @@ public static class TextureFactory
         {
             if (!s_shapes.TryGetValue(key, out var texture))
             {
-                texture = new Texture2D(key.Width, key.Height, () => PaintCanvas(key.Width, key.Height, c => paint(key, c)));
+                texture = new Texture2D(key.Width, key.Height, () => PaintCanvas(key.Width, key.Height, c => paint(key, c)),
+                    into => PaintCanvas(into, key.Width, key.Height, c => paint(key, c)));
                 s_shapes.Add(key, texture);
             }
             return texture;
@@ -149,6 +155,13 @@ public static class TextureFactory
         using var canvas = new PixelCanvas(width, height);
         paint(canvas);
         return canvas.ToRgba();
+    }
+
+    private static void PaintCanvas(Span<byte> into, int width, int height, Action<PixelCanvas> paint)
+    {
+        using var canvas = new PixelCanvas(width, height);
+        paint(canvas);
+        canvas.ToRgba(into);
     }
 
     private static int Size(int pixels)

@@ -91,19 +91,22 @@ public static class AssetWarmup
     /// <summary>
     /// Hands back what the start's painting left behind, in a game that paints: the spare paint
     /// buffers go, the pictures still waiting for the backend (the shop's, the tutorial's, the skins
-    /// not in play) wait packed, and one compacting collection returns the garbage, our copies of the
-    /// pictures the backend has taken among it, to the system. The game scene calls it once it is
-    /// built, behind the logo, and again, <paramref name="last"/>, once it has drawn its first frame:
-    /// from then on a canvas frees its own buffer. On a worker; the task ends when it is done.
+    /// not in play, the screens' cards) wait packed, and one compacting collection returns the
+    /// garbage, our copies of the pictures the backend has taken among it, to the system. The game
+    /// scene calls it once it is built, behind the logo, where it also paints every picture the scene
+    /// asked for and nothing painted yet (a screen's card would otherwise be painted on the game's
+    /// thread as it first shows, and its garbage stay for the run); and again, <paramref name="last"/>,
+    /// once it has drawn its first frame: from then on a canvas frees its own buffer. On a worker; the
+    /// task ends when it is done.
     /// </summary>
     public static Task Settle(bool last)
     {
         if (last) PixelCanvas.ReuseBuffers = false;
         else PixelCanvas.ReleaseSpareBuffers();
-        return Task.Run(static () =>
+        return Task.Run(() =>
         {
             // On one thread: the deflaters' native state would otherwise land in a malloc arena per thread.
-            TextureFactory.PackWaitingPixels();
+            TextureFactory.PackWaitingPixels(paintFirst: !last);
             GiveBackMemory();
         });
     }

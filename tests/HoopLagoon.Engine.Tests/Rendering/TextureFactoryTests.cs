@@ -78,6 +78,35 @@ public class TextureFactoryTests
     }
 
     [Fact]
+    public void Pictures_painted_straight_into_their_pack_reach_the_backend_as_if_painted_there_and_a_taken_one_is_left_alone()
+    {
+        int painted = 0;
+        void Paint(PixelCanvas c) { painted++; c.FillRoundedRect(1, 1, 30, 14, 5, new Color(0.2f, 0.6f, 1f, 1f)); }
+        string key = "test-art-" + Guid.NewGuid();
+        var packed = TextureFactory.GetOrCreate(key + "-packed", 32, 16, Paint);
+        var big = TextureFactory.GetOrCreate(key + "-big", 64, 64, c => c.FillCircle(32, 32, 30, Color.White));
+        var taken = TextureFactory.GetOrCreate(key + "-taken", 32, 16, Paint);
+        var backend = new RecordingRenderBackend();
+        taken.GetHandle(backend);
+        var expected = backend.LastPixels;
+
+        // One scratch buffer for the batch, grown for the larger picture and reused for the smaller.
+        byte[] scratch = [];
+        big.Pack(paintFirst: true, ref scratch);
+        packed.Pack(paintFirst: true, ref scratch);
+        taken.Pack(paintFirst: true, ref scratch);
+        Assert.Equal(64 * 64 * 4, scratch.Length);
+        Assert.True(packed.IsPacked);
+        Assert.False(taken.IsPacked);
+        Assert.False(taken.HasPixels);
+        Assert.Equal(2, painted);
+
+        packed.GetHandle(backend);
+        Assert.Equal(expected, backend.LastPixels);
+        Assert.Equal(2, painted);
+    }
+
+    [Fact]
     public void A_packed_picture_read_back_is_unpacked_and_kept_and_pixels_given_outright_are_never_packed()
     {
         var art = TextureFactory.GetOrCreate("test-art-" + Guid.NewGuid(), 16, 16, c => c.FillCircle(8, 8, 6, Color.White));
