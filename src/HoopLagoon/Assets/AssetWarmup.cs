@@ -105,6 +105,9 @@ public static class AssetWarmup
         else PixelCanvas.ReleaseSpareBuffers();
         return Task.Run(() =>
         {
+            // The copies the backend has just taken go before the scene's own pictures are painted
+            // beside them.
+            if (!last) GiveBackMemory();
             // On one thread: the deflaters' native state would otherwise land in a malloc arena per thread.
             TextureFactory.PackWaitingPixels(paintFirst: !last);
             GiveBackMemory();
@@ -112,6 +115,6 @@ public static class AssetWarmup
     }
 
     // The large-object heap is collected seldom and stays committed after; this collection decommits
-    // what it frees. It costs a few milliseconds, three times in a window's start.
+    // what it frees. It costs a few milliseconds, four times in a window's start, three behind the logo.
     private static void GiveBackMemory() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 }
