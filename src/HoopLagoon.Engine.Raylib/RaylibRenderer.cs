@@ -27,9 +27,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
     private const float LargeShare = 1f / 16f;
 
     private readonly List<RlTexture> _textures = new();
-    // Whether every pixel of the texture is opaque: such a texture drawn over the whole view hides what is under it.
-    private readonly List<bool> _opaque = new();
-    // Where each texture is surely opaque: the backdrop need not be drawn under it.
+    // Where each texture is surely opaque: the backdrop need not be drawn under it. A texture opaque
+    // throughout (Whole) drawn over the whole view hides what is under it.
     private readonly List<OpaqueCore> _cores = new();
     private readonly List<Font> _fonts = new();
     private readonly List<bool> _ownedFonts = new();
@@ -84,9 +83,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
         // Clamp, or bilinear filtering bleeds the opposite edge into a sprite's border.
         RL.SetTextureWrap(tex, TextureWrap.Clamp);
         _textures.Add(tex);
-        var core = OpaqueCore.Of(rgba, width, height);
-        _opaque.Add(core.Whole);
-        _cores.Add(core);
+        _cores.Add(OpaqueCore.Of(rgba, width, height));
         return new TextureHandle(_textures.Count, width, height);
     }
 
@@ -249,7 +246,6 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
     {
         for (int i = 0; i < _textures.Count; i++) RL.UnloadTexture(_textures[i]);
         _textures.Clear();
-        _opaque.Clear();
         _cores.Clear();
         for (int i = 0; i < _fonts.Count; i++) if (_ownedFonts[i]) RL.UnloadFont(_fonts[i]);
         _fonts.Clear();
@@ -324,7 +320,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
     /// water): blending them changes no pixel, and a software GL fills them faster without.
     /// </summary>
     private bool IsLargeOpaque(ref DrawCommand c, Letterbox v) =>
-        c.Color.A == 255 && _opaque[c.Resource - 1] && c.B.X * c.B.Y >= LargeShare * v.Width * v.Height;
+        c.Color.A == 255 && _cores[c.Resource - 1].Whole && c.B.X * c.B.Y >= LargeShare * v.Width * v.Height;
 
     /// <summary>Turns blending on or off between draws; Raylib's batch is drawn first, as it was set up.</summary>
     private void Blending(bool on)
@@ -536,7 +532,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
     {
         if (_count == 0) return false;
         ref var c = ref _commands[0];
-        if (c.What != DrawCommand.Kind.Texture || c.Color.A != 255 || !_opaque[c.Resource - 1]) return false;
+        if (c.What != DrawCommand.Kind.Texture || c.Color.A != 255 || !_cores[c.Resource - 1].Whole) return false;
         if (c.Source.Width <= 0 || c.Source.Height <= 0) return false;
         return CoversView(ref c, v);
     }
