@@ -55,17 +55,7 @@ public static class JsonRecord
             });
         }
 
-        /// <summary>The record's text; valid until the next call.</summary>
-        public ReadOnlySpan<byte> Write<T>(T record)
-        {
-            _buffer.ResetWrittenCount();
-            _writer.Reset(_buffer);
-            JsonSerializer.Serialize(_writer, record, Pretty);
-            _writer.Flush();
-            return _buffer.WrittenSpan;
-        }
-
-        /// <summary>The same text, written by the record's <see cref="Shape"/>.</summary>
+        /// <summary>The record's text, written by its <see cref="Shape"/>; valid until the next call.</summary>
         public ReadOnlySpan<byte> Write<T>(T record, JsonTypeInfo<T> shape)
         {
             _buffer.ResetWrittenCount();
@@ -77,17 +67,11 @@ public static class JsonRecord
     }
 
     /// <summary>
-    /// Parses a record; throws <see cref="JsonException"/> for text that is not one. A string member
-    /// that is no valid text (a lone surrogate escape) keeps the new record's value and is named in
+    /// Reads a record from parsed text (the save reads its file once for the digest and the record);
+    /// throws <see cref="JsonException"/> for text that is not one. A string member that is no valid
+    /// text (a lone surrogate escape) keeps the new record's value and is named in
     /// <paramref name="notText"/>: it costs that member alone.
     /// </summary>
-    public static T FromJson<T>(string text, List<string>? notText = null) where T : new()
-    {
-        using var doc = JsonDocument.Parse(text);
-        return FromJson<T>(doc.RootElement, notText);
-    }
-
-    /// <summary>The same, from text already parsed (the save reads its file once for the digest and the record).</summary>
     public static T FromJson<T>(JsonElement root, List<string>? notText = null) where T : new()
     {
         var members = Members(root);
